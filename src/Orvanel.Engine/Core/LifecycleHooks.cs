@@ -1,0 +1,32 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Orvanel.Engine;
+
+/// <summary>Which lifecycle methods a component type overrides, looked up once per type.</summary>
+internal sealed class LifecycleHooks
+{
+    private static readonly ConcurrentDictionary<Type, LifecycleHooks> s_cache = new();
+
+    public readonly bool update;
+    public readonly bool fixedUpdate;
+    public readonly bool lateUpdate;
+    public readonly bool applicationEvents;
+
+    private LifecycleHooks(Type type)
+    {
+        update = Overrides(type, nameof(Component.Update));
+        fixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+        lateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        applicationEvents = Overrides(type, nameof(Component.OnApplicationPause)) ||
+                            Overrides(type, nameof(Component.OnApplicationQuit));
+    }
+
+    public static LifecycleHooks For(Type type) => s_cache.GetOrAdd(type, t => new LifecycleHooks(t));
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}

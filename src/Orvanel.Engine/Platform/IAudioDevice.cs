@@ -1,0 +1,30 @@
+namespace Orvanel.Engine;
+
+/// <summary>The sound backend: plays clips on voices. A host without sound uses the silent one.</summary>
+public interface IAudioDevice
+{
+    bool available { get; }
+
+    /// <summary>Starts a clip; returns a voice handle, or 0 when nothing plays.</summary>
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    void SetVolume(int voice, float volume);
+    void SetPitch(int voice, float pitch);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+
+    /// <summary>Called once a frame (refills streams, restarts loops).</summary>
+    void Update();
+}
+
+/// <summary>The device used when there is no sound: everything is accepted and nothing plays.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public bool available => false;
+    public int Play(AudioClip clip, float volume, float pitch, bool loop) => 0;
+    public void SetVolume(int voice, float volume) { }
+    public void SetPitch(int voice, float pitch) { }
+    public void Stop(int voice) { }
+    public bool IsPlaying(int voice) => false;
+    public void Update() { }
+}

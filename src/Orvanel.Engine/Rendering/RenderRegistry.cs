@@ -1,0 +1,70 @@
+namespace Orvanel.Engine;
+
+/// <summary>
+/// The cameras, 3D renderables and overlays of the running engine. Components add themselves when
+/// enabled and remove themselves when disabled; the frame's drawing walks these lists.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly List<ISceneCamera> _cameras = new();
+    private readonly List<IRenderable3D> _renderables = new();
+    private readonly List<IOverlay> _overlays = new();
+    private static readonly Comparison<ISceneCamera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
+    private static readonly Comparison<IOverlay> ByOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
+
+    public IReadOnlyList<ISceneCamera> cameras => _cameras;
+    public IReadOnlyList<IRenderable3D> renderables => _renderables;
+    public IReadOnlyList<IOverlay> overlays => _overlays;
+
+    public static RenderRegistry Current => EngineRuntime.RequireCurrent().renderRegistry;
+
+    public void Add(ISceneCamera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    public void Remove(ISceneCamera c) => _cameras.Remove(c);
+    public void Add(IRenderable3D r) { if (!_renderables.Contains(r)) _renderables.Add(r); }
+    public void Remove(IRenderable3D r) => _renderables.Remove(r);
+    public void Add(IOverlay o) { if (!_overlays.Contains(o)) _overlays.Add(o); }
+    public void Remove(IOverlay o) => _overlays.Remove(o);
+
+    /// <summary>Draws one frame: each camera's background and 3D pass by depth, then the overlays by order.</summary>
+    public void Render(IGraphics g)
+    {
+        g.BeginFrame(RenderSettings.clearColor);
+        if (_cameras.Count > 1) StableSort(_cameras, ByDepth);
+        var lighting = RenderSettings.Current;
+        for (var c = 0; c < _cameras.Count; c++)
+        {
+            var cam = _cameras[c];
+            var view = cam.GetView(g.width, g.height);
+            cam.DrawBackground(g, view);
+            g.Begin3D(view, lighting);
+            var mask = cam.cullingMask;
+            for (var i = 0; i < _renderables.Count; i++)
+            {
+                var r = _renderables[i];
+                if ((mask & (1 << r.layer)) == 0) continue;
+                try { r.Draw3D(g, view); }
+                catch (Exception e) { Log.Error($"Drawing {r} failed: {e.Message}"); }
+            }
+            g.End3D();
+        }
+        if (_overlays.Count > 1) StableSort(_overlays, ByOrder);
+        for (var i = 0; i < _overlays.Count; i++)
+        {
+            try { _overlays[i].DrawOverlay(g); }
+            catch (Exception e) { Log.Error($"Drawing {_overlays[i]} failed: {e.Message}"); }
+        }
+        g.EndFrame();
+    }
+
+    // Insertion sort: the lists are short and nearly always sorted already, and it keeps equal keys in order.
+    private static void StableSort<T>(List<T> list, Comparison<T> cmp)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && cmp(list[j], item) > 0) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
+        }
+    }
+}
