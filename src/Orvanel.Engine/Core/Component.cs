@@ -14,7 +14,8 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enabledCalled;
     internal bool inLists;
-    internal LifecycleHooks hooks = null!;
+    private LifecycleHooks? _hooks;
+    internal LifecycleHooks hooks => _hooks ??= LifecycleHooks.For(GetType());
 
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;

@@ -46,7 +46,6 @@ internal sealed class World
 
     public void OnComponentAdded(Component c)
     {
-        c.hooks = LifecycleHooks.For(c.GetType());
         if (_deferDepth > 0)
         {
             _deferred.Add(c);

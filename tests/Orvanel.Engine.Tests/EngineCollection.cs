@@ -1,0 +1,5 @@
+namespace Orvanel.Engine.Tests;
+
+/// <summary>Tests that run an engine share its process-wide facades, so they run one at a time.</summary>
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection { }
