@@ -75,7 +75,7 @@ public sealed class NetworkView
             return;
         }
 
-        client.Views.SendRpc(this, methodName, target, args);
+        client.Views.SendRpc(this, methodName, target, args ?? []);
     }
 
     /// <summary>Gives the view to another member. Only its owner or the master client may.</summary>

@@ -58,7 +58,8 @@ public sealed partial class RealtimeClient
     /// <summary>
     /// Offline mode: a connected state with a local room and no server. Turning it on while
     /// connected online is refused; turning it on connects at once and raises ConnectedToMaster on
-    /// the next Service call. Turning it off leaves the local room quietly.
+    /// the next Service call. Turning it off leaves the local room quietly and drops callbacks
+    /// still waiting.
     /// </summary>
     public bool OfflineMode
     {
@@ -153,7 +154,9 @@ public sealed partial class RealtimeClient
     {
         if (offlineMode)
         {
+            // Callbacks of the offline session still waiting must not reach the online one.
             bool wasInRoom = InRoom;
+            pending.Clear();
             ForgetRoom();
             offlineMode = false;
             State = ClientState.Disconnected;
@@ -188,7 +191,10 @@ public sealed partial class RealtimeClient
         return true;
     }
 
-    /// <summary>Leaves any room and the connection (online or offline); Disconnected follows on the next Service.</summary>
+    /// <summary>
+    /// Leaves any room and the connection (online or offline); Disconnected follows on the next
+    /// Service, and callbacks still waiting from before are dropped.
+    /// </summary>
     public void Disconnect()
     {
         if (State == ClientState.Disconnected)
@@ -201,6 +207,7 @@ public sealed partial class RealtimeClient
             transport?.Disconnect();
         }
 
+        pending.Clear();
         ForgetRoom();
         offlineMode = false;
         State = ClientState.Disconnected;
@@ -228,6 +235,7 @@ public sealed partial class RealtimeClient
             return;
         }
 
+        pending.Clear();
         ForgetRoom();
         offlineMode = false;
         State = ClientState.Disconnected;
