@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Orvanel.Realtime;
 
@@ -39,7 +40,9 @@ public readonly struct NetValue : IEquatable<NetValue>
 
     /// <summary>An enumeration value as the integer it travels as.</summary>
     public static NetValue FromEnum<T>(T value) where T : struct, Enum =>
-        FromInt(Convert.ToInt32(value, CultureInfo.InvariantCulture));
+        Unsafe.SizeOf<T>() == sizeof(int)
+            ? FromInt(Unsafe.As<T, int>(ref value))
+            : FromInt(Convert.ToInt32(value, CultureInfo.InvariantCulture));
 
     public static implicit operator NetValue(int value) => FromInt(value);
 
