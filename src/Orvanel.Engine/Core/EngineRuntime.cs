@@ -51,6 +51,12 @@ public sealed class EngineRuntime
 
     public void MakeCurrent() => current = this;
 
+    /// <summary>
+    /// Raised between frames, after a pending scene switch and before any Start or Update: the place
+    /// where outside messages (the network) are handed to the game.
+    /// </summary>
+    public event Action? betweenFrames;
+
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(double realDeltaSeconds)
     {
@@ -61,6 +67,11 @@ public sealed class EngineRuntime
         TrackPause();
 
         sceneManager.ProcessPending();
+        if (betweenFrames is { } hook)
+        {
+            try { hook(); }
+            catch (Exception e) { Log.Error("Between-frames work failed: " + e); }
+        }
         world.RunPendingStarts();
 
         while (clock.NextFixedStepDue())
