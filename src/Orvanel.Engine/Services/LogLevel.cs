@@ -1,0 +1,8 @@
+namespace Orvanel.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warn,
+    Error,
+}
