@@ -18,6 +18,14 @@ public static class Application
 
     public static bool isFocused => EngineRuntime.current?.platform.isFocused ?? true;
 
+    /// <summary>The per-user folder of the save file, preferences and log.</summary>
+    public static string persistentDataPath => DataFolder.Path;
+
+    public static InternetReachability internetReachability => Connectivity.Reachability;
+
+    /// <summary>Opens an http or https address in the player's browser; anything else is refused.</summary>
+    public static bool OpenURL(string url) => WebLinks.Open(url);
+
     /// <summary>Ends the app after this frame; components hear OnApplicationPause(true) and OnApplicationQuit first.</summary>
     public static void Quit() => EngineRuntime.current?.RequestQuit();
 }
