@@ -179,6 +179,7 @@ public class RectTransform : Transform
 
     private void EnsureLayout()
     {
+        CanvasSpace.Current(); // notices a window resize and moves the epoch on
         var epoch = Volatile.Read(ref s_layoutEpoch);
         if (_stamp == epoch) return;
         if (IsLayoutRoot())
