@@ -25,11 +25,13 @@ internal sealed class UiScene
 
     public static Vector2 Px(float x, float y) => Px(new Vector2(x, y));
 
-    /// <summary>An image of a given size centred on a canvas point of the safe area.</summary>
+    /// <summary>An image of a given size centred on a canvas point, under an unscaled parent (the safe area unless given).</summary>
     public Image Box(string name, Vector2 center, Vector2 size, Transform? parent = null)
     {
-        var img = Engine.UI.CreateImage(name, parent ?? safe, Color.white);
-        img.rectTransform.Place(Vector2.Zero, center, size, new Vector2(0.5f, 0.5f));
+        parent ??= safe;
+        var img = Engine.UI.CreateImage(name, parent, Color.white);
+        var origin = parent is RectTransform p ? p.worldRect.min : Vector2.Zero;
+        img.rectTransform.Place(Vector2.Zero, center - origin, size, new Vector2(0.5f, 0.5f));
         return img;
     }
 
