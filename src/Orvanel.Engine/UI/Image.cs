@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Orvanel.Engine;
+
+/// <summary>
+/// A picture or a plain colour filling its rectangle; optionally rounded with an edge (the game's
+/// parchment and glass panels), or filled part way (bars, cool-down dials).
+/// </summary>
+public sealed class Image : Graphic
+{
+    public enum Type { Simple, Filled }
+    public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+    /// <summary>Origins of the horizontal fill.</summary>
+    public enum OriginHorizontal { Left, Right }
+
+    /// <summary>Origins of the vertical fill.</summary>
+    public enum OriginVertical { Bottom, Top }
+
+    /// <summary>Origins of the radial fill: where the sweep starts.</summary>
+    public enum Origin360 { Bottom, Right, Top, Left }
+
+    private float _fillAmount = 1f;
+    private readonly List<Vector2> _outer = new(32);
+    private readonly List<Vector2> _inner = new(32);
+    private readonly List<float> _angles = new(8);
+
+    public Sprite? sprite { get; set; }
+    public Type type { get; set; } = Type.Simple;
+    public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/> or <see cref="Origin360"/> value.</summary>
+    public int fillOrigin { get; set; }
+
+    public bool fillClockwise { get; set; } = true;
+
+    /// <summary>How much is shown when <see cref="type"/> is Filled (0..1).</summary>
+    public float fillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(float.IsFinite(value) ? value : 0f); }
+
+    /// <summary>Keeps the picture's proportions inside the rectangle.</summary>
+    public bool preserveAspect { get; set; }
+
+    public float cornerRadius { get; set; }
+    public float borderWidth { get; set; }
+    public Color borderColor { get; set; } = Color.clear;
+
+    protected override void OnDraw(UIDrawContext ctx)
+    {
+        var rt = rectTransform;
+        var r = rt.rect;
+        if (r.width <= 0f || r.height <= 0f) return;
+        var fill = ctx.Resolve(color);
+        var uv = sprite?.uv ?? new RectF(0, 0, 1, 1);
+        var tex = sprite?.texture;
+        if (preserveAspect && sprite is not null) r = FitAspect(r, sprite);
+
+        if (type == Type.Filled)
+        {
+            if (fill.a > 0f && _fillAmount > 0f) DrawFilled(ctx, rt, r, fill, uv, tex);
+            return;
+        }
+        if (cornerRadius <= 0f && (borderWidth <= 0f || borderColor.a <= 0f))
+        {
+            if (fill.a > 0f) ctx.Quad(rt, r, fill, uv, tex);
+            return;
+        }
+        DrawRounded(ctx, rt, r, fill, uv, tex);
+    }
+
+    private static RectF FitAspect(RectF r, Sprite s)
+    {
+        var aspect = s.texture.width * s.uv.width / MathF.Max(1e-6f, s.texture.height * s.uv.height);
+        if (aspect <= 0f || !float.IsFinite(aspect)) return r;
+        if (r.width / r.height > aspect)
+        {
+            var w = r.height * aspect;
+            return new RectF(r.x + (r.width - w) * 0.5f, r.y, w, r.height);
+        }
+        var h = r.width / aspect;
+        return new RectF(r.x, r.y + (r.height - h) * 0.5f, r.width, h);
+    }
+
+    private void DrawRounded(UIDrawContext ctx, RectTransform rt, RectF r, Color fill, RectF uv, Texture2D? tex)
+    {
+        var m = rt.localToCanvas;
+        var radius = MathF.Min(MathF.Max(cornerRadius, 0f), MathF.Min(r.width, r.height) * 0.5f);
+        var segments = radius <= 0f ? 1 : Math.Clamp((int)(radius * ctx.space.scale / 3f), 3, 12);
+        var bw = MathF.Min(MathF.Max(borderWidth, 0f), MathF.Min(r.width, r.height) * 0.5f);
+        Contour(r, radius, segments, _outer);
+        var inner = new RectF(r.x + bw, r.y + bw, r.width - 2 * bw, r.height - 2 * bw);
+        Contour(inner, MathF.Max(radius - bw, 0f), segments, _inner);
+
+        if (fill.a > 0f)
+        {
+            var center = Vector2.Transform(r.center, m);
+            var cuv = UvAt(r, uv, r.center);
+            for (var i = 0; i < _inner.Count; i++)
+            {
+                var a = _inner[i];
+                var b = _inner[(i + 1) % _inner.Count];
+                ctx.Vertex(center, cuv, fill);
+                ctx.Vertex(Vector2.Transform(a, m), UvAt(r, uv, a), fill);
+                ctx.Vertex(Vector2.Transform(b, m), UvAt(r, uv, b), fill);
+            }
+            ctx.Flush(tex);
+        }
+        if (bw <= 0f) return;
+        var edge = ctx.Resolve(borderColor);
+        if (edge.a <= 0f) return;
+        for (var i = 0; i < _outer.Count; i++)
+        {
+            var j = (i + 1) % _outer.Count;
+            var o0 = Vector2.Transform(_outer[i], m);
+            var o1 = Vector2.Transform(_outer[j], m);
+            var i0 = Vector2.Transform(_inner[i], m);
+            var i1 = Vector2.Transform(_inner[j], m);
+            ctx.Triangle(o0, o1, i1, edge);
+            ctx.Triangle(o0, i1, i0, edge);
+        }
+        ctx.Flush();
+    }
+
+    // Counter-clockwise outline starting at the bottom-right corner, the same number of points
+    // for any radius so an outer and an inner outline pair up into an edge ring.
+    private static void Contour(RectF r, float radius, int segments, List<Vector2> points)
+    {
+        points.Clear();
+        Span<Vector2> centers =
+        [
+            new(r.xMax - radius, r.yMin + radius), new(r.xMax - radius, r.yMax - radius),
+            new(r.xMin + radius, r.yMax - radius), new(r.xMin + radius, r.yMin + radius),
+        ];
+        for (var c = 0; c < 4; c++)
+        {
+            var start = -MathF.PI / 2f + c * MathF.PI / 2f;
+            for (var s = 0; s <= segments; s++)
+            {
+                var a = start + s * (MathF.PI / 2f) / segments;
+                points.Add(centers[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+            }
+        }
+    }
+
+    private static Vector2 UvAt(RectF r, RectF uv, Vector2 p)
+    {
+        var tx = (p.X - r.x) / r.width;
+        var ty = (p.Y - r.y) / r.height;
+        return new Vector2(uv.xMin + uv.width * tx, uv.yMax - uv.height * ty);
+    }
+
+    private void DrawFilled(UIDrawContext ctx, RectTransform rt, RectF r, Color fill, RectF uv, Texture2D? tex)
+    {
+        var f = _fillAmount;
+        switch (fillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                var w = r.width * f;
+                var part = fillOrigin == (int)OriginHorizontal.Right ? new RectF(r.xMax - w, r.y, w, r.height) : new RectF(r.x, r.y, w, r.height);
+                ctx.Quad(rt, part, fill, SubUv(r, uv, part), tex);
+                break;
+            }
+            case FillMethod.Vertical:
+            {
+                var h = r.height * f;
+                var part = fillOrigin == (int)OriginVertical.Top ? new RectF(r.x, r.yMax - h, r.width, h) : new RectF(r.x, r.y, r.width, h);
+                ctx.Quad(rt, part, fill, SubUv(r, uv, part), tex);
+                break;
+            }
+            default:
+                DrawRadial(ctx, rt, r, fill, uv, tex);
+                break;
+        }
+    }
+
+    private static RectF SubUv(RectF r, RectF uv, RectF part)
+    {
+        var a = UvAt(r, uv, new Vector2(part.xMin, part.yMax));
+        var b = UvAt(r, uv, new Vector2(part.xMax, part.yMin));
+        return RectF.FromMinMax(a, b);
+    }
+
+    private void DrawRadial(UIDrawContext ctx, RectTransform rt, RectF r, Color fill, RectF uv, Texture2D? tex)
+    {
+        var m = rt.localToCanvas;
+        var start = (fillOrigin & 3) switch { 1 => 0f, 2 => MathF.PI / 2f, 3 => MathF.PI, _ => -MathF.PI / 2f };
+        var sweep = _fillAmount * MathF.PI * 2f;
+        var dir = fillClockwise ? -1f : 1f;
+        var c = r.center;
+        var half = r.size * 0.5f;
+
+        // The sweep's ends plus every corner it passes: between those the boundary is a straight edge.
+        _angles.Clear();
+        _angles.Add(0f);
+        var cornerAngle = MathF.Atan2(half.Y, half.X);
+        Span<float> corners = [cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, 2f * MathF.PI - cornerAngle];
+        foreach (var corner in corners)
+        {
+            var along = Mathf.Repeat((corner - start) * dir, MathF.PI * 2f);
+            if (along > 1e-5f && along < sweep - 1e-5f) _angles.Add(along);
+        }
+        _angles.Add(sweep);
+        _angles.Sort();
+
+        var center = Vector2.Transform(c, m);
+        var cuv = UvAt(r, uv, c);
+        for (var i = 0; i + 1 < _angles.Count; i++)
+        {
+            var p0 = Edge(start + dir * _angles[i]);
+            var p1 = Edge(start + dir * _angles[i + 1]);
+            ctx.Vertex(center, cuv, fill);
+            ctx.Vertex(Vector2.Transform(p0, m), UvAt(r, uv, p0), fill);
+            ctx.Vertex(Vector2.Transform(p1, m), UvAt(r, uv, p1), fill);
+        }
+        ctx.Flush(tex);
+
+        Vector2 Edge(float angle)
+        {
+            var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(d.X);
+            var ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(d.Y);
+            return c + d * MathF.Min(tx, ty);
+        }
+    }
+}
