@@ -39,7 +39,9 @@ internal sealed class MeshBuilder
         var n = _n[a] + _n[b] + _n[c];
         // In a left-handed world the raw cross product of a counter-clockwise triangle points away from the viewer.
         if (Vector3.Dot(cross, n) > 0f) (b, c) = (c, b);
-        if (cross.LengthSquared() < 1e-24f) return; // degenerate (a pole): drawing it adds nothing
+        // A degenerate triangle (the corners at a pole) draws nothing; leave it out.
+        var edge = MathF.Max((_v[b] - pa).LengthSquared(), (_v[c] - pa).LengthSquared());
+        if (cross.LengthSquared() <= 1e-10f * edge * edge) return;
         _t.Add((ushort)a); _t.Add((ushort)b); _t.Add((ushort)c);
     }
 
