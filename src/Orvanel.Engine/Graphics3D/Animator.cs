@@ -155,7 +155,7 @@ public sealed class Animator : Component
         {
             _fromTime += dt * StateSpeed(_fromState);
             _fadeElapsed += MathF.Abs(dt);
-            if (_fadeElapsed >= _fadeDuration) _fromState = null;
+            if (_fadeElapsed >= _fadeDuration - 1e-5f) _fromState = null;
         }
         else
         {

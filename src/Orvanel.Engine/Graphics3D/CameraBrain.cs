@@ -71,6 +71,8 @@ public sealed class CameraBrain : Component
         if (isBlending)
         {
             _blendElapsed = MathF.Min(_blendElapsed + MathF.Max(dt, 0f), _blendDuration);
+            // Frame lengths summed in floats fall a hair short of a round blend time.
+            if (_blendDuration - _blendElapsed < 1e-5f) _blendElapsed = _blendDuration;
             var t = Mathf.SmoothStep(0f, 1f, _blendElapsed / _blendDuration);
             Vector3 fromPos = _fromPosition;
             Quaternion fromRot = _fromRotation;
