@@ -166,25 +166,29 @@ public sealed class Animator : Component
 
     private void CheckTransitions(double prevNorm, double norm)
     {
-        var c = _controller!;
-        foreach (var t in c.anyStateTransitions)
+        // Indexed loops: these run every frame and must not allocate enumerators.
+        var any = _controller!.anyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.destination == _state && !t.canTransitionToSelf) continue;
             if (TryTake(t, prevNorm, norm)) return;
         }
-        foreach (var t in _state!.transitions)
-            if (TryTake(t, prevNorm, norm)) return;
+        var own = _state!.transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (TryTake(own[i], prevNorm, norm)) return;
     }
 
     private bool TryTake(AnimatorTransition t, double prevNorm, double norm)
     {
         if (t.conditions.Count == 0 && !t.hasExitTime) return false;
         if (t.hasExitTime && !ExitReached(_state!, prevNorm, norm, t.exitTime)) return false;
-        foreach (var cond in t.conditions)
-            if (!Holds(cond)) return false;
+        var conds = t.conditions;
+        for (var c = 0; c < conds.Count; c++)
+            if (!Holds(conds[c])) return false;
         // A trigger is used up by the transition it starts.
-        foreach (var cond in t.conditions)
-            if (_paramIndex.TryGetValue(cond.parameter, out var i) && _paramTypes[i] == AnimatorParameterType.Trigger)
+        for (var c = 0; c < conds.Count; c++)
+            if (_paramIndex.TryGetValue(conds[c].parameter, out var i) && _paramTypes[i] == AnimatorParameterType.Trigger)
                 _values[i] = 0f;
         BeginFade(t.destination, t.duration, t.offset);
         return true;

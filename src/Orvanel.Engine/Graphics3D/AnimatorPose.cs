@@ -20,6 +20,8 @@ internal sealed class AnimatorPose
     private readonly List<Transform> _targets = new();
     private readonly List<int> _masks = new();
     private readonly Dictionary<AnimationClip, Slot[]> _clips = new();
+    // Rest poses are taken the first time a transform is bound, so binding again mid-motion keeps them.
+    private readonly Dictionary<Transform, float[]> _restOf = new();
     private float[] _rest = [];
 
     public float[] current = [];
@@ -50,10 +52,15 @@ internal sealed class AnimatorPose
                     ti = _targets.Count;
                     _targets.Add(t);
                     _masks.Add(0);
-                    var p = t.localPosition;
-                    var e = t.localEulerAngles;
-                    var s = t.localScale;
-                    rest.AddRange([p.X, p.Y, p.Z, e.X, e.Y, e.Z, s.X, s.Y, s.Z]);
+                    if (!_restOf.TryGetValue(t, out var r))
+                    {
+                        var p = t.localPosition;
+                        var e = t.localEulerAngles;
+                        var s = t.localScale;
+                        r = [p.X, p.Y, p.Z, e.X, e.Y, e.Z, s.X, s.Y, s.Z];
+                        _restOf[t] = r;
+                    }
+                    rest.AddRange(r);
                 }
                 var prop = (int)b.property;
                 _masks[ti] |= 1 << (prop / 3);

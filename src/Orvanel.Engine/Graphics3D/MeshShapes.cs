@@ -114,7 +114,7 @@ public static partial class MeshShapes
     private static void BoxFace(MeshBuilder b, int axis, int sign, Vector3 h, float bevel)
     {
         var n = Axis(axis, sign);
-        // The viewer's up on this face: +Y for the sides, +Z (far) seen from above, -Z... from below.
+        // The picture's up on this face: +Y on the sides, the far edge (+Z) on the top and the bottom.
         var up = axis == 1 ? Axis(2, 1f) : Vector3.UnitY;
         var right = Vector3.Cross(up, -n);
         var hr = MathF.Abs(Vector3.Dot(h, Vector3.Abs(right))) - bevel;

@@ -8,8 +8,9 @@ public sealed class AnimatorTests
 {
     private sealed class EventCounter : Component, IAnimationEventReceiver
     {
-        public readonly List<string> received = new();
-        public void OnAnimationEvent(AnimationEvent e) => received.Add(e.functionName + ":" + e.intParameter);
+        public readonly List<AnimationEvent> received = new();
+        public void OnAnimationEvent(AnimationEvent e) => received.Add(e);
+        public IEnumerable<string> names => received.Select(e => e.functionName + ":" + e.intParameter);
     }
 
     private sealed class Figure
@@ -82,7 +83,7 @@ public sealed class AnimatorTests
         Assert.True(f.animator.IsInState("Idle"));
         f.host.Wait(0.5f);
         Assert.True(f.animator.IsInState("Idle"));
-        Assert.Single(f.events.received, "Strike:0");
+        Assert.Single(f.events.names, "Strike:0");
         Assert.Equal(0f, f.arm.localEulerAngles.Z, 3);
 
         // A trigger reset before the animator sees it starts nothing.
@@ -139,7 +140,7 @@ public sealed class AnimatorTests
         f.animator.speed = speed;
         f.host.Wait(5f);
         Assert.Equal(expected, f.events.received.Count);
-        Assert.All(f.events.received, e => Assert.Equal("Breath:1", e));
+        Assert.All(f.events.names, e => Assert.Equal("Breath:1", e));
     }
 
     [Fact]
@@ -160,5 +161,20 @@ public sealed class AnimatorTests
         f.host.Wait(0.6f);
         Assert.False(f.animator.isInTransition);
         Assert.Equal(80f, f.arm.localEulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void A_playing_animator_allocates_nothing_from_frame_to_frame()
+    {
+        var f = Build();
+        f.animator.SetBool("walking", true);
+        f.host.Wait(0.5f);
+        f.animator.SetBool("walking", false);
+        f.host.Wait(0.5f);
+        f.events.received.Capacity = 64;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.host.Step(100); // idle, checking its transitions and passing its event each second
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(f.animator.IsInState("Idle"));
     }
 }
