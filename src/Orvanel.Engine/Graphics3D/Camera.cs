@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Orvanel.Engine;
+
+/// <summary>
+/// A perspective (or orthographic) camera that looks along its transform's +Z with +Y up and draws
+/// the 3D scene into its part of the window, behind a flat colour or a gradient sky.
+/// Screen points are window pixels from the bottom-left corner, y up, like the pointer.
+/// </summary>
+public sealed class Camera : Component, ISceneCamera
+{
+    private const int SkyStrips = 12;
+    private float? _aspectOverride;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView { get; set; } = 60f;
+    public float nearClipPlane { get; set; } = 0.1f;
+    public float farClipPlane { get; set; } = 500f;
+    public bool orthographic { get; set; }
+
+    /// <summary>Half the height of the view in world units when orthographic.</summary>
+    public float orthographicSize { get; set; } = 5f;
+
+    /// <summary>Cameras draw in order of depth, lowest first.</summary>
+    public int depth { get; set; }
+
+    /// <summary>Every layer except the interface (layer 5).</summary>
+    public int cullingMask { get; set; } = ~(1 << 5);
+
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Sky;
+    public Color backgroundColor { get; set; } = Color.Hex("#141A2E");
+    public Color skyTop { get; set; } = Color.Hex("#141A2E");
+    public Color skyHorizon { get; set; } = Color.Hex("#3B4C78");
+    public Color skyBottom { get; set; } = Color.Hex("#24304F");
+
+    /// <summary>Part of the window drawn into, 0..1 from the bottom-left corner.</summary>
+    public RectF rect { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Width over height of the camera's part of the window, unless set.</summary>
+    public float aspect
+    {
+        get => _aspectOverride ?? AspectOf(ScreenWidth(), ScreenHeight());
+        set => _aspectOverride = value > 1e-6f && float.IsFinite(value) ? value : null;
+    }
+
+    public void ResetAspect() => _aspectOverride = null;
+
+    public int pixelWidth => Math.Max(1, (int)MathF.Round(rect.width * ScreenWidth()));
+    public int pixelHeight => Math.Max(1, (int)MathF.Round(rect.height * ScreenHeight()));
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var registry = EngineRuntime.current?.renderRegistry;
+            if (registry is null) return null;
+            Camera? first = null;
+            var cams = registry.cameras;
+            for (var i = 0; i < cams.Count; i++)
+            {
+                if (cams[i] is not Camera c || !c.isActiveAndEnabled) continue;
+                if (c.gameObject.tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public Matrix4x4 worldToCameraMatrix => CameraProjection.View(transform.position, transform.rotation);
+    public Matrix4x4 projectionMatrix => ProjectionFor(aspect);
+
+    protected internal override void OnEnable() => EngineRuntime.current?.renderRegistry.Add(this);
+    protected internal override void OnDisable() => EngineRuntime.current?.renderRegistry.Remove(this);
+
+    public CameraView GetView(int surfaceWidth, int surfaceHeight)
+    {
+        var vp = PixelRect(surfaceWidth, surfaceHeight);
+        var a = _aspectOverride ?? AspectOf(surfaceWidth, surfaceHeight);
+        return new CameraView(worldToCameraMatrix, ProjectionFor(a), transform.position, vp);
+    }
+
+    /// <summary>Window pixels: x from the left, y from the bottom, z = depth along the camera's forward (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        float w = ScreenWidth(), h = ScreenHeight();
+        return new Vector3((rect.x + v.X * rect.width) * w, (rect.y + v.Y * rect.height) * h, v.Z);
+    }
+
+    /// <summary>0..1 across the camera's part of the window from its bottom-left, z = depth along forward.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var viewPos = Vector3.Transform(world, worldToCameraMatrix);
+        var clip = Vector4.Transform(new Vector4(viewPos, 1f), projectionMatrix);
+        var wClip = MathF.Abs(clip.W) < 1e-7f ? MathF.CopySign(1e-7f, clip.W == 0 ? 1f : clip.W) : clip.W;
+        return new Vector3(clip.X / wClip * 0.5f + 0.5f, clip.Y / wClip * 0.5f + 0.5f, viewPos.Z);
+    }
+
+    /// <summary>The ray from the near plane through a window pixel (bottom-left origin).</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewport(screen));
+
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
+
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        var near = ViewportToViewSpace(viewport.X, viewport.Y, nearClipPlane);
+        if (orthographic)
+            return new Ray(ViewToWorld(near), transform.forward);
+        return new Ray(ViewToWorld(near), transform.rotation.Rotate(near));
+    }
+
+    /// <summary>The world point at viewport (x, y) and <c>z</c> world units ahead of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) => ViewToWorld(ViewportToViewSpace(viewport.X, viewport.Y, viewport.Z));
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewport(screen));
+
+    public void DrawBackground(IGraphics graphics, in CameraView view)
+    {
+        var vp = view.viewport;
+        switch (clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Span<Vertex2D> quad = stackalloc Vertex2D[6];
+                Quad(quad, vp.x, vp.y, vp.xMax, vp.yMax, backgroundColor, backgroundColor);
+                graphics.DrawTriangles2D(quad, null);
+                break;
+            case CameraClearFlags.Sky:
+                DrawSky(graphics, view);
+                break;
+        }
+    }
+
+    // The sky's colour follows the height of the view ray through each row: the horizon colour at
+    // level, blending to the top colour straight up and the bottom colour straight down. Drawing it
+    // in strips keeps the horizon where the scene's horizon is, however the camera is tilted.
+    private void DrawSky(IGraphics graphics, in CameraView view)
+    {
+        var vp = view.viewport;
+        Span<Vertex2D> verts = stackalloc Vertex2D[SkyStrips * 6];
+        var rot = transform.rotation;
+        var prevColor = SkyColorAt(rot, 1f);
+        for (var i = 0; i < SkyStrips; i++)
+        {
+            var v0 = 1f - i / (float)SkyStrips;
+            var v1 = 1f - (i + 1) / (float)SkyStrips;
+            var c1 = SkyColorAt(rot, v1);
+            var y0 = vp.y + (1f - v0) * vp.height;
+            var y1 = vp.y + (1f - v1) * vp.height;
+            Quad(verts.Slice(i * 6, 6), vp.x, y0, vp.xMax, y1, prevColor, c1);
+            prevColor = c1;
+        }
+        graphics.DrawTriangles2D(verts, null);
+    }
+
+    private Color SkyColorAt(Quaternion rot, float viewportY)
+    {
+        var dir = orthographic ? Vector3.UnitZ : ViewportToViewSpace(0.5f, viewportY, 1f);
+        var world = Vector3.Normalize(rot.Rotate(dir));
+        var h = world.Y;
+        return h >= 0f
+            ? Color.Lerp(skyHorizon, skyTop, MathF.Sqrt(h))
+            : Color.Lerp(skyHorizon, skyBottom, MathF.Sqrt(-h));
+    }
+
+    private static void Quad(Span<Vertex2D> dst, float x0, float y0, float x1, float y1, Color top, Color bottom)
+    {
+        var a = new Vertex2D(new Vector2(x0, y0), new Vector2(0, 0), top);
+        var b = new Vertex2D(new Vector2(x1, y0), new Vector2(1, 0), top);
+        var c = new Vertex2D(new Vector2(x1, y1), new Vector2(1, 1), bottom);
+        var d = new Vertex2D(new Vector2(x0, y1), new Vector2(0, 1), bottom);
+        dst[0] = a; dst[1] = d; dst[2] = c;
+        dst[3] = a; dst[4] = c; dst[5] = b;
+    }
+
+    private Matrix4x4 ProjectionFor(float a) => orthographic
+        ? CameraProjection.Orthographic(orthographicSize, a, nearClipPlane, farClipPlane)
+        : CameraProjection.Perspective(fieldOfView, a, nearClipPlane, farClipPlane);
+
+    private Vector3 ViewportToViewSpace(float vx, float vy, float z)
+    {
+        var nx = vx * 2f - 1f;
+        var ny = vy * 2f - 1f;
+        var a = aspect;
+        if (orthographic) return new Vector3(nx * orthographicSize * a, ny * orthographicSize, z);
+        var t = MathF.Tan(Mathf.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad * 0.5f);
+        return new Vector3(nx * t * a * z, ny * t * z, z);
+    }
+
+    private Vector3 ViewToWorld(Vector3 viewPos) => transform.position + transform.rotation.Rotate(viewPos);
+
+    private Vector3 ScreenToViewport(Vector3 screen)
+    {
+        float w = ScreenWidth(), h = ScreenHeight();
+        return new Vector3((screen.X / w - rect.x) / MathF.Max(rect.width, 1e-6f),
+            (screen.Y / h - rect.y) / MathF.Max(rect.height, 1e-6f), screen.Z);
+    }
+
+    private RectF PixelRect(int w, int h) =>
+        new(rect.x * w, (1f - rect.y - rect.height) * h, rect.width * w, rect.height * h);
+
+    private float AspectOf(int w, int h)
+    {
+        var pw = rect.width * w;
+        var ph = rect.height * h;
+        return ph > 0f && pw > 0f ? pw / ph : 1f;
+    }
+
+    private static int ScreenWidth() => Math.Max(1, EngineRuntime.current?.platform.screenWidth ?? 1);
+    private static int ScreenHeight() => Math.Max(1, EngineRuntime.current?.platform.screenHeight ?? 1);
+}
