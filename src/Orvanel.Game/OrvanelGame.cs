@@ -1,0 +1,21 @@
+using Orvanel.Engine;
+using Orvanel.Game.Online;
+using Orvanel.Game.Presentation;
+using Orvanel.Game.Scenes;
+
+namespace Orvanel.Game;
+
+/// <summary>Puts the game into a running engine: fonts, the realtime service, every scene.</summary>
+public static class OrvanelGame
+{
+    /// <summary>The scene a fresh start opens.</summary>
+    public const string FirstScene = HomeScene.Name;
+
+    public static string Install(EngineRuntime runtime)
+    {
+        GameFonts.Install();
+        RealtimeBridge.Attach(runtime);
+        GameScenes.RegisterAll(runtime.sceneManager);
+        return FirstScene;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Orvanel.Engine;
+
+namespace Orvanel.Game.Presentation;
+
+/// <summary>
+/// The animated night sky behind the menus: a gradient, twinkling stars, a glowing moon, drifting
+/// clouds and a range of low mountains fading into the haze.
+/// </summary>
+public static class MenuSky
+{
+    public static Camera Build()
+    {
+        RenderSettings.Reset();
+        RenderSettings.clearColor = Color.Hex("#141A2E");
+        RenderSettings.fogColor = Color.Hex("#2A3763");
+        RenderSettings.fogStart = 40f;
+        RenderSettings.fogEnd = 160f;
+        RenderSettings.ambientLight = Color.Hex("#2E3A63");
+        RenderSettings.keyLightColor = Color.Hex("#B9C7FF") * 0.55f;
+        RenderSettings.keyLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.6f, 1f));
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.position = new Vector3(0f, 3f, -10f);
+        camGo.transform.rotation = VectorMath.Euler(-9f, 0f, 0f);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 55f;
+        cam.farClipPlane = 400f;
+        cam.clearFlags = CameraClearFlags.Sky;
+        cam.skyTop = Color.Hex("#0D1226");
+        cam.skyHorizon = Color.Hex("#3B4C86");
+        cam.skyBottom = Color.Hex("#1A2342");
+
+        var sky = new GameObject("Sky");
+        var starsGo = new GameObject("Stars");
+        starsGo.transform.SetParent(sky.transform);
+        starsGo.AddComponent<StarField>();
+        var spin = starsGo.AddComponent<Spinner>();
+        spin.degreesPerSecond = 0.6f;
+        spin.axis = new Vector3(0.1f, 1f, 0.05f);
+        spin.ignoreTimeScale = true;
+
+        var moon = new GameObject("Moon");
+        moon.transform.SetParent(sky.transform);
+        moon.transform.position = new Vector3(-22f, 34f, 85f);
+        var moonBoard = moon.AddComponent<Billboard>();
+        moonBoard.texture = ProceduralTextures.moon;
+        moonBoard.size = new Vector2(26f, 26f);
+        var glow = new GameObject("MoonGlow");
+        glow.transform.SetParent(moon.transform, false);
+        glow.transform.localPosition = new Vector3(0f, 0f, 1f);
+        var glowBoard = glow.AddComponent<Billboard>();
+        glowBoard.texture = ProceduralTextures.softDot;
+        glowBoard.size = new Vector2(70f, 70f);
+        glowBoard.color = Color.Hex("#FFE8B0").WithAlpha(0.16f);
+        glowBoard.pulseAmount = 0.3f;
+        glowBoard.pulseSpeed = 0.7f;
+
+        var clouds = new GameObject("Clouds");
+        clouds.transform.SetParent(sky.transform);
+        clouds.AddComponent<DriftingClouds>();
+
+        BuildMountains(sky.transform);
+        return cam;
+    }
+
+    private static void BuildMountains(Transform parent)
+    {
+        var range = new GameObject("Mountains");
+        range.transform.SetParent(parent);
+        var random = new RandomSource(11);
+        var cone = MeshShapes.Cone(0.5f, 1f, 7);
+        var far = new Material(Color.Hex("#28345E"));
+        var near = new Material(Color.Hex("#1B2444"));
+        for (var row = 0; row < 2; row++)
+        {
+            var z = row == 0 ? 120f : 70f;
+            var n = row == 0 ? 11 : 8;
+            for (var i = 0; i < n; i++)
+            {
+                var peak = new GameObject("Peak");
+                peak.transform.SetParent(range.transform);
+                var x = Mathf.Lerp(-110f, 110f, (i + random.Range(0.2f, 0.8f)) / n) * (row == 0 ? 1.2f : 1f);
+                var h = row == 0 ? random.Range(18f, 34f) : random.Range(10f, 20f);
+                var w = h * random.Range(1.4f, 2.2f);
+                peak.transform.position = new Vector3(x, -6f, z + random.Range(-6f, 6f));
+                peak.transform.localScale = new Vector3(w, h, w * 0.7f);
+                peak.transform.rotation = VectorMath.Euler(0f, random.Range(0f, 360f), 0f);
+                var r = peak.AddComponent<MeshRenderer>();
+                r.mesh = cone;
+                r.sharedMaterial = row == 0 ? far : near;
+            }
+        }
+    }
+}

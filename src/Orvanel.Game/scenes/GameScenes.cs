@@ -1,0 +1,12 @@
+using Orvanel.Engine;
+
+namespace Orvanel.Game.Scenes;
+
+/// <summary>Every scene of the game under its name and build index.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(SceneRegistry scenes)
+    {
+        scenes.Register(HomeScene.Name, HomeScene.Build, buildIndex: 0);
+    }
+}
