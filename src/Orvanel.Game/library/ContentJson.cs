@@ -96,19 +96,22 @@ public static partial class ContentJson
         string where = e.LineNumber is long line
             ? string.Create(CultureInfo.InvariantCulture, $" (line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1})")
             : "";
-        return new ContentError(path, record, null, field, Describe(e) + where);
+        string message = Describe(e);
+        var missing = MissingPattern().Match(e.Message);
+        if (missing.Success)
+        {
+            field ??= missing.Groups[1].Value.Split(',')[0].Trim(' ', '\'');
+            message = "required field missing";
+        }
+        return new ContentError(path, record, null, field, message + where);
     }
 
     private static string Describe(JsonException e)
     {
         string text = e.Message;
         if (text.Contains("could not be mapped", StringComparison.Ordinal)) return "not a field of this record";
-        if (text.Contains("missing required properties", StringComparison.Ordinal))
-        {
-            var m = MissingPattern().Match(text);
-            return m.Success ? "required field missing: " + m.Groups[1].Value : "a required field is missing";
-        }
-        if (text.Contains("null", StringComparison.OrdinalIgnoreCase) && text.Contains("nullable", StringComparison.OrdinalIgnoreCase))
+        if (text.Contains("missing required properties", StringComparison.Ordinal)) return "required field missing";
+        if (text.Contains("allow setting null", StringComparison.Ordinal) || text.Contains("nullability", StringComparison.Ordinal))
             return "null is not allowed here";
         if (text.Contains("could not be converted", StringComparison.Ordinal)) return "a value of the wrong kind";
         return "not valid JSON";
