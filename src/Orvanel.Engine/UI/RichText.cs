@@ -7,7 +7,7 @@ public readonly record struct TextRun(string text, Color? color);
 
 /// <summary>
 /// Reads colour tags: "&lt;color=#RRGGBB&gt;", "&lt;color=#RRGGBBAA&gt;" (or a few colour names)
-/// and "&lt;/color&gt;", nested. Anything else that looks like a tag (an unknown tag, a bad colour,
+/// and "&lt;/color&gt;", nested, and "&lt;br&gt;" as a line break. Anything else that looks like a tag (an unknown tag, a bad colour,
 /// a closing tag with nothing open, a "&lt;" with no "&gt;") stays in the text as written. A colour
 /// left open runs to the end of the text.
 /// </summary>
@@ -30,6 +30,12 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
+            if (text[i] == '<' && IsLineBreak(text, i, out var brLength))
+            {
+                sb.Append('\n');
+                i += brLength;
+                continue;
+            }
             if (text[i] == '<' && TryTag(text, i, stack.Count > 0, out var length, out var open))
             {
                 Flush();
@@ -60,6 +66,15 @@ public static class RichText
         var sb = new StringBuilder();
         foreach (var run in Parse(text)) sb.Append(run.text);
         return sb.ToString();
+    }
+
+    // "<br>" and "<br/>" (any case) break the line, as the translation table writes them.
+    private static bool IsLineBreak(string text, int at, out int length)
+    {
+        var rest = text.AsSpan(at);
+        length = rest.StartsWith("<br>", StringComparison.OrdinalIgnoreCase) ? 4
+            : rest.StartsWith("<br/>", StringComparison.OrdinalIgnoreCase) ? 5 : 0;
+        return length > 0;
     }
 
     // A tag at text[at]: an opening colour (open set) or a closing tag that has something to close.

@@ -25,6 +25,7 @@ public class RichTextTests
     [InlineData("<<color=#FF0000>x</color>", "<|-;x|#FF0000")]
     [InlineData("<color=#FF0000></color>", "")]
     [InlineData("", "")]
+    [InlineData("one<br>two<BR/>three", "one\ntwo\nthree|-")]
     public void Parses_tags_and_shows_malformed_ones_as_written(string input, string expected)
     {
         var runs = RichText.Parse(input);
