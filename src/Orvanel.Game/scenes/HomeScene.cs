@@ -22,7 +22,8 @@ public static class HomeScene
         title.color = Color.Hex("#F2C14E");
         title.rectTransform.Place(new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(1000f, 220f));
 
-        var tagline = UI.CreateText("Tagline", safe, "Draw the runes. Walk the board. Face the boss.", 44f);
+        var tagline = UI.CreateText("Tagline", safe, "", 44f);
+        tagline.Localize("id_home_tagline");
         tagline.alignment = TextAnchor.MiddleCenter;
         tagline.color = Color.Hex("#F3E6C8").WithAlpha(0.85f);
         tagline.rectTransform.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(960f, 120f));
