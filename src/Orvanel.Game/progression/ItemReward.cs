@@ -1,0 +1,33 @@
+namespace Orvanel.Game.Progression;
+
+/// <summary>
+/// A possible item drop of a battle. The adventure state keeps the last enemy's list until the board has
+/// shown the result, so the item is kept by id: the content reference itself is never written to the save.
+/// </summary>
+public sealed class ItemReward
+{
+    internal int _minAmount = 1;
+    internal int _maxAmount = 1;
+    internal float _rewardChance = 50f;
+    internal int _itemId;
+
+    public ItemReward() { }
+
+    public ItemReward(int itemId, int minAmount, int maxAmount, float rewardChance)
+    {
+        _itemId = itemId;
+        _minAmount = minAmount;
+        _maxAmount = maxAmount;
+        _rewardChance = rewardChance;
+    }
+
+    public int minAmount => _minAmount;
+    public int maxAmount => _maxAmount;
+    public float rewardChance => _rewardChance;
+    public int itemId => _itemId;
+
+    /// <summary>Not persisted: units won by the last roll.</summary>
+    public int rolledAmount { get; set; }
+
+    public ItemReward Copy() => new(_itemId, _minAmount, _maxAmount, _rewardChance);
+}

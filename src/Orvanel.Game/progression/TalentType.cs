@@ -1,0 +1,37 @@
+namespace Orvanel.Game.Progression;
+
+/// <summary>The talents; the value indexes the profile's talent levels.</summary>
+public enum TalentType
+{
+    None = 0,
+    CoinTosser = 1,
+    DiceMaster = 2,
+    Reserve1 = 3,
+    QuickLearner = 4,
+    Materialistic = 5,
+    RestfulMind = 6,
+    StarsGuidance = 7,
+    AdvancedFusions = 8,
+    Craftsmanship = 9,
+    Businessman = 10,
+    MidasTouch = 11,
+    Botanist = 12,
+    MasterAdventurer = 13,
+    SleightOfHand = 14,
+    MarketSales = 15,
+    FallingStars = 16,
+    InnerFocus = 17,
+    Intelligence = 18,
+    Endurance = 19,
+    Vitality = 20,
+    Gluttony = 21,
+    Reserve2 = 22,
+    BountyHunter = 23,
+    SoulReaper = 24,
+    DarkArts = 25,
+    Swiftness = 26,
+    Alchemist = 27,
+    Heroic = 28,
+    ArcaneWizard = 29,
+    EnhancedEquipment = 30,
+}

@@ -1,0 +1,38 @@
+namespace Orvanel.Game.State;
+
+/// <summary>The player's options. Changes are applied by the settings window and written at the next save point.</summary>
+public sealed class Settings
+{
+    internal bool _runAt60FPS;
+    internal bool _enablePostProcessing = true;
+    internal bool _enableSpeedBoost;
+    internal float _cameraHeight = 13f;
+    internal float _cameraDistance = 11f;
+    internal float _musicVolume = 1f;
+    internal float _sfxVolume = 1f;
+
+    public bool runAt60FPS => _runAt60FPS;
+    public bool enablePostProcessing => _enablePostProcessing;
+    public bool enableSpeedBoost => _enableSpeedBoost;
+    public float cameraHeight => _cameraHeight;
+    public float cameraDistance => _cameraDistance;
+    public float musicVolume => _musicVolume;
+    public float sfxVolume => _sfxVolume;
+
+    public void ToggleFrameRate() => _runAt60FPS = !_runAt60FPS;
+    public void TogglePostProcessing() => _enablePostProcessing = !_enablePostProcessing;
+    public void ToggleSpeedBoost() => _enableSpeedBoost = !_enableSpeedBoost;
+    public void SetCameraHeight(float value) => _cameraHeight = value;
+    public void SetCameraDistance(float value) => _cameraDistance = value;
+    public void SetMusicVolume(float amount) => _musicVolume = amount;
+    public void SetSfxVolume(float amount) => _sfxVolume = amount;
+
+    internal static readonly FieldTable<Settings> fields = new FieldTable<Settings>()
+        .Bool("_runAt60FPS", s => s._runAt60FPS, (s, v) => s._runAt60FPS = v)
+        .Bool("_enablePostProcessing", s => s._enablePostProcessing, (s, v) => s._enablePostProcessing = v)
+        .Bool("_enableSpeedBoost", s => s._enableSpeedBoost, (s, v) => s._enableSpeedBoost = v)
+        .Float("_cameraHeight", s => s._cameraHeight, (s, v) => s._cameraHeight = v, 13f)
+        .Float("_cameraDistance", s => s._cameraDistance, (s, v) => s._cameraDistance = v, 11f)
+        .Float("_musicVolume", s => s._musicVolume, (s, v) => s._musicVolume = v, 1f)
+        .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s._sfxVolume = v, 1f);
+}
