@@ -28,7 +28,31 @@ public static class HomeScene
         tagline.color = Color.Hex("#F3E6C8").WithAlpha(0.85f);
         tagline.rectTransform.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(960f, 120f));
 
+        BuildMenuBar(canvas, safe);
+
         var screen = new GameObject("HomeScreen").AddComponent<HomeScreen>();
         screen.fadePanel = FadePanel.Create(canvas, startAlpha: 1f);
+    }
+
+    private static void BuildMenuBar(Canvas canvas, RectTransform safe)
+    {
+        var entries = HomeMenu.entries;
+        if (entries.Length == 0) return;
+        const float width = 1000f, height = 150f, gap = 16f;
+        var buttonWidth = (width - gap * (entries.Length - 1)) / entries.Length;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            var open = entry.build(canvas);
+            var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), Color.Hex("#0E1322").WithAlpha(0.85f));
+            var image = (Image)button.targetGraphic!;
+            image.cornerRadius = 24f;
+            image.borderWidth = 2f;
+            image.borderColor = Color.Hex("#6FCEE3");
+            button.GetComponentInChildren<Text>()!.Localize(entry.labelKey);
+            var x = -width / 2f + buttonWidth / 2f + i * (buttonWidth + gap);
+            button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(x, 60f + height / 2f), new Vector2(buttonWidth, height));
+            button.onClick.AddListener(open);
+        }
     }
 }
