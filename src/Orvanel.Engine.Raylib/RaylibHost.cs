@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Orvanel.Engine.Raylib;
 
@@ -69,8 +70,23 @@ public static class RaylibHost
         var stats = new FrameStats();
         var frame = 0;
         var captured = false;
+        // Ctrl+C in the terminal or a polite kill ends the game like closing the window does,
+        // so the game hears that it quits and the window is remembered.
+        var interrupted = 0;
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Interlocked.Exchange(ref interrupted, 1);
+        }
+        using var sigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         while (!runtime.quitRequested)
         {
+            if (Volatile.Read(ref interrupted) == 1)
+            {
+                runtime.RequestQuit();
+                break;
+            }
             var last = options.frames is { } n && frame + 1 >= n;
             if (last && options.screenshotPath is { } shot)
             {

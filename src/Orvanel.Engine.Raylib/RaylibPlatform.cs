@@ -23,7 +23,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 {
     public const string Title = "Orvanel";
 
+    private static readonly MouseButton[] BackButtons = [MouseButton.Side, MouseButton.Back];
+
     private readonly string _dataFolder;
+    private readonly HashSet<int> _tapped = new();
     private (int x, int y, int width, int height) _windowed;
     private bool _closed;
 
@@ -96,21 +99,30 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         for (var b = 0; b < InputState.PointerButtons; b++)
         {
             var button = (MouseButton)b;
+            bool down = RL.IsMouseButtonDown(button);
+            // Raylib keeps button states, not events: a click pressed and released between two
+            // frames is not seen at all (real clicks last longer than a frame).
             if (RL.IsMouseButtonPressed(button)) input.QueuePointerButton(b, true, pointer);
-            if (!RL.IsMouseButtonDown(button)) input.QueuePointerButton(b, false, pointer);
+            if (!down) input.QueuePointerButton(b, false, pointer);
         }
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f && float.IsFinite(wheel)) input.QueueScroll(wheel);
 
+        // Raylib queues every key press, even one released within the same frame.
+        _tapped.Clear();
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) _tapped.Add(k);
         foreach (var (key, raylib) in KeyMap.Keys)
         {
-            var pressed = RL.IsKeyPressed(raylib);
-            var down = RL.IsKeyDown(raylib);
+            var pressed = Tapped(raylib);
+            bool down = RL.IsKeyDown(raylib);
             if (key == KeyCode.Escape)
             {
                 // The mouse's back button is the back key too.
-                pressed |= RL.IsMouseButtonPressed(MouseButton.Side) || RL.IsMouseButtonPressed(MouseButton.Back);
-                down |= RL.IsMouseButtonDown(MouseButton.Side) || RL.IsMouseButtonDown(MouseButton.Back);
+                foreach (var back in BackButtons)
+                {
+                    pressed |= RL.IsMouseButtonPressed(back);
+                    down |= RL.IsMouseButtonDown(back);
+                }
             }
             if (pressed) input.QueueKey(key, true);
             if (!down) input.QueueKey(key, false);
@@ -132,9 +144,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             for (var i = 0; i < n; i++) input.QueueText(chars[i]);
         }
 
-        if (RL.IsKeyPressed(KeyboardKey.F11)) fullScreen = !fullScreen;
-        if (RL.IsKeyPressed(KeyboardKey.F12)) screenshotRequested?.Invoke(NextScreenshotPath());
+        if (Tapped(KeyboardKey.F11)) fullScreen = !fullScreen;
+        if (Tapped(KeyboardKey.F12)) screenshotRequested?.Invoke(NextScreenshotPath());
     }
+
+    private bool Tapped(KeyboardKey key) => RL.IsKeyPressed(key) || _tapped.Contains((int)key);
 
     /// <summary>Remembers the window for next time and closes it.</summary>
     public void Dispose()
