@@ -11,6 +11,7 @@ namespace Orvanel.Engine.Raylib;
 /// </summary>
 public sealed class RaylibGraphics : IGraphics, IDisposable
 {
+    private readonly RaylibPlatform _platform;
     private readonly LitShader _shader;
     private readonly GpuResources _resources = new();
     private readonly FontCache _fonts;
@@ -25,9 +26,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private string? _capturePath;
     private bool _disposed;
 
+    /// <param name="platform">The open window this draws into.</param>
     /// <param name="contentRoot">The content folder; the one beside the program when null.</param>
-    public RaylibGraphics(string? contentRoot = null)
+    public RaylibGraphics(RaylibPlatform platform, string? contentRoot = null)
     {
+        _platform = platform;
         _shader = new LitShader();
         _fonts = new FontCache(contentRoot ?? ContentPath.DefaultRoot);
         _material = RL.LoadMaterialDefault();
@@ -45,6 +48,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     public int uploadedMeshes => _resources.meshCount;
     public int uploadedTextures => _resources.textureCount;
+
+    /// <summary>Frames shown so far; the host reads it to know whether the engine drew this frame.</summary>
+    public long framesShown { get; private set; }
 
     // ---- frame --------------------------------------------------------------------------------
 
@@ -74,7 +80,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             var ok = ScreenCapture.Write(path);
             captured?.Invoke(path, ok);
         }
-        RL.EndDrawing();
+        _platform.Present(drew: true);
+        framesShown++;
         _inFrame = false;
         _resources.EndFrame();
     }

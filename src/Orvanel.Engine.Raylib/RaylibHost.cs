@@ -35,7 +35,7 @@ public static class RaylibHost
         IAudioDevice? audio = null;
         try
         {
-            graphics = new RaylibGraphics(options.contentRoot);
+            graphics = new RaylibGraphics(platform, options.contentRoot);
             audio = RaylibAudio.Open();
             var runtime = new EngineRuntime(platform, graphics, audio);
             var g = graphics;
@@ -49,7 +49,7 @@ public static class RaylibHost
                 return ExitFailed;
             }
             runtime.sceneManager.LoadNow(first);
-            RunLoop(runtime, graphics, options);
+            RunLoop(runtime, platform, graphics, options);
             return ExitOk;
         }
         catch (Exception e)
@@ -65,7 +65,7 @@ public static class RaylibHost
         }
     }
 
-    private static void RunLoop(EngineRuntime runtime, RaylibGraphics graphics, RaylibHostOptions options)
+    private static void RunLoop(EngineRuntime runtime, RaylibPlatform platform, RaylibGraphics graphics, RaylibHostOptions options)
     {
         var stats = new FrameStats();
         var frame = 0;
@@ -94,7 +94,10 @@ public static class RaylibHost
                 captured = true;
             }
             // The first frame has no previous one to measure; it counts as one frame at 60 Hz.
-            runtime.Frame(frame == 0 ? 1.0 / 60.0 : Raylib_cs.Raylib.GetFrameTime());
+            var shown = graphics.framesShown;
+            runtime.Frame(frame == 0 ? 1.0 / 60.0 : platform.lastFrameSeconds);
+            // With drawing switched off the window must still hear its events.
+            if (graphics.framesShown == shown) platform.Present(drew: false);
             frame++;
             stats.FrameEnded();
             if (frame == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {SinceProcessStart():F0} ms"));

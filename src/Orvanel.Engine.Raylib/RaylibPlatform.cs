@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -27,6 +28,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     private readonly string _dataFolder;
     private readonly HashSet<int> _tapped = new();
+    private double _targetFrameSeconds;
+    private long _lastPresent;
     private (int x, int y, int width, int height) _windowed;
     private bool _closed;
 
@@ -85,7 +88,31 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
     }
 
-    public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
+    /// <summary>Zero or less: no cap beyond the monitor's refresh when vertical sync is on.</summary>
+    public void SetTargetFrameRate(int framesPerSecond) =>
+        _targetFrameSeconds = framesPerSecond > 0 ? 1.0 / Math.Min(framesPerSecond, 1000) : 0.0;
+
+    /// <summary>Real seconds between the last two frames shown.</summary>
+    public double lastFrameSeconds { get; private set; } = 1.0 / 60.0;
+
+    /// <summary>
+    /// Ends a frame: shows it (when one was drawn), waits for the frame rate cap and reads the
+    /// window's events. This stands in for raylib's EndDrawing, whose built-in F12 screenshot and
+    /// Ctrl+F12 recording would write files into the working folder.
+    /// </summary>
+    internal void Present(bool drew)
+    {
+        if (drew) RL.SwapScreenBuffer();
+        if (_lastPresent != 0 && _targetFrameSeconds > 0)
+        {
+            var spent = Stopwatch.GetElapsedTime(_lastPresent).TotalSeconds;
+            if (spent < _targetFrameSeconds) RL.WaitTime(_targetFrameSeconds - spent);
+        }
+        var now = Stopwatch.GetTimestamp();
+        if (_lastPresent != 0) lastFrameSeconds = Stopwatch.GetElapsedTime(_lastPresent, now).TotalSeconds;
+        _lastPresent = now;
+        RL.PollInputEvents();
+    }
 
     public void PollEvents(InputState input)
     {
