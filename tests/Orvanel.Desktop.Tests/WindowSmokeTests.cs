@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Orvanel.Engine.Raylib;
 using Xunit;
 using Xunit.Abstractions;
@@ -6,7 +8,7 @@ using Xunit.Abstractions;
 namespace Orvanel.Desktop.Tests;
 
 /// <summary>Runs the real program in a window on a private X display and reads back what it drew.</summary>
-public class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
+public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     public static string DesktopDll { get; } = typeof(WindowSmokeTests).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
@@ -99,6 +101,81 @@ public class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output) : ICla
         Assert.Contains(expected, exitCode == 0 ? run.stdout : run.stderr);
         if (exitCode != 0) Assert.Contains("Usage:", run.stderr);
     }
+
+    [Fact]
+    public void Escape_leaves_the_window_open_F12_saves_into_the_data_folder_and_a_polite_kill_quits_cleanly()
+    {
+        if (xvfb.display is null)
+        {
+            Skip(xvfb.unavailableReason!);
+            return;
+        }
+        if (XvfbDisplay.FindOnPath("xdotool") is not { } xdotool)
+        {
+            Skip("xdotool is not installed (apt-get install xdotool); the key test did not run.");
+            return;
+        }
+        var folder = Directory.CreateTempSubdirectory("orvanel-keys-");
+        try
+        {
+            var data = Path.Combine(folder.FullName, "data");
+            var cwd = Directory.CreateDirectory(Path.Combine(folder.FullName, "cwd")).FullName;
+            using var run = DesktopRun.Launch(["--frames", "100000", "--data-dir", data],
+                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display }, cwd);
+            var window = WaitForWindow(xdotool, xvfb.display, run);
+            Assert.NotNull(window);
+
+            Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
+            Tool(xdotool, xvfb.display, $"key --window {window} Escape");
+            Thread.Sleep(500);
+            Assert.False(run.hasExited, "Escape closed the window");
+
+            Tool(xdotool, xvfb.display, $"key --window {window} F12");
+            var shotDeadline = Stopwatch.StartNew();
+            while (shotDeadline.Elapsed < TimeSpan.FromSeconds(10) && !Directory.EnumerateFiles(data, "screenshot-*.png").Any())
+                Thread.Sleep(100);
+
+            Assert.Equal(0, kill(run.id, 15));
+            var result = run.Wait(Timeout);
+            output.WriteLine(result.stderr);
+            Assert.Equal(0, result.exitCode);
+            var shots = Directory.GetFiles(data, "screenshot-*.png");
+            Assert.Single(shots);
+            Assert.Matches(@"screenshot-\d{8}-\d{6}\.png$", shots[0]);
+            Assert.Empty(Directory.GetFileSystemEntries(cwd));
+            Assert.True(File.Exists(Path.Combine(data, WindowSettings.FileName)), "the window was not remembered");
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    private static string? WaitForWindow(string xdotool, string display, DesktopRun run)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(30) && !run.hasExited)
+        {
+            var found = Tool(xdotool, display, "search --name ^Orvanel$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0 && run.stderrSoFar.Contains("first frame after")) return found[0].Trim();
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+
+    private static string Tool(string path, string display, string arguments)
+    {
+        var info = new ProcessStartInfo(path, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(10000);
+        return text;
+    }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     private void Skip(string reason)
     {
