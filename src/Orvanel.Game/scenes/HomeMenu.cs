@@ -14,5 +14,6 @@ public static class HomeMenu
     // One line per feature, in the order the buttons appear.
     public static readonly Entry[] entries =
     [
+        new("id_talents", canvas => Orvanel.Game.Presentation.TalentManager.Create(canvas).Open),
     ];
 }

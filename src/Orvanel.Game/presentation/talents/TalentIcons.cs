@@ -1,0 +1,202 @@
+using Orvanel.Engine;
+using static Orvanel.Game.Presentation.IconShapes;
+
+namespace Orvanel.Game.Presentation;
+
+/// <summary>
+/// The talents' icons, painted by code on first use and shared: every talent has its own symbol
+/// (a coin, a die, a heart, a clover...), so they tell apart by shape and not only by colour.
+/// </summary>
+public static class TalentIcons
+{
+    public const int Size = 96;
+
+    private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
+
+    private static readonly Color Gold = Color.Hex("#F2C14E");
+    private static readonly Color GoldDark = Color.Hex("#B9822A");
+    private static readonly Color Silver = Color.Hex("#D8DEE6");
+    private static readonly Color Bronze = Color.Hex("#C7793A");
+    private static readonly Color Ink = Color.Hex("#1B1F2E");
+    private static readonly Color Cyan = Color.Hex("#6FCEE3");
+    private static readonly Color Red = Color.Hex("#E0524F");
+    private static readonly Color Green = Color.Hex("#60E77E");
+    private static readonly Color Leaf = Color.Hex("#3FAE5A");
+    private static readonly Color Violet = Color.Hex("#A77BE8");
+    private static readonly Color Parchment = Color.Hex("#F3E6C8");
+    private static readonly Color Steel = Color.Hex("#9FB3C8");
+    private static readonly Color Wood = Color.Hex("#8A6A3B");
+
+    private static readonly Dictionary<string, Func<float, float, Color>> s_painters = new(StringComparer.Ordinal)
+    {
+        ["coin_tosser"] = (x, y) => Compose(
+            (Circle(x, y, -0.28f, -0.22f, 0.5f), Silver), (Circle(x, y, -0.28f, -0.22f, 0.36f), Steel),
+            (Circle(x, y, 0.22f, 0.2f, 0.56f), GoldDark), (Circle(x, y, 0.22f, 0.2f, 0.46f), Gold),
+            (Star(x, y, 0.22f, 0.2f, 0.3f, 0.13f, 5), GoldDark)),
+        ["dice_master"] = (x, y) => Compose(
+            (Box(x, y, 0f, 0f, 0.72f, 0.72f, 0.18f), Parchment),
+            (Circle(x, y, -0.38f, 0.38f, 0.12f), Ink), (Circle(x, y, 0.38f, 0.38f, 0.12f), Ink),
+            (Circle(x, y, 0f, 0f, 0.12f), Red),
+            (Circle(x, y, -0.38f, -0.38f, 0.12f), Ink), (Circle(x, y, 0.38f, -0.38f, 0.12f), Ink)),
+        ["businessman"] = (x, y) => Compose(
+            (Segment(x, y, 0f, -0.7f, 0f, 0.6f, 0.06f), Wood), (Segment(x, y, -0.65f, 0.45f, 0.65f, 0.45f, 0.05f), Wood),
+            (Box(x, y, 0f, -0.72f, 0.35f, 0.07f, 0.03f), Wood),
+            (Segment(x, y, -0.65f, 0.45f, -0.65f, 0.05f, 0.02f), Silver), (Segment(x, y, 0.65f, 0.45f, 0.65f, 0.05f, 0.02f), Silver),
+            (Cut(Circle(x, y, -0.65f, 0.05f, 0.28f), Box(x, y, -0.65f, 0.3f, 0.4f, 0.25f)), Silver),
+            (Cut(Circle(x, y, 0.65f, 0.05f, 0.28f), Box(x, y, 0.65f, 0.3f, 0.4f, 0.25f)), Silver),
+            (Circle(x, y, 0.65f, 0.05f, 0.12f), Gold)),
+        ["materialistic"] = (x, y) => Compose(
+            (Box(x, y, 0f, -0.55f, 0.6f, 0.12f, 0.1f), GoldDark), (Box(x, y, 0f, -0.55f, 0.52f, 0.06f, 0.05f), Gold),
+            (Box(x, y, -0.08f, -0.25f, 0.6f, 0.12f, 0.1f), GoldDark), (Box(x, y, -0.08f, -0.25f, 0.52f, 0.06f, 0.05f), Gold),
+            (Box(x, y, 0.06f, 0.05f, 0.6f, 0.12f, 0.1f), GoldDark), (Box(x, y, 0.06f, 0.05f, 0.52f, 0.06f, 0.05f), Gold),
+            (Star(x, y, 0.45f, 0.55f, 0.28f, 0.08f, 4), Parchment)),
+        ["restful_mind"] = (x, y) => Compose(
+            (Cut(Circle(x, y, 0f, 0.05f, 0.68f), Circle(x, y, 0.3f, 0.25f, 0.58f)), Parchment),
+            (Star(x, y, 0.45f, -0.35f, 0.2f, 0.07f, 4), Cyan), (Star(x, y, 0.2f, 0.55f, 0.12f, 0.04f, 4), Cyan)),
+        ["market_sales"] = (x, y) => Compose(
+            (Polygon(x, y, -0.75f, 0.05f, -0.2f, 0.65f, 0.7f, 0.65f, 0.7f, -0.55f, -0.2f, -0.55f), Parchment),
+            (Circle(x, y, -0.28f, 0.05f, 0.1f), Ink),
+            (Segment(x, y, 0.05f, -0.3f, 0.5f, 0.4f, 0.05f), Red),
+            (Circle(x, y, 0.12f, 0.28f, 0.1f), Red), (Circle(x, y, 0.45f, -0.2f, 0.1f), Red)),
+        ["alchemist"] = (x, y) => Compose(
+            (Union(Circle(x, y, 0f, -0.3f, 0.5f), Box(x, y, 0f, 0.35f, 0.16f, 0.35f, 0.04f)), Parchment.WithAlpha(0.9f)),
+            (Cut(Circle(x, y, 0f, -0.3f, 0.42f), Box(x, y, 0f, 0.15f, 0.6f, 0.3f)), Green),
+            (Box(x, y, 0f, 0.72f, 0.22f, 0.07f, 0.03f), Wood),
+            (Circle(x, y, -0.12f, -0.35f, 0.07f), Parchment), (Circle(x, y, 0.15f, -0.5f, 0.05f), Parchment)),
+        ["advanced_fusions"] = (x, y) => Compose(
+            (Polygon(x, y, -0.55f, 0f, -0.2f, 0.6f, 0.15f, 0f, -0.2f, -0.6f), Violet),
+            (Polygon(x, y, -0.15f, 0f, 0.2f, 0.6f, 0.55f, 0f, 0.2f, -0.6f), Cyan),
+            (Polygon(x, y, -0.15f, 0f, 0f, 0.25f, 0.15f, 0f, 0f, -0.25f), Parchment),
+            (Star(x, y, 0f, 0.75f, 0.15f, 0.05f, 4), Parchment)),
+        ["enhanced_equipment"] = (x, y) => Compose(
+            (Polygon(x, y, -0.6f, 0.6f, 0.6f, 0.6f, 0.55f, -0.1f, 0f, -0.75f, -0.55f, -0.1f), Steel),
+            (Polygon(x, y, -0.45f, 0.48f, 0.45f, 0.48f, 0.42f, -0.05f, 0f, -0.58f, -0.42f, -0.05f), Color.Hex("#4E6A86")),
+            (Polygon(x, y, 0f, 0.4f, 0.3f, 0.05f, 0.1f, 0.05f, 0.1f, -0.35f, -0.1f, -0.35f, -0.1f, 0.05f, -0.3f, 0.05f), Green)),
+        ["vitality"] = (x, y) => Compose(
+            (Union(Union(Circle(x, y, -0.3f, 0.22f, 0.36f), Circle(x, y, 0.3f, 0.22f, 0.36f)),
+                Polygon(x, y, -0.63f, 0.08f, 0.63f, 0.08f, 0f, -0.7f)), Red),
+            (Circle(x, y, -0.38f, 0.32f, 0.1f), Color.white.WithAlpha(0.6f))),
+        ["intelligence"] = (x, y) => Compose(
+            (Star(x, y, 0f, 0f, 0.8f, 0.22f, 4), Cyan), (Star(x, y, 0f, 0f, 0.45f, 0.12f, 4, 0.785f), Parchment),
+            (Circle(x, y, 0f, 0f, 0.12f), Color.white)),
+        ["endurance"] = (x, y) => Compose(
+            (Polygon(x, y, -0.62f, 0.62f, 0f, 0.75f, 0.62f, 0.62f, 0.55f, -0.15f, 0f, -0.78f, -0.55f, -0.15f), Steel),
+            (Segment(x, y, 0f, 0.6f, 0f, -0.6f, 0.08f), Color.Hex("#4E6A86")),
+            (Segment(x, y, -0.5f, 0.2f, 0.5f, 0.2f, 0.08f), Color.Hex("#4E6A86"))),
+        ["quick_learner"] = (x, y) => Compose(
+            (Polygon(x, y, -0.8f, 0.45f, -0.05f, 0.3f, -0.05f, -0.6f, -0.8f, -0.45f), Parchment),
+            (Polygon(x, y, 0.8f, 0.45f, 0.05f, 0.3f, 0.05f, -0.6f, 0.8f, -0.45f), Parchment),
+            (Segment(x, y, -0.6f, 0.2f, -0.2f, 0.12f, 0.025f), Wood), (Segment(x, y, -0.6f, 0f, -0.2f, -0.08f, 0.025f), Wood),
+            (Segment(x, y, 0.6f, 0.2f, 0.2f, 0.12f, 0.025f), Wood),
+            (Star(x, y, 0.45f, 0.72f, 0.22f, 0.07f, 4), Gold)),
+        ["gluttony"] = (x, y) => Compose(
+            (Union(Circle(x, y, -0.22f, -0.12f, 0.5f), Circle(x, y, 0.22f, -0.12f, 0.5f)), Red),
+            (Segment(x, y, 0f, 0.3f, 0.08f, 0.62f, 0.05f), Wood),
+            (Polygon(x, y, 0.1f, 0.45f, 0.55f, 0.7f, 0.4f, 0.4f), Leaf),
+            (Circle(x, y, -0.3f, 0.05f, 0.1f), Color.white.WithAlpha(0.55f))),
+        ["soul_reaper"] = (x, y) => Compose(
+            (Segment(x, y, -0.5f, -0.75f, 0.3f, 0.6f, 0.06f), Wood),
+            (Cut(Circle(x, y, -0.05f, 0.45f, 0.55f), Circle(x, y, -0.15f, 0.2f, 0.55f)), Steel),
+            (Circle(x, y, 0.45f, -0.35f, 0.2f), Violet), (Circle(x, y, 0.45f, -0.35f, 0.09f), Parchment)),
+        ["inner_focus"] = (x, y) => Compose(
+            (Union(Cut(Circle(x, y, 0f, -0.45f, 0.8f), Circle(x, y, 0f, -1.3f, 0.8f)),
+                Cut(Circle(x, y, 0f, 0.45f, 0.8f), Circle(x, y, 0f, 1.3f, 0.8f))), Parchment),
+            (Circle(x, y, 0f, 0f, 0.28f), Cyan),
+            (Circle(x, y, 0f, 0f, 0.12f), Ink)),
+        ["heroic"] = (x, y) => Compose(
+            (Polygon(x, y, -0.08f, -0.25f, 0.08f, -0.25f, 0.08f, 0.62f, 0f, 0.8f, -0.08f, 0.62f), Steel),
+            (Box(x, y, 0f, -0.28f, 0.35f, 0.06f, 0.03f), Gold),
+            (Box(x, y, 0f, -0.55f, 0.05f, 0.22f, 0.02f), Wood), (Circle(x, y, 0f, -0.8f, 0.08f), Gold),
+            (Star(x, y, -0.5f, 0.45f, 0.18f, 0.06f, 4), Gold), (Star(x, y, 0.5f, 0.2f, 0.14f, 0.05f, 4), Gold)),
+        ["arcane_wizard"] = (x, y) => Compose(
+            (Polygon(x, y, -0.45f, -0.35f, 0.45f, -0.35f, 0.15f, 0.75f, -0.1f, 0.35f), Violet),
+            (Box(x, y, 0f, -0.45f, 0.78f, 0.1f, 0.08f), Color.Hex("#6A4AA8")),
+            (Star(x, y, -0.05f, 0.05f, 0.16f, 0.06f, 5), Gold), (Star(x, y, 0.55f, 0.55f, 0.14f, 0.05f, 4), Gold)),
+        ["stars_guidance"] = (x, y) => Compose(
+            (Ring(x, y, 0f, 0f, 0.62f, 0.04f), Cyan),
+            (Star(x, y, 0f, 0f, 0.85f, 0.16f, 4), Gold), (Star(x, y, 0f, 0f, 0.5f, 0.12f, 4, 0.785f), Parchment),
+            (Circle(x, y, 0f, 0f, 0.09f), Ink)),
+        ["falling_stars"] = (x, y) => Compose(
+            (Segment(x, y, -0.75f, 0.55f, 0.1f, -0.05f, 0.07f), Cyan.WithAlpha(0.5f)),
+            (Segment(x, y, -0.55f, 0.75f, 0.25f, 0.15f, 0.04f), Cyan.WithAlpha(0.35f)),
+            (Star(x, y, 0.28f, -0.22f, 0.5f, 0.2f, 5, -0.3f), Gold),
+            (Star(x, y, 0.6f, 0.6f, 0.14f, 0.05f, 4), Parchment)),
+        ["botanist"] = (x, y) => Compose(
+            (Segment(x, y, 0f, 0f, 0.3f, -0.8f, 0.05f), Leaf),
+            (Circle(x, y, -0.25f, 0.25f, 0.3f), Green), (Circle(x, y, 0.25f, 0.25f, 0.3f), Green),
+            (Circle(x, y, -0.25f, -0.25f, 0.3f), Green), (Circle(x, y, 0.25f, -0.25f, 0.3f), Green),
+            (Circle(x, y, 0f, 0f, 0.1f), Leaf)),
+        ["swiftness"] = (x, y) => Compose(
+            (Polygon(x, y, -0.75f, 0.6f, -0.35f, 0.6f, 0.05f, 0f, -0.35f, -0.6f, -0.75f, -0.6f, -0.35f, 0f), Cyan),
+            (Polygon(x, y, -0.1f, 0.6f, 0.3f, 0.6f, 0.7f, 0f, 0.3f, -0.6f, -0.1f, -0.6f, 0.3f, 0f), Parchment)),
+        ["bounty_hunter"] = (x, y) => Compose(
+            (Circle(x, y, 0f, 0f, 0.78f), Red), (Circle(x, y, 0f, 0f, 0.6f), Parchment),
+            (Circle(x, y, 0f, 0f, 0.42f), Red), (Circle(x, y, 0f, 0f, 0.24f), Parchment),
+            (Circle(x, y, 0f, 0f, 0.1f), Gold)),
+        ["sleight_of_hand"] = (x, y) => Compose(
+            (Box(x, y, -0.18f, 0.05f, 0.4f, 0.6f, 0.08f), Steel),
+            (Box(x, y, 0.18f, -0.05f, 0.4f, 0.6f, 0.08f), Parchment),
+            (Polygon(x, y, 0.18f, 0.3f, 0.4f, -0.05f, 0.18f, -0.4f, -0.04f, -0.05f), Red)),
+        ["golden_touch"] = (x, y) => Compose(
+            (Star(x, y, 0f, 0f, 0.85f, 0.5f, 12), Gold.WithAlpha(0.7f)),
+            (Circle(x, y, 0f, 0f, 0.5f), GoldDark), (Circle(x, y, 0f, 0f, 0.42f), Gold),
+            (Circle(x, y, -0.15f, 0.15f, 0.07f), Ink), (Circle(x, y, 0.15f, 0.15f, 0.07f), Ink),
+            (Circle(x, y, -0.15f, 0f, 0.07f), Ink), (Circle(x, y, 0.15f, 0f, 0.07f), Ink),
+            (Circle(x, y, -0.15f, -0.15f, 0.07f), Ink), (Circle(x, y, 0.15f, -0.15f, 0.07f), Ink)),
+        ["dark_arts"] = (x, y) => Compose(
+            (Union(Circle(x, y, 0f, -0.3f, 0.45f), Polygon(x, y, -0.43f, -0.18f, 0.43f, -0.18f, 0.05f, 0.85f)), Violet),
+            (Union(Circle(x, y, 0f, -0.38f, 0.25f), Polygon(x, y, -0.24f, -0.3f, 0.24f, -0.3f, 0.02f, 0.3f)), Color.Hex("#3A1F5C")),
+            (Circle(x, y, 0f, -0.4f, 0.08f), Violet)),
+        ["craftsmanship"] = (x, y) => Compose(
+            (Segment(x, y, -0.55f, -0.7f, 0.2f, 0.2f, 0.07f), Wood),
+            (Polygon(x, y, -0.05f, 0.5f, 0.35f, 0.82f, 0.72f, 0.35f, 0.32f, 0.05f), Steel),
+            (Star(x, y, 0.5f, -0.45f, 0.25f, 0.08f, 4), Gold), (Star(x, y, -0.55f, 0.4f, 0.15f, 0.05f, 4), Gold)),
+        ["master_adventurer"] = (x, y) => Compose(
+            (Polygon(x, y, -0.8f, -0.55f, -0.2f, 0.45f, 0.1f, 0f, 0.35f, 0.3f, 0.8f, -0.55f), Steel),
+            (Polygon(x, y, -0.35f, 0.2f, -0.2f, 0.45f, -0.05f, 0.2f), Parchment),
+            (Segment(x, y, 0.35f, 0.3f, 0.35f, 0.8f, 0.025f), Wood),
+            (Polygon(x, y, 0.37f, 0.8f, 0.7f, 0.68f, 0.37f, 0.56f), Red)),
+        ["locked"] = (x, y) => Compose(
+            (Ring(x, y, 0f, 0.2f, 0.34f, 0.08f), Steel),
+            (Box(x, y, 0f, -0.3f, 0.55f, 0.42f, 0.1f), Color.Hex("#5B6B80")),
+            (Circle(x, y, 0f, -0.22f, 0.1f), Ink), (Box(x, y, 0f, -0.42f, 0.04f, 0.14f), Ink)),
+        ["talent_point"] = (x, y) => Compose(
+            (Polygon(x, y, 0f, 0.85f, 0.7f, 0.15f, 0f, -0.85f, -0.7f, 0.15f), Gold),
+            (Polygon(x, y, 0f, 0.55f, 0.42f, 0.15f, 0f, -0.45f, -0.42f, 0.15f), Color.Hex("#FFE28A")),
+            (Star(x, y, -0.15f, 0.3f, 0.16f, 0.05f, 4), Color.white)),
+        ["arrow_right"] = (x, y) => Compose(
+            (Polygon(x, y, -0.35f, 0.7f, 0.45f, 0f, -0.35f, -0.7f, -0.15f, 0f), Color.white)),
+        ["arrow_left"] = (x, y) => Compose(
+            (Polygon(x, y, 0.35f, 0.7f, -0.45f, 0f, 0.35f, -0.7f, 0.15f, 0f), Color.white)),
+        ["arrow_down"] = (x, y) => Compose(
+            (Polygon(x, y, -0.7f, 0.35f, 0f, -0.45f, 0.7f, 0.35f, 0f, 0.15f), Color.white)),
+        ["close"] = (x, y) => Compose(
+            (Segment(x, y, -0.5f, -0.5f, 0.5f, 0.5f, 0.1f), Color.white),
+            (Segment(x, y, -0.5f, 0.5f, 0.5f, -0.5f, 0.1f), Color.white)),
+        ["glow"] = (x, y) =>
+        {
+            float d = MathF.Sqrt(x * x + y * y);
+            float a = Mathf.Clamp01(1f - d);
+            return Color.white.WithAlpha(a * a);
+        },
+    };
+
+    /// <summary>Whether an icon of that name can be painted.</summary>
+    public static bool Exists(string name) => s_painters.ContainsKey(name);
+
+    public static IEnumerable<string> names => s_painters.Keys;
+
+    /// <summary>The icon of that name; the locked picture for an unknown name (with a log line).</summary>
+    public static Sprite Get(string name)
+    {
+        if (s_cache.TryGetValue(name, out var sprite)) return sprite;
+        if (!s_painters.TryGetValue(name, out var painter))
+        {
+            Log.Warn("No talent icon named " + name);
+            return Get("locked");
+        }
+        sprite = new Sprite(ProceduralTextures.Paint(Size, "talent_" + name, painter), name: name);
+        s_cache[name] = sprite;
+        return sprite;
+    }
+}
