@@ -41,13 +41,23 @@ public sealed partial class TalentManager
     public Image? priceIcon;
 
     private readonly List<TierMarker>[] _tiers = [new(), new(), new()];
+    private Canvas? _canvas;
+    private Transform? _area;
+
+    // The darkening behind the window is made when it first opens, just below the window.
+    private void EnsureBackdrop()
+    {
+        if (animator == null || animator.backdrop != null || _canvas == null || _area == null) return;
+        var backdrop = FadePanel.Create(_canvas, 0f, "TalentsBackdrop");
+        backdrop.transform.SetSiblingIndex(_area.GetSiblingIndex());
+        animator.backdrop = backdrop;
+    }
 
     /// <summary>Builds the screen (hidden) under <paramref name="canvas"/>; <see cref="Open"/> shows it.</summary>
     public static TalentManager Create(Canvas canvas)
     {
         TalentLibrary.EnsureLoaded();
         EnsureEventSystem();
-        var backdrop = FadePanel.Create(canvas, 0f, "TalentsBackdrop");
         var area = UI.CreateObject("TalentsArea", canvas.transform);
         area.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.referenceResolution);
 
@@ -58,8 +68,9 @@ public sealed partial class TalentManager
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, WindowSize);
         var manager = panel.gameObject.AddComponent<TalentManager>();
         var animator = panel.gameObject.AddComponent<WindowAnimator>();
-        animator.backdrop = backdrop;
         manager.animator = animator;
+        manager._canvas = canvas;
+        manager._area = area.transform;
 
         manager.BuildHeader(panel.transform);
         manager.BuildTree(panel.transform);
@@ -74,7 +85,7 @@ public sealed partial class TalentManager
     // A scene needs one event system for its buttons; the home screen may not have made one yet.
     private static void EnsureEventSystem()
     {
-        if (EventSystem.current != null || FindObjectOfType<EventSystem>(includeInactive: true) != null) return;
+        if (FindObjectOfType<EventSystem>(includeInactive: true) != null) return;
         new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 

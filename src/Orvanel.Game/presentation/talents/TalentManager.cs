@@ -91,6 +91,7 @@ public sealed partial class TalentManager : Component
         _shownPoints = SaveMaster.playerData.talentPointAmount;
         _pointsElapsed = PointsCountTime;
         ShowPoints();
+        EnsureBackdrop();
         animator.Open();
     }
 

@@ -1,0 +1,34 @@
+using Orvanel.Engine;
+using Orvanel.Game.Library;
+using Orvanel.Game.Presentation;
+using Orvanel.Game.Progression;
+using Orvanel.Game.State;
+using Orvanel.Game.Tests.Presentation;
+using Orvanel.Game.Tests.State;
+
+namespace Orvanel.Game.Tests.Progression.Talents;
+
+/// <summary>Fresh documents in a temporary folder, the shipped translations and the shipped talents.</summary>
+public sealed class TalentFixture : IDisposable
+{
+    private readonly SaveFolder _folder = new();
+
+    public TalentFixture()
+    {
+        LocalisationTestTable.Init(0, File.ReadAllText(TestRepo.table));
+        var result = TalentLibrary.Load(TestRepo.content);
+        Assert.True(result.success, result.message);
+    }
+
+    public static PlayerData profile => SaveMaster.playerData;
+
+    public static void SetLevel(TalentType talent, int level) => profile.talentLevels[(int)talent] = level;
+
+    public void Dispose()
+    {
+        TalentLibrary.Reset();
+        StartingItems.itemIds = null;
+        LocalisationTestTable.Reset();
+        _folder.Dispose();
+    }
+}
