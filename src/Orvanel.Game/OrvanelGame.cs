@@ -2,6 +2,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Scenes;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game;
 
@@ -14,8 +15,16 @@ public static class OrvanelGame
     public static string Install(EngineRuntime runtime)
     {
         GameFonts.Install();
+        PersistenObjectSpawner.spawnPersistentObjects = SpawnPersistentObjects;
         RealtimeBridge.Attach(runtime);
         GameScenes.RegisterAll(runtime.sceneManager);
         return FirstScene;
+    }
+
+    private static void SpawnPersistentObjects()
+    {
+        var keeper = new GameObject("Persistent");
+        keeper.AddComponent<SavePoints>();
+        EngineObject.DontDestroyOnLoad(keeper);
     }
 }
