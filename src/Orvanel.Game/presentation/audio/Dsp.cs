@@ -97,8 +97,17 @@ public static class Dsp
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftClip(float[] x, float drive = 1.2f)
     {
-        var norm = 1f / MathF.Tanh(drive);
-        for (var i = 0; i < x.Length; i++) x[i] = MathF.Tanh(drive * x[i]) * norm;
+        var norm = 1f / SoftTanh(drive);
+        for (var i = 0; i < x.Length; i++) x[i] = SoftTanh(drive * x[i]) * norm;
+    }
+
+    // A rational stand-in for tanh (exact at 0, smooth, reaching ±1 at ±3), several times cheaper.
+    private static float SoftTanh(float x)
+    {
+        if (x >= 3f) return 1f;
+        if (x <= -3f) return -1f;
+        var x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
     }
 
     /// <summary>Scales so that the largest magnitude is <paramref name="peak"/> (a silent buffer stays silent).</summary>

@@ -28,21 +28,11 @@ public sealed class Reverb
     {
         var scale = sampleRate / 44100f;
         var feedback = 0.7f + 0.28f * roomSize;
+        // The combs are independent: each runs on its own thread into its own buffer.
+        var combs = new float[s_combs.Length][];
+        Parallel.For(0, s_combs.Length, c => combs[c] = Comb(input, (int)(s_combs[c] * scale), feedback));
         var wet = new float[input.Length];
-        foreach (var length in s_combs)
-        {
-            var line = new float[Math.Max(1, (int)(length * scale))];
-            var pos = 0;
-            var store = 0f;
-            for (var i = 0; i < input.Length; i++)
-            {
-                var y = line[pos];
-                store = y * (1f - damping) + store * damping;
-                line[pos] = input[i] * 0.015f + store * feedback;
-                if (++pos == line.Length) pos = 0;
-                wet[i] += y;
-            }
-        }
+        foreach (var comb in combs) Dsp.MixInto(wet, comb, 1f);
         foreach (var length in s_allPasses)
         {
             var line = new float[Math.Max(1, (int)(length * scale))];
@@ -57,5 +47,23 @@ public sealed class Reverb
             }
         }
         return wet;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float[] Comb(float[] input, int length, float feedback)
+    {
+        var line = new float[Math.Max(1, length)];
+        var output = new float[input.Length];
+        var pos = 0;
+        var store = 0f;
+        for (var i = 0; i < input.Length; i++)
+        {
+            var y = line[pos];
+            store = y * (1f - damping) + store * damping;
+            line[pos] = input[i] * 0.015f + store * feedback;
+            if (++pos == line.Length) pos = 0;
+            output[i] = y;
+        }
+        return output;
     }
 }

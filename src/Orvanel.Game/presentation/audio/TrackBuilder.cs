@@ -97,7 +97,7 @@ public sealed class TrackBuilder
 
     /// <summary>A low-pass over a folded bus, as if the loop had been playing.</summary>
     public float[] LowPassLooped(float[] loop, float cutoff) =>
-        Dsp.Looped(loop, primeSamples, x => { Dsp.LowPass(x, sampleRate, cutoff); return x; });
+        Dsp.Looped(loop, sampleRate / 10, x => { Dsp.LowPass(x, sampleRate, cutoff); return x; });
 
     /// <summary>Adds echoes of a folded bus to itself (the echoes of the end reach the start).</summary>
     public float[] WithEcho(float[] loop, float delayBeats, float feedback, float mix)
