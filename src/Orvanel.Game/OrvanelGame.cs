@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Scenes;
@@ -26,5 +27,11 @@ public static class OrvanelGame
         var keeper = new GameObject("Persistent");
         keeper.AddComponent<SavePoints>();
         EngineObject.DontDestroyOnLoad(keeper);
+
+        MusicPlayer.volumeSource = () => SaveMaster.settings.musicVolume;
+        SfxPlayer.volumeSource = () => SaveMaster.settings.sfxVolume;
+        var music = LibraryManager.GetSceneMusicList().Select(m => new SceneMusic(m.sceneName, m.track)).ToArray();
+        AudioSetup.CreatePersistentPlayers(music);
+        Button.clickSound = SfxPlayer.PlayClickSound;
     }
 }

@@ -11,5 +11,6 @@ public static class GameHooks
         LocalisationSystem.setProfileLanguage = language => SaveMaster.playerData.SetNewLanguage((int)language);
         StateHooks.languageChanged = stored => LocalisationSystem.language = LanguageCodes.FromStored(stored);
         StateHooks.profileReplaced = CurrencyDisplay.ReEnable;
+        Library.LibraryManager.trackExists = AudioBank.HasTrack;
     }
 }

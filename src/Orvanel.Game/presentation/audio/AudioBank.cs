@@ -41,6 +41,9 @@ public static class AudioBank
         return null;
     }
 
+    /// <summary>Whether the track of this name has been built (by the warm-up or an earlier use).</summary>
+    public static bool IsTrackReady(string? name) => s_tracks.Any(t => t.name == name && t.clip.IsValueCreated);
+
     /// <summary>Whether a track of this name exists (without building it).</summary>
     public static bool HasTrack(string? name) => s_tracks.Any(t => t.name == name);
 

@@ -82,7 +82,7 @@ public sealed class MusicPlayer : Component
         var player = instance;
         if (player is null || !IsAlive(player) || !player.gameObject.activeInHierarchy) return;
         var entry = player.Find(sceneName);
-        if (entry is not null && player.currentTrack is not null && entry.audioTrack == player.currentTrack) return;
+        if (entry is not null && player.currentTrack is not null && entry.isReady && entry.audioTrack == player.currentTrack) return;
         // A fade-in under way or waiting belongs to the scene being left; the next scene asks again.
         // One cut short fades out from where it had got to rather than jumping up first.
         var cutShort = player._fadeIn is { isDone: false } && player.currentTrack is not null;
@@ -115,6 +115,13 @@ public sealed class MusicPlayer : Component
     private void OnSceneLoaded(Scene scene)
     {
         var entry = Find(scene.name);
+        if (entry is not null && !entry.isReady)
+        {
+            // The track is still being made at start-up: the scene opens at once and its music
+            // joins when it is ready, rather than the first frame waiting for it.
+            StartCoroutine(IE_PlayWhenReady(entry, scene));
+            return;
+        }
         var clip = entry?.audioTrack;
         if (clip is null)
         {
@@ -122,6 +129,12 @@ public sealed class MusicPlayer : Component
             return;
         }
         PlayTrack(clip);
+    }
+
+    private IEnumerator IE_PlayWhenReady(SceneMusic entry, Scene scene)
+    {
+        while (!entry.isReady) yield return null;
+        if (SceneManager.GetActiveScene() == scene) OnSceneLoaded(scene);
     }
 
     private SceneMusic? Find(string sceneName)

@@ -28,6 +28,9 @@ public sealed class SceneMusic
     public string sceneName { get; }
     public string? trackName { get; }
 
+    /// <summary>True once the clip can be had without building it now (the start-up warm-up finished it).</summary>
+    public bool isReady => _track.IsValueCreated || !AudioBank.HasTrack(trackName) || AudioBank.IsTrackReady(trackName);
+
     /// <summary>The clip; null when the named track does not exist.</summary>
     public AudioClip? audioTrack => _track.Value;
 
