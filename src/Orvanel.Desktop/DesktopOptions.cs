@@ -1,0 +1,137 @@
+using System.Globalization;
+using Orvanel.Engine.Raylib;
+
+namespace Orvanel.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Commands that may come before the options.</summary>
+    private static readonly string[] KnownCommands = ["save"];
+
+    public bool help { get; init; }
+    public string? dataDir { get; init; }
+    public WindowMode windowMode { get; init; } = WindowMode.Remembered;
+    public int? frames { get; init; }
+    public string? screenshotPath { get; init; }
+
+    /// <summary>The command and its words, empty when the game is to run.</summary>
+    public IReadOnlyList<string> command { get; init; } = [];
+
+    public static string Usage(string defaultDataFolder) => $"""
+        Usage: Orvanel.Desktop [options]
+               Orvanel.Desktop save export [FILE] [--data-dir DIR]
+               Orvanel.Desktop save import FILE [--data-dir DIR]
+
+        Options:
+          --help              Show this text and exit.
+          --data-dir DIR      Keep the save, settings and logs in DIR
+                              (default: {defaultDataFolder}).
+          --windowed          Open in a window, whatever was used last time.
+          --fullscreen        Open full screen (F11 switches while playing).
+          --frames N          Quit after N frames (N at least 1).
+          --screenshot PATH   Write the last drawn frame to PATH as a PNG before quitting.
+
+        Commands:
+          save export [FILE]  Write the save as plain JSON to FILE (or to standard output).
+          save import FILE    Check the JSON save in FILE and make it the game's save.
+
+        Keys: F11 full screen on or off, F12 screenshot into the data folder.
+        """;
+
+    /// <summary>Reads the arguments; false with a one-line reason when they make no sense.</summary>
+    public static bool TryParse(string[] args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        var words = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var eq and > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?":
+                    if (inline is not null) return Fail(out error, $"{arg} takes no value");
+                    options = options with { help = true };
+                    break;
+                case "--windowed" or "--fullscreen":
+                    if (inline is not null) return Fail(out error, $"{arg} takes no value");
+                    var mode = arg == "--windowed" ? WindowMode.Windowed : WindowMode.FullScreen;
+                    if (options.windowMode != WindowMode.Remembered && options.windowMode != mode)
+                        return Fail(out error, "--windowed and --fullscreen cannot be used together");
+                    options = options with { windowMode = mode };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, inline, arg, out var dir, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
+                    options = options with { dataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, inline, arg, out var shot, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(shot)) return Fail(out error, "--screenshot needs a file path");
+                    options = options with { screenshotPath = shot };
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, inline, arg, out var text, out error)) return false;
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return Fail(out error, $"--frames needs a whole number of at least 1, not \"{text}\"");
+                    options = options with { frames = n };
+                    break;
+                default:
+                    if (arg.StartsWith('-')) return Fail(out error, $"unknown option \"{args[i]}\"");
+                    words.Add(args[i]);
+                    break;
+            }
+        }
+
+        if (words.Count > 0 && Array.IndexOf(KnownCommands, words[0]) < 0)
+            return Fail(out error, $"unknown command \"{words[0]}\"");
+        if (words.Count > 0 && !SaveCommandShapeIsValid(words, out error)) return false;
+        options = options with { command = words };
+        return true;
+    }
+
+    private static bool SaveCommandShapeIsValid(List<string> words, out string error)
+    {
+        error = "";
+        var verb = words.Count > 1 ? words[1] : "";
+        return verb switch
+        {
+            "export" when words.Count <= 3 => true,
+            "import" when words.Count == 3 => true,
+            "import" => Fail(out error, "save import needs exactly one FILE"),
+            "export" => Fail(out error, "save export takes at most one FILE"),
+            _ => Fail(out error, "save needs \"export [FILE]\" or \"import FILE\""),
+        };
+    }
+
+    private static bool TakeValue(string[] args, ref int i, string? inline, string name, out string value, out string error)
+    {
+        error = "";
+        if (inline is not null)
+        {
+            value = inline;
+            return true;
+        }
+        if (i + 1 >= args.Length)
+        {
+            value = "";
+            return Fail(out error, $"{name} needs a value");
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,5 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Orvanel.Desktop.Tests")]
+
+namespace Orvanel.Engine.Raylib;

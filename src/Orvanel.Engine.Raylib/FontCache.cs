@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orvanel.Engine.Raylib;
+
+/// <summary>
+/// Glyph atlases for the fonts under content/, keyed by the font's id. Each font is rasterised at a
+/// few base sizes on first use, and a text is drawn from the smallest atlas at least as large as
+/// asked, so glyphs are only ever scaled down a little and stay sharp from captions to titles.
+/// Drawing and measuring use the same atlas and spacing, so a measured line is the drawn line.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    /// <summary>Rasterised sizes in pixels; texts larger than the last one scale it up.</summary>
+    internal static readonly int[] BaseSizes = [16, 24, 32, 48, 64, 96, 128];
+
+    private readonly string _contentRoot;
+    private readonly Dictionary<int, FontEntry> _fonts = new();
+    private readonly int[] _codepoints = BuildCodepoints();
+    private byte[] _utf8 = new byte[1024];
+
+    public FontCache(string contentRoot) => _contentRoot = contentRoot;
+
+    public unsafe void Draw(FontAsset font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color tint)
+    {
+        if (text.IsEmpty || !(size > 0f) || !float.IsFinite(size)) return;
+        var atlas = Atlas(font, size);
+        // Whole pixels keep the glyph edges from smearing across two columns.
+        var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        EncodeUtf8(text);
+        fixed (byte* utf8 = _utf8) RL.DrawTextEx(atlas, (sbyte*)utf8, position, size, 0f, tint);
+    }
+
+    public unsafe Vector2 Measure(FontAsset font, ReadOnlySpan<char> text, float size)
+    {
+        if (!(size > 0f) || !float.IsFinite(size)) return Vector2.Zero;
+        if (text.IsEmpty) return new Vector2(0f, size);
+        var atlas = Atlas(font, size);
+        EncodeUtf8(text);
+        fixed (byte* utf8 = _utf8) return RL.MeasureTextEx(atlas, (sbyte*)utf8, size, 0f);
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _fonts.Values) entry.Dispose();
+        _fonts.Clear();
+    }
+
+    /// <summary>Index of the base size a text of this size is drawn from.</summary>
+    internal static int BucketFor(float size)
+    {
+        for (var i = 0; i < BaseSizes.Length; i++) if (BaseSizes[i] >= size - 0.01f) return i;
+        return BaseSizes.Length - 1;
+    }
+
+    private Font Atlas(FontAsset font, float size)
+    {
+        if (!_fonts.TryGetValue(font.id, out var entry))
+        {
+            entry = new FontEntry(ReadFontFile(font));
+            _fonts[font.id] = entry;
+        }
+        return entry.Get(BucketFor(size), _codepoints);
+    }
+
+    private byte[]? ReadFontFile(FontAsset font)
+    {
+        var path = ContentPath.Resolve(_contentRoot, font.path);
+        if (path is null)
+        {
+            Log.Warn($"Font path \"{font.path}\" is not inside content/; the default font is used.");
+            return ReadDefault(font);
+        }
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Font {font.path} could not be read ({e.GetType().Name}); the default font is used.");
+            return ReadDefault(font);
+        }
+    }
+
+    private byte[]? ReadDefault(FontAsset font)
+    {
+        if (ReferenceEquals(font, FontAsset.Default) || font.path == FontAsset.Default.path) return null;
+        var path = ContentPath.Resolve(_contentRoot, FontAsset.Default.path);
+        try { return path is null ? null : File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// Printable ASCII, the Latin-1 Supplement, Latin Extended-A and the quotes, dashes, ellipsis,
+    /// euro sign and middle dot that English, French, Dutch and Spanish texts use.
+    /// </summary>
+    internal static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        for (var c = 0x100; c <= 0x17F; c++) list.Add(c);
+        list.AddRange([0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2026, 0x2013, 0x2014, 0x2022, 0x20AC, 0x2039, 0x203A, 0x2212, 0x00D7, 0x2122]);
+        return list.Distinct().ToArray();
+    }
+
+    /// <summary>Writes the text as zero-terminated UTF-8 into the reused buffer (drawing is single-threaded).</summary>
+    private void EncodeUtf8(ReadOnlySpan<char> text)
+    {
+        var length = Encoding.UTF8.GetByteCount(text);
+        if (_utf8.Length < length + 1) _utf8 = new byte[Math.Max(length + 1, _utf8.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[written] = 0;
+    }
+
+    /// <summary>One font file and its atlases, made on demand.</summary>
+    private sealed class FontEntry(byte[]? fileData) : IDisposable
+    {
+        private readonly Font?[] _atlases = new Font?[BaseSizes.Length];
+        private bool _failed = fileData is null;
+
+        public Font Get(int bucket, int[] codepoints)
+        {
+            if (_atlases[bucket] is { } ready) return ready;
+            if (_failed) return RL.GetFontDefault();
+            var font = Load(fileData!, BaseSizes[bucket], codepoints);
+            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            {
+                _failed = true;
+                Log.Warn("A font file could not be read as TrueType; the built-in font is used.");
+                return RL.GetFontDefault();
+            }
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _atlases[bucket] = font;
+            return font;
+        }
+
+        public void Dispose()
+        {
+            for (var i = 0; i < _atlases.Length; i++)
+            {
+                if (_atlases[i] is { } f) RL.UnloadFont(f);
+                _atlases[i] = null;
+            }
+        }
+
+        private static unsafe Font Load(byte[] data, int size, int[] codepoints)
+        {
+            var type = ".ttf\0"u8;
+            fixed (byte* t = type)
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+            {
+                return RL.LoadFontFromMemory((sbyte*)t, d, data.Length, size, cp, codepoints.Length);
+            }
+        }
+    }
+}

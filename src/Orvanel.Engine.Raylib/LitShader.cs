@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orvanel.Engine.Raylib;
+
+/// <summary>
+/// The one shader every mesh is drawn with: a warm key light, a cool fill and an ambient term on
+/// per-vertex normals, the material colour times its picture times the vertex colour, emission on
+/// top, and linear fog towards the fog colour by distance from the camera. Unlit materials skip the
+/// lights but still fade into the fog, so far objects sink into the sky the same way.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+
+        uniform vec3 keyDir;
+        uniform vec3 keyColor;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emission;
+        uniform int lit;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (lit != 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float key = max(dot(n, -keyDir), 0.0);
+                float fill = max(dot(n, -fillDir), 0.0);
+                rgb = base.rgb * (ambientColor + keyColor * key + fillColor * fill);
+            }
+            rgb += emission;
+            float span = max(fogRange.y - fogRange.x, 0.0001);
+            float fog = clamp((length(fragPosition - viewPos) - fogRange.x) / span, 0.0, 1.0);
+            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int _keyDir, _keyColor, _fillDir, _fillColor, _ambient, _emission, _lit, _fogColor, _fogRange, _viewPos;
+
+    public LitShader()
+    {
+        shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
+        if (!valid) Log.Warn("The lit shader did not compile; meshes are drawn flat.");
+        _keyDir = Location("keyDir");
+        _keyColor = Location("keyColor");
+        _fillDir = Location("fillDir");
+        _fillColor = Location("fillColor");
+        _ambient = Location("ambientColor");
+        _emission = Location("emission");
+        _lit = Location("lit");
+        _fogColor = Location("fogColor");
+        _fogRange = Location("fogRange");
+        _viewPos = Location("viewPos");
+    }
+
+    public Shader shader { get; }
+    public bool valid { get; }
+
+    /// <summary>Sets the lights, fog and camera position for one 3D pass.</summary>
+    public void SetScene(in SceneLighting lighting, Vector3 cameraPosition)
+    {
+        if (!valid) return;
+        SetVec3(_keyDir, SafeDirection(lighting.keyDirection));
+        SetVec3(_keyColor, Rgb(lighting.keyColor));
+        SetVec3(_fillDir, SafeDirection(lighting.fillDirection));
+        SetVec3(_fillColor, Rgb(lighting.fillColor));
+        SetVec3(_ambient, Rgb(lighting.ambient));
+        SetVec3(_fogColor, Rgb(lighting.fogColor));
+        var start = float.IsFinite(lighting.fogStart) ? lighting.fogStart : 1e6f;
+        var end = float.IsFinite(lighting.fogEnd) ? lighting.fogEnd : 2e6f;
+        // No fog when the range is empty or backwards: push it beyond anything drawn.
+        if (end <= start) { start = 1e6f; end = 2e6f; }
+        RL.SetShaderValue(shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+        SetVec3(_viewPos, cameraPosition);
+    }
+
+    /// <summary>Sets what changes per material: emission and whether the lights apply.</summary>
+    public void SetMaterial(Material material)
+    {
+        if (!valid) return;
+        SetVec3(_emission, Rgb(material.emission));
+        RL.SetShaderValue(shader, _lit, material.lit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        if (valid) RL.UnloadShader(shader);
+    }
+
+    private int Location(string name) => valid ? RL.GetShaderLocation(shader, name) : -1;
+
+    private void SetVec3(int location, Vector3 value)
+    {
+        if (location >= 0) RL.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    private static Vector3 SafeDirection(Vector3 d)
+    {
+        var len = d.Length();
+        return len > 1e-6f && float.IsFinite(len) ? d / len : new Vector3(0f, -1f, 0f);
+    }
+}

@@ -1,0 +1,196 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orvanel.Engine.Raylib;
+
+/// <summary>
+/// Sound through raylib's mixer. Each clip becomes one sound on first play; voices are aliases of
+/// it that share its samples, so the same clip can overlap itself. With no sound device everything
+/// is accepted and nothing plays (and the log says so once).
+/// </summary>
+public sealed class RaylibAudio : IAudioDevice, IDisposable
+{
+    /// <summary>How many copies of one clip may sound at once; a new play takes over the oldest.</summary>
+    public const int VoicesPerClip = 8;
+
+    private readonly Dictionary<int, ClipSounds> _clips = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _finished = new();
+    private int _nextHandle;
+    private bool _disposed;
+
+    private RaylibAudio(bool available) => this.available = available;
+
+    /// <summary>Opens the default sound device, or returns a silent device when there is none.</summary>
+    public static IAudioDevice Open()
+    {
+        RL.InitAudioDevice();
+        if (RL.IsAudioDeviceReady()) return new RaylibAudio(true);
+        Log.Info("No sound device could be opened; the game runs silent.");
+        return new SilentAudioDevice();
+    }
+
+    public bool available { get; }
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (_disposed || clip.samples.Length == 0) return 0;
+        var sounds = SoundsFor(clip);
+        if (sounds is null) return 0;
+        var slot = sounds.FreeSlot();
+        if (slot < 0) slot = StealOldest(sounds);
+        var sound = sounds.Slot(slot);
+        var handle = ++_nextHandle;
+        if (handle == int.MaxValue) _nextHandle = 0;
+        sounds.owner[slot] = handle;
+        _voices[handle] = new Voice(clip.id, slot, loop);
+        RL.SetSoundVolume(sound, Volume(volume));
+        RL.SetSoundPitch(sound, Pitch(pitch));
+        RL.PlaySound(sound);
+        return handle;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (TrySound(voice, out var sound)) RL.SetSoundVolume(sound, Volume(volume));
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (TrySound(voice, out var sound)) RL.SetSoundPitch(sound, Pitch(pitch));
+    }
+
+    public void Stop(int voice)
+    {
+        if (!TrySound(voice, out var sound)) return;
+        RL.StopSound(sound);
+        Release(voice);
+    }
+
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    public void Update()
+    {
+        if (_voices.Count == 0) return;
+        _finished.Clear();
+        foreach (var (handle, v) in _voices)
+        {
+            var sound = _clips[v.clipId].Slot(v.slot);
+            if (RL.IsSoundPlaying(sound)) continue;
+            // Loops start again as soon as they end.
+            if (v.loop) RL.PlaySound(sound);
+            else _finished.Add(handle);
+        }
+        foreach (var h in _finished) Release(h);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var c in _clips.Values) c.Unload();
+        _clips.Clear();
+        _voices.Clear();
+        RL.CloseAudioDevice();
+    }
+
+    private ClipSounds? SoundsFor(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip.id, out var existing)) return existing;
+        var sound = Load(clip);
+        if (sound is null)
+        {
+            Log.Warn($"Sound \"{clip.name}\" could not be loaded; it stays silent.");
+            return null;
+        }
+        var entry = new ClipSounds(sound.Value);
+        _clips[clip.id] = entry;
+        return entry;
+    }
+
+    private static unsafe Sound? Load(AudioClip clip)
+    {
+        // Raylib's mixer takes 16-bit PCM; it copies the samples, so a managed buffer will do.
+        var pcm = new short[clip.samples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            var s = clip.samples[i];
+            pcm[i] = float.IsFinite(s) ? (short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue) : (short)0;
+        }
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)clip.sampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            var sound = RL.LoadSoundFromWave(wave);
+            return sound.Stream.Buffer == 0 ? null : sound;
+        }
+    }
+
+    private int StealOldest(ClipSounds sounds)
+    {
+        var oldest = 0;
+        for (var i = 1; i < sounds.count; i++)
+            if (sounds.owner[i] != 0 && sounds.owner[i] < sounds.owner[oldest]) oldest = i;
+        var owner = sounds.owner[oldest];
+        RL.StopSound(sounds.Slot(oldest));
+        if (owner != 0) _voices.Remove(owner);
+        sounds.owner[oldest] = 0;
+        return oldest;
+    }
+
+    private bool TrySound(int voice, out Sound sound)
+    {
+        sound = default;
+        if (!_voices.TryGetValue(voice, out var v)) return false;
+        sound = _clips[v.clipId].Slot(v.slot);
+        return true;
+    }
+
+    private void Release(int handle)
+    {
+        if (!_voices.Remove(handle, out var v)) return;
+        var sounds = _clips[v.clipId];
+        if (sounds.owner[v.slot] == handle) sounds.owner[v.slot] = 0;
+    }
+
+    private static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+    private static float Pitch(float p) => float.IsFinite(p) ? Math.Clamp(p, 0.05f, 4f) : 1f;
+
+    private readonly record struct Voice(int clipId, int slot, bool loop);
+
+    /// <summary>A clip's sound and its aliases; slot 0 is the sound itself.</summary>
+    private sealed class ClipSounds(Sound source)
+    {
+        private readonly Sound[] _slots = new Sound[VoicesPerClip];
+        public readonly int[] owner = new int[VoicesPerClip];
+        public int count { get; private set; } = 1;
+
+        public Sound Slot(int i) => i == 0 ? source : _slots[i];
+
+        /// <summary>A slot no voice holds, made when needed; -1 when all are busy.</summary>
+        public int FreeSlot()
+        {
+            for (var i = 0; i < count; i++) if (owner[i] == 0) return i;
+            if (count == VoicesPerClip) return -1;
+            _slots[count] = RL.LoadSoundAlias(source);
+            return count++;
+        }
+
+        public void Unload()
+        {
+            for (var i = 1; i < count; i++)
+            {
+                RL.StopSound(_slots[i]);
+                RL.UnloadSoundAlias(_slots[i]);
+            }
+            RL.StopSound(source);
+            RL.UnloadSound(source);
+        }
+    }
+}

@@ -1,0 +1,355 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orvanel.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's frames in the Raylib window. 2D calls go through rlgl's batch in window
+/// pixels; a 3D pass loads the camera's own view and projection and draws meshes with the lit
+/// shader, transparent meshes last and back to front. Create it after the window is open.
+/// </summary>
+public sealed class RaylibGraphics : IGraphics, IDisposable
+{
+    private readonly RaylibPlatform _platform;
+    private readonly LitShader _shader;
+    private readonly GpuResources _resources = new();
+    private readonly FontCache _fonts;
+    private readonly List<RectF> _clips = new();
+    private readonly List<PendingMesh> _transparent = new();
+    private Raylib_cs.Material _material;
+    private bool _inFrame;
+    private bool _in3D;
+    private Vector3 _cameraPosition;
+    private Vector3 _cameraRight = Vector3.UnitX;
+    private Vector3 _cameraUp = Vector3.UnitY;
+    private string? _capturePath;
+    private bool _disposed;
+
+    /// <param name="platform">The open window this draws into.</param>
+    /// <param name="contentRoot">The content folder; the one beside the program when null.</param>
+    public RaylibGraphics(RaylibPlatform platform, string? contentRoot = null)
+    {
+        _platform = platform;
+        _shader = new LitShader();
+        _fonts = new FontCache(contentRoot ?? ContentPath.DefaultRoot);
+        _material = RL.LoadMaterialDefault();
+        if (_shader.valid) _material.Shader = _shader.shader;
+    }
+
+    public int width => RL.GetScreenWidth();
+    public int height => RL.GetScreenHeight();
+
+    /// <summary>Writes the next finished frame as a PNG to this path (before it is shown).</summary>
+    public void CaptureNextFrame(string path) => _capturePath = path;
+
+    /// <summary>Raised with the path and whether it worked after a capture was written.</summary>
+    public event Action<string, bool>? captured;
+
+    public int uploadedMeshes => _resources.meshCount;
+    public int uploadedTextures => _resources.textureCount;
+
+    /// <summary>Frames shown so far; the host reads it to know whether the engine drew this frame.</summary>
+    public long framesShown { get; private set; }
+
+    // ---- frame --------------------------------------------------------------------------------
+
+    public void BeginFrame(Color clear)
+    {
+        if (_inFrame) EndFrame();
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRl(clear with { a = 1f }));
+        // 2D shapes come in either winding; only meshes are culled.
+        Rlgl.DisableBackfaceCulling();
+        _inFrame = true;
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        if (_in3D) End3D();
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            RL.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (_capturePath is { } path)
+        {
+            _capturePath = null;
+            var ok = ScreenCapture.Write(path);
+            captured?.Invoke(path, ok);
+        }
+        _platform.Present(drew: true);
+        framesShown++;
+        _inFrame = false;
+        _resources.EndFrame();
+    }
+
+    // ---- 3D -----------------------------------------------------------------------------------
+
+    public void Begin3D(in CameraView view, in SceneLighting lighting)
+    {
+        if (!_inFrame) return;
+        if (_in3D) End3D();
+        // BeginMode3D flushes the 2D batch and saves the 2D projection; the matrices it builds are
+        // replaced at once by the camera's own.
+        RL.BeginMode3D(new Camera3D
+        {
+            Position = Vector3.Zero,
+            Target = -Vector3.UnitZ,
+            Up = Vector3.UnitY,
+            FovY = 60f,
+            Projection = Raylib_cs.CameraProjection.Perspective,
+        });
+        var vp = view.viewport;
+        var fbh = RL.GetRenderHeight();
+        if (vp.width >= 1f && vp.height >= 1f)
+        {
+            var x = (int)MathF.Round(vp.x);
+            var w = (int)MathF.Round(vp.width);
+            var h = (int)MathF.Round(vp.height);
+            var y = fbh - (int)MathF.Round(vp.y) - h;
+            Rlgl.Viewport(x, y, w, h);
+        }
+        // System.Numerics matrices act on row vectors; rlgl's act on column vectors.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.view));
+        _cameraPosition = view.position;
+        var v = view.view;
+        _cameraRight = SafeNormalize(new Vector3(v.M11, v.M21, v.M31), Vector3.UnitX);
+        _cameraUp = SafeNormalize(new Vector3(v.M12, v.M22, v.M32), Vector3.UnitY);
+        _shader.SetScene(lighting, view.position);
+        _in3D = true;
+    }
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        if (!_in3D) return;
+        if (material.transparent)
+        {
+            var distance = Vector3.DistanceSquared(world.Translation, _cameraPosition);
+            _transparent.Add(new PendingMesh(mesh, world, material, distance));
+            return;
+        }
+        DrawMeshNow(mesh, world, material);
+    }
+
+    public void DrawLine3D(ReadOnlySpan<LinePoint> points)
+    {
+        if (!_in3D || points.Length < 2) return;
+        Span<Vector3> sides = points.Length <= 256 ? stackalloc Vector3[points.Length] : new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var prev = points[Math.Max(0, i - 1)].position;
+            var next = points[Math.Min(points.Length - 1, i + 1)].position;
+            var toCamera = _cameraPosition - points[i].position;
+            var side = Vector3.Cross(next - prev, toCamera);
+            sides[i] = SafeNormalize(side, _cameraRight) * (MathF.Max(0f, points[i].width) * 0.5f);
+        }
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (var i = 0; i + 1 < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            Vertex3(a.position - sides[i], a.color, 0f, 0f);
+            Vertex3(b.position - sides[i + 1], b.color, 0f, 1f);
+            Vertex3(b.position + sides[i + 1], b.color, 1f, 1f);
+            Vertex3(a.position + sides[i], a.color, 1f, 0f);
+        }
+        Rlgl.End();
+    }
+
+    public void DrawBillboard(Vector3 center, Vector2 size, float rotationDegrees, Color color, Texture2D? texture)
+    {
+        if (!_in3D) return;
+        var rad = rotationDegrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(rad);
+        var right = (_cameraRight * cos + _cameraUp * sin) * (size.X * 0.5f);
+        var up = (_cameraUp * cos - _cameraRight * sin) * (size.Y * 0.5f);
+        var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texId);
+        Vertex3(center - right + up, color, 0f, 0f);
+        Vertex3(center - right - up, color, 0f, 1f);
+        Vertex3(center + right - up, color, 1f, 1f);
+        Vertex3(center + right + up, color, 1f, 0f);
+        Rlgl.End();
+    }
+
+    public void End3D()
+    {
+        if (!_in3D) return;
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (x, y) => y.distance.CompareTo(x.distance));
+            Rlgl.DisableDepthMask();
+            foreach (var p in _transparent) DrawMeshNow(p.mesh, p.world, p.material);
+            Rlgl.EnableDepthMask();
+            _transparent.Clear();
+        }
+        // Lines and billboards glow over what is behind them without hiding one another.
+        Rlgl.DisableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        RL.EndMode3D();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Rlgl.DisableBackfaceCulling();
+        _in3D = false;
+    }
+
+    // ---- 2D -----------------------------------------------------------------------------------
+
+    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, Texture2D? texture)
+    {
+        if (!_inFrame || vertices.Length < 3) return;
+        var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
+        // rlgl keeps its texture per quad batch, so each triangle goes in as a quad with its last corner twice.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texId);
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Vertex2(vertices[i]);
+            Vertex2(vertices[i + 1]);
+            Vertex2(vertices[i + 2]);
+            Vertex2(vertices[i + 2]);
+        }
+        Rlgl.End();
+    }
+
+    public void DrawRect(in RectF rect, Color color)
+    {
+        if (!_inFrame || rect.width <= 0f || rect.height <= 0f) return;
+        RL.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
+    }
+
+    public void DrawLine2D(Vector2 a, Vector2 b, float thickness, Color colorA, Color colorB)
+    {
+        if (!_inFrame || !(thickness > 0f)) return;
+        var dir = b - a;
+        var len = dir.Length();
+        if (!(len > 1e-5f)) return;
+        var n = new Vector2(-dir.Y, dir.X) / len * (thickness * 0.5f);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Vertex2(a - n, colorA);
+        Vertex2(a + n, colorA);
+        Vertex2(b + n, colorB);
+        Vertex2(b - n, colorB);
+        Rlgl.End();
+    }
+
+    public void DrawText(FontAsset font, ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color)
+    {
+        if (!_inFrame) return;
+        _fonts.Draw(font, text, topLeft, sizePixels, ToRl(color));
+    }
+
+    public Vector2 MeasureText(FontAsset font, ReadOnlySpan<char> text, float sizePixels) =>
+        _fonts.Measure(font, text, sizePixels);
+
+    public void PushClip(in RectF rect)
+    {
+        var clip = _clips.Count > 0 ? _clips[^1].Intersect(rect) : rect;
+        _clips.Add(clip);
+        ApplyClip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0) RL.EndScissorMode();
+        else ApplyClip(_clips[^1]);
+    }
+
+    public unsafe void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _fonts.Dispose();
+        _resources.Dispose();
+        // The material's own maps hold only raylib's default texture; the shader is ours to unload.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        SetDiffuseTexture(DefaultTexture);
+        RL.UnloadMaterial(_material);
+        _shader.Dispose();
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------
+
+    private static Raylib_cs.Texture2D DefaultTexture => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private void DrawMeshNow(Mesh mesh, in Matrix4x4 world, Material material)
+    {
+        if (_resources.GetMesh(mesh) is not { } gpu) return;
+        var texture = material.mainTexture is { } t ? _resources.GetTexture(t) : DefaultTexture;
+        SetDiffuseTexture(texture);
+        SetDiffuseColor(ToRl(material.color));
+        _shader.SetMaterial(material);
+        Rlgl.EnableBackfaceCulling();
+        RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private unsafe void SetDiffuseTexture(Raylib_cs.Texture2D texture) =>
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+
+    private unsafe void SetDiffuseColor(Raylib_cs.Color color) =>
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    private void ApplyClip(RectF clip)
+    {
+        var x0 = (int)MathF.Floor(clip.x);
+        var y0 = (int)MathF.Floor(clip.y);
+        var x1 = (int)MathF.Ceiling(clip.xMax);
+        var y1 = (int)MathF.Ceiling(clip.yMax);
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static void Vertex2(in Vertex2D v)
+    {
+        var (r, g, b, a) = v.color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex2f(v.position.X, v.position.Y);
+    }
+
+    private static void Vertex2(Vector2 p, Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void Vertex3(Vector3 p, Color c, float u, float v)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        var len = v.Length();
+        return len > 1e-6f && float.IsFinite(len) ? v / len : fallback;
+    }
+
+    internal static Raylib_cs.Color ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color { R = r, G = g, B = b, A = a };
+    }
+
+    private readonly record struct PendingMesh(Mesh mesh, Matrix4x4 world, Material material, float distance);
+}

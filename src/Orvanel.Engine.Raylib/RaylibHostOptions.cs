@@ -1,0 +1,16 @@
+namespace Orvanel.Engine.Raylib;
+
+/// <summary>What the desktop program asks of the window host.</summary>
+public sealed record RaylibHostOptions(string dataFolder)
+{
+    public WindowMode windowMode { get; init; } = WindowMode.Remembered;
+
+    /// <summary>Quit after this many frames (tests and measurements); null runs until closed.</summary>
+    public int? frames { get; init; }
+
+    /// <summary>Write the last drawn frame to this PNG before quitting.</summary>
+    public string? screenshotPath { get; init; }
+
+    /// <summary>The content folder; the one beside the program when null.</summary>
+    public string? contentRoot { get; init; }
+}

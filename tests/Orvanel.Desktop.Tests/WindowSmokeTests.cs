@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Orvanel.Engine.Raylib;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Orvanel.Desktop.Tests;
+
+/// <summary>Runs the real program in a window on a private X display and reads back what it drew.</summary>
+public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
+{
+    public static string DesktopDll { get; } = typeof(WindowSmokeTests).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void The_window_draws_the_title_and_quits_after_the_frames()
+    {
+        if (xvfb.display is null)
+        {
+            Skip(xvfb.unavailableReason!);
+            return;
+        }
+        var folder = Directory.CreateTempSubdirectory("orvanel-smoke-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shot.png");
+            var data = Path.Combine(folder.FullName, "data");
+            // Enough frames for the home screen to finish fading in, even at a few milliseconds a frame.
+            var run = DesktopRun.Start(["--frames", "400", "--screenshot", shot, "--data-dir", data],
+                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display, ["WAYLAND_DISPLAY"] = null }, Timeout);
+            output.WriteLine(run.stderr);
+
+            Assert.False(run.timedOut, "the program did not quit after 400 frames");
+            Assert.Equal(0, run.exitCode);
+            Assert.Contains("first frame after", run.stderr);
+            Assert.True(File.Exists(shot), "no screenshot was written");
+
+            var png = PngImage.Read(shot);
+            Assert.Equal((540, 960), (png.width, png.height));
+            // The sky is dark blue; the title in the upper third is gold.
+            var sky = png[10, 10];
+            Assert.True(sky.b > sky.r && sky.b < 120, $"the sky is {sky}");
+            var bright = 0;
+            for (var y = png.height / 5; y < png.height * 9 / 25; y++)
+                for (var x = png.width / 4; x < png.width * 3 / 4; x++)
+                {
+                    var (r, g, b) = png[x, y];
+                    if (r > 200 && g > 150 && b < 140) bright++;
+                }
+            Assert.True(bright > 300, $"only {bright} gold pixels where the title should be");
+
+            // The window's size and place are kept for the next run.
+            var settings = WindowSettings.Parse(File.ReadAllText(Path.Combine(data, WindowSettings.FileName)));
+            Assert.NotNull(settings);
+            Assert.Equal((540, 960), (settings.width, settings.height));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Theory]
+    [InlineData("unused", null, DisplayProbe.NoDisplay)]
+    [InlineData(null, null, DisplayProbe.NoDisplay)]
+    [InlineData(null, "wayland-0", DisplayProbe.WaylandOnly)]
+    [InlineData("unused", "wayland-0", DisplayProbe.WaylandOnly)]
+    public void Without_a_display_the_program_says_so_in_one_sentence_and_exits_2(string? display, string? wayland, string sentence)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("orvanel-nodisplay-");
+        try
+        {
+            var run = DesktopRun.Start(["--frames", "5", "--data-dir", folder.FullName],
+                new Dictionary<string, string?>
+                {
+                    ["DISPLAY"] = display == "unused" ? XvfbDisplay.UnusedDisplay() : display,
+                    ["WAYLAND_DISPLAY"] = wayland,
+                }, Timeout);
+            Assert.False(run.timedOut);
+            Assert.Equal(2, run.exitCode);
+            Assert.Equal(sentence, run.stderr.Trim());
+            Assert.Equal("", run.stdout.Trim());
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "Usage:", "--help")]
+    [InlineData(2, "unknown option \"--bogus\"", "--bogus")]
+    [InlineData(2, "--frames needs a whole number", "--frames", "ten")]
+    public void The_command_line_is_checked_before_any_window_opens(int exitCode, string expected, params string[] args)
+    {
+        var run = DesktopRun.Start(args, new Dictionary<string, string?> { ["DISPLAY"] = null }, Timeout);
+        Assert.Equal(exitCode, run.exitCode);
+        Assert.Contains(expected, exitCode == 0 ? run.stdout : run.stderr);
+        if (exitCode != 0) Assert.Contains("Usage:", run.stderr);
+    }
+
+    [Fact]
+    public void F12_saves_into_the_data_folder_and_a_polite_kill_quits_cleanly()
+    {
+        if (xvfb.display is null)
+        {
+            Skip(xvfb.unavailableReason!);
+            return;
+        }
+        if (XvfbDisplay.FindOnPath("xdotool") is not { } xdotool)
+        {
+            Skip("xdotool is not installed (apt-get install xdotool); the key test did not run.");
+            return;
+        }
+        var folder = Directory.CreateTempSubdirectory("orvanel-keys-");
+        try
+        {
+            var data = Path.Combine(folder.FullName, "data");
+            var cwd = Directory.CreateDirectory(Path.Combine(folder.FullName, "cwd")).FullName;
+            using var run = DesktopRun.Launch(["--frames", "100000", "--data-dir", data],
+                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display }, cwd);
+            var window = WaitForWindow(xdotool, xvfb.display, run);
+            Assert.NotNull(window);
+
+            Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
+            Tool(xdotool, xvfb.display, $"key --window {window} F12");
+            var shotDeadline = Stopwatch.StartNew();
+            while (shotDeadline.Elapsed < TimeSpan.FromSeconds(10) && !Directory.EnumerateFiles(data, "screenshot-*.png").Any())
+                Thread.Sleep(100);
+
+            Assert.Equal(0, kill(run.id, 15));
+            var result = run.Wait(Timeout);
+            output.WriteLine(result.stderr);
+            Assert.Equal(0, result.exitCode);
+            var shots = Directory.GetFiles(data, "screenshot-*.png");
+            Assert.Single(shots);
+            Assert.Matches(@"screenshot-\d{8}-\d{6}\.png$", shots[0]);
+            Assert.Empty(Directory.GetFileSystemEntries(cwd));
+            Assert.True(File.Exists(Path.Combine(data, WindowSettings.FileName)), "the window was not remembered");
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_back_key_on_the_home_screen_quits_and_saves()
+    {
+        if (xvfb.display is null)
+        {
+            Skip(xvfb.unavailableReason!);
+            return;
+        }
+        if (XvfbDisplay.FindOnPath("xdotool") is not { } xdotool)
+        {
+            Skip("xdotool is not installed (apt-get install xdotool); the key test did not run.");
+            return;
+        }
+        var folder = Directory.CreateTempSubdirectory("orvanel-back-");
+        try
+        {
+            var data = Path.Combine(folder.FullName, "data");
+            using var run = DesktopRun.Launch(["--frames", "100000", "--data-dir", data],
+                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display }, folder.FullName);
+            var window = WaitForWindow(xdotool, xvfb.display, run);
+            Assert.NotNull(window);
+            Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
+            Tool(xdotool, xvfb.display, $"key --window {window} Escape");
+            var result = run.Wait(Timeout);
+            output.WriteLine(result.stderr);
+            Assert.False(result.timedOut, "Escape did not quit");
+            Assert.Equal(0, result.exitCode);
+            Assert.True(File.Exists(Path.Combine(data, "OrvanelData.sav")), "quitting did not save");
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    private static string? WaitForWindow(string xdotool, string display, DesktopRun run)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(30) && !run.hasExited)
+        {
+            var found = Tool(xdotool, display, "search --name ^Orvanel$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0 && run.stderrSoFar.Contains("first frame after")) return found[0].Trim();
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+
+    private static string Tool(string path, string display, string arguments)
+    {
+        var info = new ProcessStartInfo(path, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(10000);
+        return text;
+    }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
+
+    private void Skip(string reason)
+    {
+        output.WriteLine("SKIPPED: " + reason);
+        Console.WriteLine("SKIPPED: " + reason);
+    }
+}
