@@ -20,7 +20,7 @@ public sealed class StatsWindowSceneTests : IDisposable
     {
         _host.graphics.recordTexts = true;
         LocalisationSystem.Init();
-        OrvanelGame.Install(_host.runtime);
+        GameFonts.Install();
         _host.runtime.sceneManager.Register(SceneName, _ =>
         {
             var canvas = UI.CreateCanvas("BoardCanvas");

@@ -41,6 +41,7 @@ public sealed class LevelExpBar : Component
 
     private void OnLevelsGained(int levelsGained, int newLevel)
     {
+        SfxPlayer.PlayUpgradeSound();
         string header = ColorPalette.lightBlue + new LocalisedString(levelUpId).value + ColorPalette.colorEnd;
         levelUpText?.Show(header + "\n" + PlayerLevelManager.GetLevelUpText(levelsGained, newLevel));
     }

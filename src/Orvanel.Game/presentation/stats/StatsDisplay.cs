@@ -38,6 +38,7 @@ public sealed class StatsDisplay : Component
 
     public void Open()
     {
+        SfxPlayer.PlayPopupSound();
         window?.Open();
         Refresh();
     }
@@ -69,7 +70,10 @@ public sealed class StatsDisplay : Component
         explanationWindow?.Open();
     }
 
-    public void CloseStatExplanation() => explanationWindow?.Close();
+    public void CloseStatExplanation()
+    {
+        explanationWindow?.Close();
+    }
 
     public void OpenExplanationPage()
     {
@@ -78,7 +82,10 @@ public sealed class StatsDisplay : Component
         explanationPage?.Open();
     }
 
-    public void CloseExplanationPage() => explanationPage?.Close();
+    public void CloseExplanationPage()
+    {
+        explanationPage?.Close();
+    }
 
     /// <summary>Moves the page's content to the slider's place, from the top position to the bottom one.</summary>
     public void SetPagePosition(float sliderValue)
@@ -91,6 +98,8 @@ public sealed class StatsDisplay : Component
     /// <summary>The back action: the open explanation first, then the page, then the window.</summary>
     public void Back()
     {
+        // Buttons click by themselves; the back key gets the return sound.
+        SfxPlayer.PlayReturnSound();
         if (isExplanationOpen) CloseStatExplanation();
         else if (isPageOpen) CloseExplanationPage();
         else Close();
