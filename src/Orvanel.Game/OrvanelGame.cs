@@ -17,6 +17,7 @@ public static class OrvanelGame
     {
         GameFonts.Install();
         PersistenObjectSpawner.spawnPersistentObjects = SpawnPersistentObjects;
+        Progression.PlayerStatus.Install();
         RealtimeBridge.Attach(runtime);
         GameScenes.RegisterAll(runtime.sceneManager);
         return FirstScene;
