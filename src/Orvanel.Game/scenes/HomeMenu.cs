@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Scenes;
 
@@ -14,5 +15,6 @@ public static class HomeMenu
     // One line per feature, in the order the buttons appear.
     public static readonly Entry[] entries =
     [
+        new("id_achievements", canvas => AchievementsWindow.Create(canvas).Open),
     ];
 }
