@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Scenes;
 
@@ -11,6 +12,8 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
+        // The start-up runs first, so everything below wakes with the save loaded.
+        new GameObject("PersistenObjectSpawner").AddComponent<PersistenObjectSpawner>();
         MenuSky.Build();
 
         var canvas = UI.CreateCanvas("HomeCanvas");
@@ -28,6 +31,7 @@ public static class HomeScene
         tagline.color = Color.Hex("#F3E6C8").WithAlpha(0.85f);
         tagline.rectTransform.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(960f, 120f));
 
+        CurrencyBar.Create(safe);
         BuildMenuBar(canvas, safe);
 
         var screen = new GameObject("HomeScreen").AddComponent<HomeScreen>();
