@@ -6,7 +6,7 @@ namespace Orvanel.Game.Presentation;
 
 /// <summary>
 /// The pictures of the achievements window, painted once by code: one emblem per achievement, each
-/// with its own outline, plus the star crystal and the tick of a finished achievement. Emblems are
+/// with its own outline, plus a tier mark and the tick of a finished achievement. Emblems are
 /// painted white and tinted by the row, so each type also has its own colour.
 /// </summary>
 public static class AchievementIcons
@@ -15,11 +15,9 @@ public static class AchievementIcons
     private const float Edge = 0.045f;
 
     private static readonly Dictionary<AchievementType, Sprite> s_emblems = new();
-    private static Sprite? s_crystal;
     private static Sprite? s_tick;
     private static Sprite? s_tierMark;
 
-    public static Sprite starCrystal => s_crystal ??= Make("starCrystal", Crystal);
     public static Sprite tick => s_tick ??= Make("tick", (x, y) => Stroke(x, y, 0.13f, new(-0.6f, 0.02f), new(-0.18f, -0.45f), new(0.62f, 0.5f)));
     public static Sprite tierMark => s_tierMark ??= Make("tierMark", (x, y) => Fill(Star(x, y, 5, 0.95f, 0.42f)));
 
@@ -133,19 +131,6 @@ public static class AchievementIcons
         var spark = Fill(Star(x - 0.45f, y - 0.45f, 4, 0.5f, 0.13f));
         var dot = Fill(Circle(x + 0.1f, y - 0.62f, 0.1f)).Max(Fill(Circle(x - 0.66f, y - 0.05f, 0.08f)));
         return stick.Max(spark).Max(dot);
-    }
-
-    private static Color Crystal(float x, float y)
-    {
-        // A cut gem: a bright crown over a deeper pavilion, with a star glint on its table.
-        float gem = MathF.Max(MathF.Abs(x) * 1.15f + MathF.Abs(y - 0.1f) * 0.95f - 0.85f, -0.6f - y);
-        float a = Cover(gem);
-        if (a <= 0f) return Color.clear;
-        float shade = y > 0.25f ? 1f : (x < 0f ? 0.78f : 0.62f);
-        var c = Color.Lerp(Color.Hex("#2F7FB0"), Color.Hex("#BFF4FF"), shade);
-        float glint = Cover(Star(x + 0.22f, y - 0.42f, 4, 0.28f, 0.06f));
-        c = Color.Lerp(c, Color.white, glint);
-        return c.WithAlpha(a);
     }
 
     // ---- shape helpers (signed distances: negative inside, in units of the -1..1 square)

@@ -81,7 +81,7 @@ public static class AchievementRowLayout
         var reward = UI.CreateObject("Reward", row.transform);
         At(reward.Rect(), 715f, 18f, 205f, 62f);
         var crystal = UI.CreateImage("StarCrystal", reward.transform, Color.white);
-        crystal.sprite = AchievementIcons.starCrystal;
+        crystal.sprite = GameIcons.starCrystal;
         crystal.raycastTarget = false;
         crystal.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(58f, 58f), new Vector2(0f, 0.5f));
         var rewardText = UI.CreateText("Amount", reward.transform, "", 46f);

@@ -4,14 +4,14 @@ namespace Orvanel.Game.Presentation;
 public static class AchievementSounds
 {
     /// <summary>A tier or a challenge was announced.</summary>
-    public static void Unlocked() { }
+    public static void Unlocked() => SfxPlayer.PlayAchievementUnlockedSound();
 
-    /// <summary>Star crystals were claimed.</summary>
-    public static void Claimed() { }
+    /// <summary>Star crystals were claimed: coins onto the counter.</summary>
+    public static void Claimed() => SfxPlayer.PlayPurchaseSound();
 
     /// <summary>The window opened.</summary>
-    public static void Opened() { }
+    public static void Opened() => SfxPlayer.PlayPopupSound();
 
     /// <summary>The window closed.</summary>
-    public static void Closed() { }
+    public static void Closed() => SfxPlayer.PlayReturnSound();
 }

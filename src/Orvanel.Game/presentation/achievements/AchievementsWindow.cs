@@ -40,7 +40,8 @@ public sealed class AchievementsWindow : Component
         panel.cornerRadius = 36f;
         panel.borderWidth = 3f;
         panel.borderColor = Color.Hex("#6FCEE3");
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1700f));
+        // Below the currency bar at the top, so the star crystals can be seen arriving.
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(1000f, 1560f));
         var animator = panel.gameObject.AddComponent<WindowAnimator>();
         animator.backdrop = backdrop;
         animator.deactivateOnClose = true;
@@ -57,7 +58,7 @@ public sealed class AchievementsWindow : Component
         title.Localize("id_achievements");
 
         var viewport = UI.CreateImage("Viewport", panel.transform, Color.clear);
-        viewport.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(AchievementRowLayout.width + 20f, 1330f));
+        viewport.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(AchievementRowLayout.width + 20f, 1190f));
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = UI.CreateObject("Content", viewport.transform);
         var types = Achievement.allTypes;

@@ -8,6 +8,7 @@ namespace Orvanel.Game.Tests.Progression;
 [Collection("Game")]
 public sealed class AchievementsWindowTests
 {
+    /// <summary>The home screen as the game opens it; the start-up there may load fresh documents, so tests set state after.</summary>
     private static HeadlessHost StartHome()
     {
         var host = new HeadlessHost();
@@ -33,9 +34,10 @@ public sealed class AchievementsWindowTests
     public void The_home_button_opens_the_window_a_claim_pays_and_floats_the_gain_and_the_back_key_closes_it()
     {
         using var fixture = new AchievementFixture();
+        var host = StartHome();
         AchievementFixture.SlayMonsters(20);
         AchievementFixture.statistics.AddGoldSpent(500);
-        var host = StartHome();
+        host.Wait(0.6f);
         Assert.NotNull(AchievementPopupManager.instance);
         var window = AchievementsWindow.instance!;
         Assert.False(window.gameObject.activeSelf);
@@ -56,9 +58,10 @@ public sealed class AchievementsWindowTests
         var monsters = Row(window, AchievementType.DefeatMonsters);
         Assert.Equal("20 / 20", monsters.progressText!.text);
         Assert.Equal("10", monsters.rewardText!.text);
+        int crystalsBefore = AchievementFixture.profile.starCrystalAmount;
         Click(host, monsters.claimButton!.gameObject.Rect());
 
-        Assert.Equal(10, AchievementFixture.profile.starCrystalAmount);
+        Assert.Equal(crystalsBefore + 10, AchievementFixture.profile.starCrystalAmount);
         Assert.Equal(1, AchievementFixture.profile.GetHighestAchievementClaimed(AchievementType.DefeatMonsters));
         Assert.Equal("20 / 50", monsters.progressText.text);
         Assert.Equal("20", monsters.rewardText.text);
@@ -79,8 +82,8 @@ public sealed class AchievementsWindowTests
     public void A_finished_achievement_shows_its_mark_and_the_list_scrolls_to_its_last_row_and_no_further()
     {
         using var fixture = new AchievementFixture();
-        for (int i = 0; i < 5; i++) AchievementFixture.profile.IncreaseHighestAchievementClaimed(AchievementType.CastSpells);
         var host = StartHome();
+        for (int i = 0; i < 5; i++) AchievementFixture.profile.IncreaseHighestAchievementClaimed(AchievementType.CastSpells);
         var window = AchievementsWindow.instance!;
         window.Open();
         host.Wait(0.4f);
