@@ -75,6 +75,13 @@ public sealed class MenuSystem : Component
 
     public void ReturnButtonClicked() => CloseActiveMenu();
 
+    /// <summary>A page's own close button: pops it when it is the top page, else just hides it.</summary>
+    public static void Close(GameObject page)
+    {
+        if (instance is { } menus && menus.topMenu == page && menus.activeMenus.Count > 1) menus.CloseActiveMenu();
+        else Hide(page);
+    }
+
     public void HideReturnButton() => returnButton?.SetActive(false);
 
     public void SetOnHold(bool state) => onHold = state;
@@ -98,6 +105,11 @@ public sealed class MenuSystem : Component
     // Pages with an opening animation play it; the starting page stays under the others, as the home screen's backdrop.
     private static void Show(GameObject page)
     {
+        if (page.GetComponent<IMenuPage>() is { } custom)
+        {
+            custom.OpenPage();
+            return;
+        }
         if (page.activeSelf && page.GetComponent<WindowAnimator>() is not { isAnimating: true }) return;
         page.SetActive(true);
         page.GetComponent<WindowAnimator>()?.Open();
@@ -106,6 +118,11 @@ public sealed class MenuSystem : Component
     private static void Hide(GameObject page)
     {
         if (!page.activeSelf) return;
+        if (page.GetComponent<IMenuPage>() is { } custom)
+        {
+            custom.ClosePage();
+            return;
+        }
         if (page.GetComponent<WindowAnimator>() is { } animator) animator.Close();
         else page.SetActive(false);
     }

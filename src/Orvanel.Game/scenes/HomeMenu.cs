@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Scenes;
 
@@ -16,6 +17,7 @@ public static class HomeMenu
     // One line per feature, in the order the buttons appear.
     public static readonly Entry[] entries =
     [
+        new("id_achievements", canvas => Presentation.AchievementsWindow.Create(canvas).gameObject),
         new("id_language", Presentation.LanguageWindow.Create),
     ];
 }

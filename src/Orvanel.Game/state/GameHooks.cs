@@ -12,5 +12,6 @@ public static class GameHooks
         StateHooks.languageChanged = stored => LocalisationSystem.language = LanguageCodes.FromStored(stored);
         StateHooks.profileReplaced = CurrencyDisplay.ReEnable;
         Library.LibraryManager.trackExists = AudioBank.HasTrack;
+        Progression.AchievementPopupManager.Install();
     }
 }

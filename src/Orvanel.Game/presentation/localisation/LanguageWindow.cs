@@ -89,8 +89,7 @@ public static class LanguageWindow
 
         public void Close(Action done)
         {
-            if (MenuSystem.instance is { } menus && menus.topMenu == page) menus.CloseActiveMenu();
-            else animator.Close();
+            MenuSystem.Close(page);
             done();
         }
 
