@@ -6,8 +6,8 @@ namespace Orvanel.Desktop;
 /// <summary>The command line of the desktop program.</summary>
 public sealed record DesktopOptions
 {
-    /// <summary>Commands that may come before the options; none yet.</summary>
-    private static readonly string[] KnownCommands = [];
+    /// <summary>Commands that may come before the options.</summary>
+    private static readonly string[] KnownCommands = ["save"];
 
     public bool help { get; init; }
     public string? dataDir { get; init; }
@@ -20,6 +20,8 @@ public sealed record DesktopOptions
 
     public static string Usage(string defaultDataFolder) => $"""
         Usage: Orvanel.Desktop [options]
+               Orvanel.Desktop save export [FILE] [--data-dir DIR]
+               Orvanel.Desktop save import FILE [--data-dir DIR]
 
         Options:
           --help              Show this text and exit.
@@ -29,6 +31,10 @@ public sealed record DesktopOptions
           --fullscreen        Open full screen (F11 switches while playing).
           --frames N          Quit after N frames (N at least 1).
           --screenshot PATH   Write the last drawn frame to PATH as a PNG before quitting.
+
+        Commands:
+          save export [FILE]  Write the save as plain JSON to FILE (or to standard output).
+          save import FILE    Check the JSON save in FILE and make it the game's save.
 
         Keys: F11 full screen on or off, F12 screenshot into the data folder.
         """;
@@ -87,8 +93,23 @@ public sealed record DesktopOptions
 
         if (words.Count > 0 && Array.IndexOf(KnownCommands, words[0]) < 0)
             return Fail(out error, $"unknown command \"{words[0]}\"");
+        if (words.Count > 0 && !SaveCommandShapeIsValid(words, out error)) return false;
         options = options with { command = words };
         return true;
+    }
+
+    private static bool SaveCommandShapeIsValid(List<string> words, out string error)
+    {
+        error = "";
+        var verb = words.Count > 1 ? words[1] : "";
+        return verb switch
+        {
+            "export" when words.Count <= 3 => true,
+            "import" when words.Count == 3 => true,
+            "import" => Fail(out error, "save import needs exactly one FILE"),
+            "export" => Fail(out error, "save export takes at most one FILE"),
+            _ => Fail(out error, "save needs \"export [FILE]\" or \"import FILE\""),
+        };
     }
 
     private static bool TakeValue(string[] args, ref int i, string? inline, string name, out string value, out string error)

@@ -1,24 +1,39 @@
 using Orvanel.Desktop;
+using Orvanel.Engine;
 using Orvanel.Engine.Raylib;
+using Orvanel.Game;
 
 if (!DesktopOptions.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine("Orvanel: " + error + ".");
     Console.Error.WriteLine();
-    Console.Error.WriteLine(DesktopOptions.Usage(DesktopDataFolder.Resolve()));
+    Console.Error.WriteLine(DesktopOptions.Usage(DataFolder.DefaultPath));
     return 2;
 }
 if (options.help)
 {
-    Console.WriteLine(DesktopOptions.Usage(DesktopDataFolder.Resolve()));
+    Console.WriteLine(DesktopOptions.Usage(DataFolder.DefaultPath));
     return 0;
 }
-
-var dataFolder = Path.GetFullPath(options.dataDir ?? DesktopDataFolder.Resolve());
-var host = new RaylibHostOptions(dataFolder)
+if (options.dataDir is not null && !DataFolder.Override(options.dataDir))
 {
-    windowMode = options.windowMode,
-    frames = options.frames,
-    screenshotPath = options.screenshotPath is null ? null : Path.GetFullPath(options.screenshotPath),
-};
-return RaylibHost.Run(host, StandInHome.Register);
+    Console.Error.WriteLine($"Orvanel: the data folder \"{options.dataDir}\" cannot be used.");
+    return 2;
+}
+
+try
+{
+    if (options.command.Count > 0) return SaveCommand.Run(options.command, Console.Out, Console.Error);
+
+    var host = new RaylibHostOptions(DataFolder.Path)
+    {
+        windowMode = options.windowMode,
+        frames = options.frames,
+        screenshotPath = options.screenshotPath is null ? null : Path.GetFullPath(options.screenshotPath),
+    };
+    return RaylibHost.Run(host, OrvanelGame.Install);
+}
+finally
+{
+    Log.Shutdown();
+}

@@ -68,7 +68,7 @@ internal sealed class GpuResources : IDisposable
         {
             fixed (byte* data = texture.pixels)
             {
-                var image = new Image
+                var image = new Raylib_cs.Image
                 {
                     Data = data,
                     Width = texture.width,

@@ -100,7 +100,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             Target = -Vector3.UnitZ,
             Up = Vector3.UnitY,
             FovY = 60f,
-            Projection = CameraProjection.Perspective,
+            Projection = Raylib_cs.CameraProjection.Perspective,
         });
         var vp = view.viewport;
         var fbh = RL.GetRenderHeight();

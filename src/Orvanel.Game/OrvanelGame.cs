@@ -1,7 +1,9 @@
 using Orvanel.Engine;
+using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Scenes;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game;
 
@@ -14,8 +16,23 @@ public static class OrvanelGame
     public static string Install(EngineRuntime runtime)
     {
         GameFonts.Install();
+        PersistenObjectSpawner.spawnPersistentObjects = SpawnPersistentObjects;
+        Progression.PlayerStatus.Install();
         RealtimeBridge.Attach(runtime);
         GameScenes.RegisterAll(runtime.sceneManager);
         return FirstScene;
+    }
+
+    private static void SpawnPersistentObjects()
+    {
+        var keeper = new GameObject("Persistent");
+        keeper.AddComponent<SavePoints>();
+        EngineObject.DontDestroyOnLoad(keeper);
+
+        MusicPlayer.volumeSource = () => SaveMaster.settings.musicVolume;
+        SfxPlayer.volumeSource = () => SaveMaster.settings.sfxVolume;
+        var music = LibraryManager.GetSceneMusicList().Select(m => new SceneMusic(m.sceneName, m.track)).ToArray();
+        AudioSetup.CreatePersistentPlayers(music);
+        Button.clickSound = SfxPlayer.PlayClickSound;
     }
 }

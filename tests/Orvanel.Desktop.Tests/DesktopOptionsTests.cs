@@ -17,6 +17,16 @@ public class DesktopOptionsTests
         Assert.Empty(o.command);
     }
 
+    [Theory]
+    [InlineData("save", "export")]
+    [InlineData("save", "export", "out.json")]
+    [InlineData("save", "import", "in.json", "--data-dir", "/d")]
+    public void The_save_commands_are_read_with_their_file(params string[] args)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(args.TakeWhile(a => !a.StartsWith('-')), o.command);
+    }
+
     [Fact]
     public void Every_option_is_read_in_either_form()
     {
@@ -37,7 +47,11 @@ public class DesktopOptionsTests
     [Theory]
     [InlineData("unknown option \"--bogus\"", "--bogus")]
     [InlineData("unknown option \"-x\"", "-x")]
-    [InlineData("unknown command \"save\"", "save", "export", "f.json")]
+    [InlineData("unknown command \"play\"", "play")]
+    [InlineData("save needs", "save")]
+    [InlineData("save needs", "save", "frob")]
+    [InlineData("save import needs exactly one FILE", "save", "import")]
+    [InlineData("save export takes at most one FILE", "save", "export", "a.json", "b.json")]
     [InlineData("--frames needs a whole number", "--frames", "0")]
     [InlineData("--frames needs a whole number", "--frames", "-5")]
     [InlineData("--frames needs a whole number", "--frames", "1.5")]
@@ -63,23 +77,5 @@ public class DesktopOptionsTests
         foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot" })
             Assert.Contains(option, usage);
         Assert.Contains("/home/ada/.local/share/Orvanel", usage);
-    }
-
-    [Theory]
-    [InlineData("linux", "/data/xdg", "/data/xdg/Orvanel")]
-    [InlineData("linux", "relative/xdg", "/home/ada/.local/share/Orvanel")]
-    [InlineData("linux", null, "/home/ada/.local/share/Orvanel")]
-    [InlineData("macos", "/data/xdg", "/home/ada/Library/Application Support/Orvanel")]
-    public void The_data_folder_follows_the_platform(string platform, string? xdg, string expected)
-    {
-        var env = new Dictionary<string, string?> { ["HOME"] = "/home/ada", ["XDG_DATA_HOME"] = xdg };
-        Assert.Equal(expected, DesktopDataFolder.Resolve(k => env.GetValueOrDefault(k), platform));
-    }
-
-    [Fact]
-    public void On_windows_the_data_folder_is_under_appdata()
-    {
-        var env = new Dictionary<string, string?> { ["APPDATA"] = "/roaming" };
-        Assert.Equal(Path.Combine("/roaming", "Orvanel"), DesktopDataFolder.Resolve(k => env.GetValueOrDefault(k), "windows"));
     }
 }

@@ -28,22 +28,23 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
         {
             var shot = Path.Combine(folder.FullName, "shot.png");
             var data = Path.Combine(folder.FullName, "data");
-            var run = DesktopRun.Start(["--frames", "90", "--screenshot", shot, "--data-dir", data],
+            // Enough frames for the home screen to finish fading in, even at a few milliseconds a frame.
+            var run = DesktopRun.Start(["--frames", "400", "--screenshot", shot, "--data-dir", data],
                 new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display, ["WAYLAND_DISPLAY"] = null }, Timeout);
             output.WriteLine(run.stderr);
 
-            Assert.False(run.timedOut, "the program did not quit after 90 frames");
+            Assert.False(run.timedOut, "the program did not quit after 400 frames");
             Assert.Equal(0, run.exitCode);
             Assert.Contains("first frame after", run.stderr);
             Assert.True(File.Exists(shot), "no screenshot was written");
 
             var png = PngImage.Read(shot);
             Assert.Equal((540, 960), (png.width, png.height));
-            // The sky is dark blue; the title in the middle is gold.
+            // The sky is dark blue; the title in the upper third is gold.
             var sky = png[10, 10];
             Assert.True(sky.b > sky.r && sky.b < 120, $"the sky is {sky}");
             var bright = 0;
-            for (var y = png.height * 2 / 5; y < png.height * 3 / 5; y++)
+            for (var y = png.height / 5; y < png.height * 9 / 25; y++)
                 for (var x = png.width / 4; x < png.width * 3 / 4; x++)
                 {
                     var (r, g, b) = png[x, y];
@@ -103,7 +104,7 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
     }
 
     [Fact]
-    public void Escape_leaves_the_window_open_F12_saves_into_the_data_folder_and_a_polite_kill_quits_cleanly()
+    public void F12_saves_into_the_data_folder_and_a_polite_kill_quits_cleanly()
     {
         if (xvfb.display is null)
         {
@@ -126,10 +127,6 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
             Assert.NotNull(window);
 
             Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
-            Tool(xdotool, xvfb.display, $"key --window {window} Escape");
-            Thread.Sleep(500);
-            Assert.False(run.hasExited, "Escape closed the window");
-
             Tool(xdotool, xvfb.display, $"key --window {window} F12");
             var shotDeadline = Stopwatch.StartNew();
             while (shotDeadline.Elapsed < TimeSpan.FromSeconds(10) && !Directory.EnumerateFiles(data, "screenshot-*.png").Any())
@@ -144,6 +141,41 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
             Assert.Matches(@"screenshot-\d{8}-\d{6}\.png$", shots[0]);
             Assert.Empty(Directory.GetFileSystemEntries(cwd));
             Assert.True(File.Exists(Path.Combine(data, WindowSettings.FileName)), "the window was not remembered");
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_back_key_on_the_home_screen_quits_and_saves()
+    {
+        if (xvfb.display is null)
+        {
+            Skip(xvfb.unavailableReason!);
+            return;
+        }
+        if (XvfbDisplay.FindOnPath("xdotool") is not { } xdotool)
+        {
+            Skip("xdotool is not installed (apt-get install xdotool); the key test did not run.");
+            return;
+        }
+        var folder = Directory.CreateTempSubdirectory("orvanel-back-");
+        try
+        {
+            var data = Path.Combine(folder.FullName, "data");
+            using var run = DesktopRun.Launch(["--frames", "100000", "--data-dir", data],
+                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display }, folder.FullName);
+            var window = WaitForWindow(xdotool, xvfb.display, run);
+            Assert.NotNull(window);
+            Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
+            Tool(xdotool, xvfb.display, $"key --window {window} Escape");
+            var result = run.Wait(Timeout);
+            output.WriteLine(result.stderr);
+            Assert.False(result.timedOut, "Escape did not quit");
+            Assert.Equal(0, result.exitCode);
+            Assert.True(File.Exists(Path.Combine(data, "OrvanelData.sav")), "quitting did not save");
         }
         finally
         {

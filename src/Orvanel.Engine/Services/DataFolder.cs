@@ -48,6 +48,9 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The folder used when none is chosen, without creating it (for help texts).</summary>
+    public static string DefaultPath => DefaultFor(CurrentOs(), Environment.GetEnvironmentVariable, HomeFolder());
+
     /// <summary>True once <see cref="Override"/> has chosen the folder.</summary>
     public static bool IsOverridden
     {

@@ -6,7 +6,7 @@ namespace Orvanel.Game.Presentation;
 public static class GameFonts
 {
     public static readonly FontAsset body = new("fonts/DejaVuSans.ttf");
-    public static readonly FontAsset title = new("fonts/DejaVuSans-Bold.ttf");
+    public static readonly FontAsset title = new("fonts/Cardo-Bold.ttf");
 
     public static void Install() => FontAsset.Default = body;
 }

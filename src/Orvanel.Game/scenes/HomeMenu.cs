@@ -1,19 +1,24 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Scenes;
 
 /// <summary>
 /// The buttons along the bottom of the home screen. Each entry names its label key and builds its
-/// window once under the home canvas; the button opens it.
+/// page once under the home canvas, hidden; the button opens the page through the menu system
+/// (which shows it, plays its WindowAnimator if it has one, and closes it on the back key), so a
+/// page refreshes its contents in OnEnable and needs no back-key handling of its own.
 /// </summary>
 public static class HomeMenu
 {
-    /// <summary>A home screen button: its text key and the code that builds its window and returns how to open it.</summary>
-    public sealed record Entry(string labelKey, Func<Canvas, Action> build);
+    /// <summary>A home screen button: its text key and the code that builds its page (inactive).</summary>
+    public sealed record Entry(string labelKey, Func<Canvas, GameObject> buildPage);
 
     // One line per feature, in the order the buttons appear.
     public static readonly Entry[] entries =
     [
-        new("id_talents", canvas => Orvanel.Game.Presentation.TalentManager.Create(canvas).Open),
+        new("id_achievements", canvas => Presentation.AchievementsWindow.Create(canvas).gameObject),
+        new("id_language", Presentation.LanguageWindow.Create),
+        new("id_talents", canvas => TalentManager.Create(canvas).gameObject),
     ];
 }

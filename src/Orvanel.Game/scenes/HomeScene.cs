@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Scenes;
 
@@ -11,10 +13,16 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
+        // The start-up runs first, so everything below wakes with the save loaded.
+        new GameObject("PersistenObjectSpawner").AddComponent<PersistenObjectSpawner>();
         MenuSky.Build();
 
         var canvas = UI.CreateCanvas("HomeCanvas");
-        var safe = canvas.safeArea;
+        canvas.gameObject.AddComponent<EventSystem>();
+        // The first page of the menu system: everything of the home screen itself.
+        var startPage = UI.CreateObject("StartPage", canvas.safeArea);
+        var safe = startPage.Rect();
+        safe.Stretch();
 
         var title = UI.CreateText("Title", safe, "Orvanel", 150f);
         title.font = GameFonts.title;
@@ -28,13 +36,16 @@ public static class HomeScene
         tagline.color = Color.Hex("#F3E6C8").WithAlpha(0.85f);
         tagline.rectTransform.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(960f, 120f));
 
-        BuildMenuBar(canvas, safe);
+        CurrencyBar.Create(safe);
+        var menus = new GameObject("MenuSystem").AddComponent<MenuSystem>();
+        menus.startingMenu = startPage;
+        BuildMenuBar(canvas, safe, menus);
 
         var screen = new GameObject("HomeScreen").AddComponent<HomeScreen>();
         screen.fadePanel = FadePanel.Create(canvas, startAlpha: 1f);
     }
 
-    private static void BuildMenuBar(Canvas canvas, RectTransform safe)
+    private static void BuildMenuBar(Canvas canvas, RectTransform safe, MenuSystem menus)
     {
         var entries = HomeMenu.entries;
         if (entries.Length == 0) return;
@@ -43,7 +54,8 @@ public static class HomeScene
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
-            var open = entry.build(canvas);
+            var page = entry.buildPage(canvas);
+            page.SetActive(false);
             var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), Color.Hex("#0E1322").WithAlpha(0.85f));
             var image = (Image)button.targetGraphic!;
             image.cornerRadius = 24f;
@@ -52,7 +64,7 @@ public static class HomeScene
             button.GetComponentInChildren<Text>()!.Localize(entry.labelKey);
             var x = -width / 2f + buttonWidth / 2f + i * (buttonWidth + gap);
             button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(x, 60f + height / 2f), new Vector2(buttonWidth, height));
-            button.onClick.AddListener(open);
+            button.onClick.AddListener(() => menus.AddQuickMenu(page));
         }
     }
 }

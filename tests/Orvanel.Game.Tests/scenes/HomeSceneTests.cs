@@ -20,7 +20,7 @@ public sealed class HomeSceneTests
     {
         var host = StartHome();
         host.Step();
-        var fade = EngineObject.FindObjectOfType<FadePanel>()!;
+        var fade = EngineObject.FindObjectOfType<HomeScreen>()!.fadePanel!;
         Assert.True(fade.alpha > 0.9f);
         host.Wait(0.6f);
         Assert.Equal(0f, fade.alpha, 3);

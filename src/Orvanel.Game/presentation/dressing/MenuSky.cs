@@ -42,16 +42,16 @@ public static class MenuSky
 
         var moon = new GameObject("Moon");
         moon.transform.SetParent(sky.transform);
-        moon.transform.position = new Vector3(-22f, 34f, 85f);
+        moon.transform.position = new Vector3(24f, 40f, 90f);
         var moonBoard = moon.AddComponent<Billboard>();
         moonBoard.texture = ProceduralTextures.moon;
-        moonBoard.size = new Vector2(26f, 26f);
+        moonBoard.size = new Vector2(17f, 17f);
         var glow = new GameObject("MoonGlow");
         glow.transform.SetParent(moon.transform, false);
         glow.transform.localPosition = new Vector3(0f, 0f, 1f);
         var glowBoard = glow.AddComponent<Billboard>();
         glowBoard.texture = ProceduralTextures.softDot;
-        glowBoard.size = new Vector2(70f, 70f);
+        glowBoard.size = new Vector2(52f, 52f);
         glowBoard.color = Color.Hex("#FFE8B0").WithAlpha(0.16f);
         glowBoard.pulseAmount = 0.3f;
         glowBoard.pulseSpeed = 0.7f;
@@ -69,19 +69,25 @@ public static class MenuSky
         var range = new GameObject("Mountains");
         range.transform.SetParent(parent);
         var random = new RandomSource(11);
-        var cone = MeshShapes.Cone(0.5f, 1f, 7);
-        var far = new Material(Color.Hex("#28345E"));
-        var near = new Material(Color.Hex("#1B2444"));
+        var cone = MeshShapes.Cone(0.5f, 1f, 9);
+        var far = new Material(Color.Hex("#34437A"));
+        var near = new Material(Color.Hex("#222D55"));
+        var ground = new GameObject("Valley");
+        ground.transform.SetParent(range.transform);
+        ground.transform.position = new Vector3(0f, -5.5f, 60f);
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.mesh = MeshShapes.Plane(400f, 200f);
+        groundRenderer.sharedMaterial = new Material(Color.Hex("#1A2342"));
         for (var row = 0; row < 2; row++)
         {
-            var z = row == 0 ? 120f : 70f;
-            var n = row == 0 ? 11 : 8;
+            var z = row == 0 ? 130f : 85f;
+            var n = row == 0 ? 12 : 9;
             for (var i = 0; i < n; i++)
             {
                 var peak = new GameObject("Peak");
                 peak.transform.SetParent(range.transform);
                 var x = Mathf.Lerp(-110f, 110f, (i + random.Range(0.2f, 0.8f)) / n) * (row == 0 ? 1.2f : 1f);
-                var h = row == 0 ? random.Range(18f, 34f) : random.Range(10f, 20f);
+                var h = row == 0 ? random.Range(20f, 36f) : random.Range(9f, 17f);
                 var w = h * random.Range(1.4f, 2.2f);
                 peak.transform.position = new Vector3(x, -6f, z + random.Range(-6f, 6f));
                 peak.transform.localScale = new Vector3(w, h, w * 0.7f);

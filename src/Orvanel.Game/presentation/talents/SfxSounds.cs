@@ -1,11 +1,10 @@
 namespace Orvanel.Game.Presentation;
 
-/// <summary>The talents screen's sounds, played through the game's sound player when there is one.</summary>
+/// <summary>The talent screens' sounds, through the game's sound player (silent when there is none).</summary>
 internal static class SfxSounds
 {
-    public static void Click() { }
-    public static void Return() { }
-    public static void Arrow() { }
-    public static void Upgrade() { }
-    public static void Popup() { }
+    public static void Click() => SfxPlayer.PlayClickSound();
+    public static void Arrow() => SfxPlayer.PlayArrowClickSound();
+    public static void Upgrade() => SfxPlayer.PlayUpgradeSound();
+    public static void Popup() => SfxPlayer.PlayPopupSound();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Progression;
 
@@ -41,36 +42,31 @@ public sealed partial class TalentManager
     public Image? priceIcon;
 
     private readonly List<TierMarker>[] _tiers = [new(), new(), new()];
-    private Canvas? _canvas;
-    private Transform? _area;
 
-    // The darkening behind the window is made when it first opens, just below the window.
-    private void EnsureBackdrop()
-    {
-        if (animator == null || animator.backdrop != null || _canvas == null || _area == null) return;
-        var backdrop = FadePanel.Create(_canvas, 0f, "TalentsBackdrop");
-        backdrop.transform.SetSiblingIndex(_area.GetSiblingIndex());
-        animator.backdrop = backdrop;
-    }
-
-    /// <summary>Builds the screen (hidden) under <paramref name="canvas"/>; <see cref="Open"/> shows it.</summary>
+    /// <summary>Builds the screen under <paramref name="canvas"/>, hidden: a home page that the menu system opens
+    /// (<see cref="IMenuPage"/>) and closes, also on the back key.</summary>
     public static TalentManager Create(Canvas canvas)
     {
         TalentLibrary.EnsureLoaded();
-        EnsureEventSystem();
-        var area = UI.CreateObject("TalentsArea", canvas.transform);
-        area.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.referenceResolution);
+        var root = UI.CreateObject("TalentsWindow", canvas.transform);
+        root.Rect().Stretch();
+        var manager = root.AddComponent<TalentManager>();
 
-        var panel = UI.CreateImage("TalentsWindow", area.transform, Glass);
+        var fadeObject = UI.CreateObject("Backdrop", root.transform);
+        fadeObject.Rect().Stretch();
+        var backdrop = fadeObject.AddComponent<FadePanel>();
+        backdrop.alpha = 0f;
+
+        var area = UI.CreateObject("TalentsArea", root.transform);
+        area.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.referenceResolution);
+        var panel = UI.CreateImage("Panel", area.transform, Glass);
         panel.cornerRadius = 36f;
         panel.borderWidth = 2f;
         panel.borderColor = Edge;
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, WindowSize);
-        var manager = panel.gameObject.AddComponent<TalentManager>();
         var animator = panel.gameObject.AddComponent<WindowAnimator>();
+        animator.backdrop = backdrop;
         manager.animator = animator;
-        manager._canvas = canvas;
-        manager._area = area.transform;
 
         manager.BuildHeader(panel.transform);
         manager.BuildTree(panel.transform);
@@ -78,15 +74,8 @@ public sealed partial class TalentManager
         manager.RefreshIcons();
         manager.UpdateArrows();
         manager.SetTitle();
-        panel.gameObject.SetActive(false);
+        root.SetActive(false);
         return manager;
-    }
-
-    // A scene needs one event system for its buttons; the home screen may not have made one yet.
-    private static void EnsureEventSystem()
-    {
-        if (FindObjectOfType<EventSystem>(includeInactive: true) != null) return;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 
     private void BuildHeader(Transform panel)
@@ -94,9 +83,7 @@ public sealed partial class TalentManager
         var tint = UI.CreateImage("MenuTint", panel, menuColors[0].WithAlpha(0.28f));
         tint.raycastTarget = false;
         tint.cornerRadius = 34f;
-        tint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(WindowSize.X - 8f, 300f), new Vector2(0.5f, 1f));
-        tint.rectTransform.anchoredPosition = new Vector2(0f, -4f);
-        tint.rectTransform.sizeDelta = new Vector2(WindowSize.X - 8f, 300f + TreeHeight);
+        tint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(WindowSize.X - 8f, 300f + TreeHeight), new Vector2(0.5f, 1f));
         menuTint = tint;
 
         var pointIcon = UI.CreateImage("PointsIcon", panel, Color.white);
@@ -112,7 +99,7 @@ public sealed partial class TalentManager
         pointsText = points;
 
         closeButton = IconButton("Close", panel, "close", new Vector2(WindowSize.X / 2f - 90f, -85f), 120f);
-        closeButton.onClick.AddListener(Close);
+        closeButton.onClick.AddListener(() => MenuSystem.Close(gameObject));
 
         var titleText = UI.CreateText("Title", panel, "", 72f);
         titleText.font = GameFonts.title;

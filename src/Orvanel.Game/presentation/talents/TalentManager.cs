@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Progression;
-using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Presentation;
@@ -14,7 +14,7 @@ namespace Orvanel.Game.Presentation;
 /// with the arrow buttons, a swipe or drag, or the arrow keys; the talent points at the top; below, the
 /// chosen talent's description and its upgrade button. The back key closes it.
 /// </summary>
-public sealed partial class TalentManager : Component
+public sealed partial class TalentManager : Component, IMenuPage
 {
     public const int MenuCount = 3;
     public const float MenuWidth = 1000f;
@@ -44,7 +44,6 @@ public sealed partial class TalentManager : Component
     public static readonly Color currentLevelColor = Color.Hex("#F3E6C8");
 
     private readonly List<TalentUi>[] _menus = [new(), new(), new()];
-    private HomeScreen? _pausedHome;
     private float _shownPoints;
     private float _pointsFrom;
     private float _pointsElapsed = PointsCountTime;
@@ -54,7 +53,7 @@ public sealed partial class TalentManager : Component
     public bool isAnimating { get; private set; }
     public bool isDragging { get; private set; }
     public TalentUi? selectedTalent { get; private set; }
-    public bool isOpen => animator != null && animator.isOpen;
+    public bool isOpen => gameObject.activeInHierarchy && animator != null && animator.isOpen;
 
     public IReadOnlyList<TalentUi> GetMenu(int index) => index >= 0 && index < MenuCount ? _menus[index] : [];
 
@@ -71,15 +70,13 @@ public sealed partial class TalentManager : Component
 
     // ---- opening and closing ------------------------------------------------------------------
 
+    /// <summary>Shows the screen on its first menu, refreshed from the profile.</summary>
     public void Open()
     {
         if (animator == null || isOpen) return;
+        gameObject.SetActive(true);
+        transform.SetAsLastSibling();
         SfxSounds.Click();
-        // The home screen reads the back key to quit; while this window is up the key is ours.
-        _pausedHome = FindObjectOfType<HomeScreen>();
-        if (_pausedHome != null && _pausedHome.enabled) _pausedHome.enabled = false;
-        else _pausedHome = null;
-
         StopAllMotion();
         currentMenuIndex = 0;
         if (row != null) row.anchoredPosition = Vector2.Zero;
@@ -91,30 +88,23 @@ public sealed partial class TalentManager : Component
         _shownPoints = SaveMaster.playerData.talentPointAmount;
         _pointsElapsed = PointsCountTime;
         ShowPoints();
-        EnsureBackdrop();
         animator.Open();
     }
 
+    /// <summary>Closes the screen (the menu system calls this for the back key and the close button).</summary>
     public void Close()
     {
         if (animator == null || !isOpen) return;
-        SfxSounds.Return();
-        var home = _pausedHome;
-        _pausedHome = null;
-        animator.Close(() =>
-        {
-            if (home != null && IsAlive(home)) home.enabled = true;
-        });
+        animator.Close(() => gameObject.SetActive(false));
     }
+
+    void IMenuPage.OpenPage() => Open();
+
+    void IMenuPage.ClosePage() => Close();
 
     protected override void Update()
     {
         if (!isOpen || animator!.isAnimating) return;
-        if (Input.GetBackDown())
-        {
-            Close();
-            return;
-        }
         if (Input.GetKeyDown(KeyCode.RightArrow)) NextTalentMenu();
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) PreviousTalentMenu();
         CountPoints();

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Orvanel.Engine;
+using Orvanel.Game.Progression;
+
+namespace Orvanel.Game.Presentation;
+
+/// <summary>
+/// Builds the achievement popup of a scene: a dark glass banner near the top of the screen, on its
+/// own canvas above every window, that never catches the pointer.
+/// </summary>
+public static class AchievementPopup
+{
+    public const int sortingOrder = 100;
+
+    /// <summary>The scene's popup manager, built if the scene has none yet.</summary>
+    public static AchievementPopupManager EnsureInScene() =>
+        AchievementPopupManager.instance
+        ?? EngineObject.FindObjectOfType<AchievementPopupManager>(includeInactive: true)
+        ?? Create();
+
+    /// <summary>Builds a popup manager with its banner (hidden until a popup shows).</summary>
+    public static AchievementPopupManager Create()
+    {
+        var canvas = UI.CreateCanvas("AchievementPopupCanvas", sortingOrder);
+        var manager = canvas.gameObject.AddComponent<AchievementPopupManager>();
+
+        var panel = UI.CreateImage("AchievementPopup", canvas.safeArea, Color.Hex("#0E1322").WithAlpha(0.92f));
+        panel.cornerRadius = 28f;
+        panel.borderWidth = 3f;
+        panel.borderColor = Color.Hex("#F2C14E");
+        panel.raycastTarget = false;
+        panel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(940f, 230f), new Vector2(0.5f, 1f));
+
+        var emblem = UI.CreateImage("Emblem", panel.transform, Color.Hex("#F2C14E"));
+        emblem.sprite = AchievementIcons.tierMark;
+        emblem.raycastTarget = false;
+        emblem.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(140f, 140f), new Vector2(0f, 0.5f));
+
+        var title = UI.CreateText("Title", panel.transform, "", 54f);
+        title.font = GameFonts.title;
+        title.color = Color.Hex("#F2C14E");
+        title.alignment = TextAnchor.MiddleLeft;
+        title.autoShrink = true;
+        title.wrap = false;
+        title.raycastTarget = false;
+        title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(205f, -22f), new Vector2(700f, 76f), new Vector2(0f, 1f));
+
+        var description = UI.CreateText("Description", panel.transform, "", 42f);
+        description.color = Color.Hex("#F3E6C8");
+        description.alignment = TextAnchor.UpperLeft;
+        description.autoShrink = true;
+        description.minFontSize = 40f;
+        description.raycastTarget = false;
+        description.rectTransform.Place(new Vector2(0f, 1f), new Vector2(205f, -104f), new Vector2(700f, 110f), new Vector2(0f, 1f));
+
+        var animator = panel.gameObject.AddComponent<WindowAnimator>();
+        animator.duration = 0.3f;
+        panel.gameObject.SetActive(false);
+
+        manager.titleText = title;
+        manager.descriptionText = description;
+        manager.popupAnimator = animator;
+        return manager;
+    }
+}

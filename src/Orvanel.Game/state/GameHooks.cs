@@ -1,0 +1,17 @@
+using Orvanel.Game.Presentation;
+
+namespace Orvanel.Game.State;
+
+/// <summary>Connects the documents to the parts of the game that follow them.</summary>
+public static class GameHooks
+{
+    public static void Install()
+    {
+        LocalisationSystem.profileLanguage = () => SaveMaster.isInitialized ? SaveMaster.playerData.language : null;
+        LocalisationSystem.setProfileLanguage = language => SaveMaster.playerData.SetNewLanguage((int)language);
+        StateHooks.languageChanged = stored => LocalisationSystem.language = LanguageCodes.FromStored(stored);
+        StateHooks.profileReplaced = CurrencyDisplay.ReEnable;
+        Library.LibraryManager.trackExists = AudioBank.HasTrack;
+        Progression.AchievementPopupManager.Install();
+    }
+}

@@ -1,0 +1,49 @@
+using Orvanel.Engine;
+using Orvanel.Game.Library;
+using Orvanel.Game.Presentation;
+
+namespace Orvanel.Game.State;
+
+/// <summary>
+/// The start-up of the game, on the first scene: once per process it loads the save (or makes fresh
+/// documents), starts the translations, loads and checks the content, creates the objects that live
+/// across scenes and counts the app start. Later copies of the component do nothing.
+/// </summary>
+public sealed class PersistenObjectSpawner : Component
+{
+    private static bool s_spawned;
+
+    /// <summary>Builds the objects kept across scenes (the music and sound players, the save points).</summary>
+    public static Action? spawnPersistentObjects;
+
+    /// <summary>Set when the content failed its checks: the one message that names file, record and field.</summary>
+    public static string? contentProblem { get; private set; }
+
+    public static bool hasRun => s_spawned;
+
+    protected override void Awake()
+    {
+        if (s_spawned) return;
+        s_spawned = true;
+        Run();
+    }
+
+    public static void Run()
+    {
+        SaveMaster.LoadData();
+        GameHooks.Install();
+        LocalisationSystem.Init();
+        var library = LibraryManager.Load();
+        contentProblem = library.success ? null : library.message;
+        if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
+        spawnPersistentObjects?.Invoke();
+        SaveMaster.playerData.IncrementAmountOfAppOpens();
+    }
+
+    /// <summary>For tests: lets the next start-up run again.</summary>
+    public static void ResetForTests()
+    {
+        s_spawned = false;
+        contentProblem = null;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Orvanel.Engine;
+using Orvanel.Game.Presentation;
+using Orvanel.Game.Progression;
+using Orvanel.Game.State;
+using Orvanel.Game.Tests.Presentation;
+using Orvanel.Game.Tests.State;
+
+namespace Orvanel.Game.Tests.Progression;
+
+/// <summary>A temporary save folder, the shipped translations and a clean popup queue for one test.</summary>
+internal sealed class AchievementFixture : IDisposable
+{
+    private readonly SaveFolder _save = new();
+
+    public AchievementFixture()
+    {
+        LocalisationTestTable.Init(0, File.ReadAllText(TestRepo.table));
+        AchievementPopupManager.ResetForTests();
+    }
+
+    public static PlayerData profile => SaveMaster.playerData;
+    public static Statistics statistics => SaveMaster.statistics;
+
+    public static void SlayMonsters(int count)
+    {
+        for (int i = 0; i < count; i++) statistics.IncrementMonstersSlain();
+    }
+
+    /// <summary>The window pixel at the centre of an interface rectangle.</summary>
+    public static Vector2 Px(RectTransform rt) => CanvasSpace.Current().CanvasToScreen(rt.LocalToCanvas(rt.rect.center));
+
+    public void Dispose()
+    {
+        AchievementPopupManager.ResetForTests();
+        LocalisationTestTable.Reset();
+        _save.Dispose();
+    }
+}
