@@ -213,6 +213,8 @@ public sealed partial class TalentManager
         max.font = GameFonts.title;
         max.color = Color.Hex("#FF9112");
         max.alignment = TextAnchor.MiddleCenter;
+        max.autoShrink = true;
+        max.wrap = false;
         max.raycastTarget = false;
         max.rectTransform.Stretch();
         maxText = max;
