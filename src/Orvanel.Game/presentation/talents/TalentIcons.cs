@@ -99,8 +99,7 @@ public static class TalentIcons
             (Cut(Circle(x, y, -0.05f, 0.45f, 0.55f), Circle(x, y, -0.15f, 0.2f, 0.55f)), Steel),
             (Circle(x, y, 0.45f, -0.35f, 0.2f), Violet), (Circle(x, y, 0.45f, -0.35f, 0.09f), Parchment)),
         ["inner_focus"] = (x, y) => Compose(
-            (Union(Cut(Circle(x, y, 0f, -0.45f, 0.8f), Circle(x, y, 0f, -1.3f, 0.8f)),
-                Cut(Circle(x, y, 0f, 0.45f, 0.8f), Circle(x, y, 0f, 1.3f, 0.8f))), Parchment),
+            (MathF.Max(Circle(x, y, 0f, -0.45f, 0.8f), Circle(x, y, 0f, 0.45f, 0.8f)), Parchment),
             (Circle(x, y, 0f, 0f, 0.28f), Cyan),
             (Circle(x, y, 0f, 0f, 0.12f), Ink)),
         ["heroic"] = (x, y) => Compose(
