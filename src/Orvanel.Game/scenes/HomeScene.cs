@@ -13,7 +13,8 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
-        // The start-up runs first, so everything below wakes with the save loaded.
+        // The start-up runs first, so everything below is built with the save and the language loaded.
+        PersistenObjectSpawner.RunOnce();
         new GameObject("PersistenObjectSpawner").AddComponent<PersistenObjectSpawner>();
         MenuSky.Build();
 

@@ -21,20 +21,27 @@ public sealed class PersistenObjectSpawner : Component
 
     public static bool hasRun => s_spawned;
 
-    protected override void Awake()
+    protected override void Awake() => RunOnce();
+
+    /// <summary>
+    /// Runs the start-up unless it ran already. The first scene's builder calls this before it builds
+    /// anything else, so every window it builds reads the loaded save and the player's language.
+    /// </summary>
+    public static void RunOnce()
     {
         if (s_spawned) return;
         s_spawned = true;
         Run();
     }
 
-    public static void Run()
+    private static void Run()
     {
         SaveMaster.LoadData();
         GameHooks.Install();
         LocalisationSystem.Init();
         var library = LibraryManager.Load();
-        contentProblem = library.success ? null : library.message;
+        var talents = Progression.TalentSetup.Install();
+        contentProblem = !library.success ? library.message : !talents.success ? talents.message : null;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
         spawnPersistentObjects?.Invoke();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
