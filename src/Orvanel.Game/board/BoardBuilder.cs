@@ -29,4 +29,17 @@ public static class BoardBuilder
         manager.startingTile = manager.tiles[0];
         return manager;
     }
+
+    /// <summary>The camps in tile order are the bonfires (the start is bonfire 0); the lit ones glow.</summary>
+    public static void LightBonfires(TileManager manager)
+    {
+        var unlocked = State.SaveMaster.chapterData.bonfiresUnlocked;
+        var bonfire = 0;
+        foreach (var tile in manager.tiles)
+        {
+            if (tile.tileType != TileType.Camp) continue;
+            if (bonfire < unlocked.Length && unlocked[bonfire]) tile.ActivateGlow();
+            bonfire++;
+        }
+    }
 }

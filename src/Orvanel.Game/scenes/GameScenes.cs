@@ -8,5 +8,6 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry scenes)
     {
         scenes.Register(HomeScene.Name, HomeScene.Build, buildIndex: 0);
+        scenes.Register(BoardScene.Name, BoardScene.Build, buildIndex: BoardScene.BuildIndex);
     }
 }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Orvanel.Engine;
+using Orvanel.Game.Board;
+using Orvanel.Game.Presentation;
+using Orvanel.Game.State;
+
+namespace Orvanel.Game.Scenes;
+
+/// <summary>
+/// The first chapter's board: the path of tiles in its valley, the pawn on the tile where it last
+/// stopped, the camera behind it, and the roll and home buttons.
+/// </summary>
+public static class BoardScene
+{
+    public const string Name = "Chapter1";
+    public const int BuildIndex = 1;
+
+    /// <summary>Eight arrows round the pawn; at a fork those nearest the ways on are shown.</summary>
+    public const int ArrowCount = 8;
+    public const float ArrowRadius = 1.05f;
+
+    public static void Build(Scene scene) => Build(BoardLibrary.Chapter1File);
+
+    public static void Build(string boardFile)
+    {
+        PersistenObjectSpawner.RunOnce();
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = camGo.AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        BoardScenery.Light(camera);
+        var follow = camGo.AddComponent<BoardCameraFollow>();
+
+        new GameObject("InputDisabler").AddComponent<InputDisabler>();
+        new GameObject("DiceSpinner").AddComponent<DiceSpinner>();
+        new GameObject("DiceSelector").AddComponent<DiceSelector>();
+
+        var canvas = UI.CreateCanvas("BoardCanvas");
+        canvas.gameObject.AddComponent<EventSystem>();
+        var safe = canvas.safeArea;
+
+        var board = BoardLibrary.Get(boardFile);
+        var home = Button(safe, "HomeButton", "id_board_home", new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(280f, 130f));
+        home.onClick.AddListener(() => SceneManager.LoadScene(HomeScene.Name));
+        if (board is null) return;
+
+        var manager = BoardBuilder.Build(board);
+        manager.SetTileData();
+        BoardBuilder.LightBonfires(manager);
+        BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
+
+        var pawn = BuildPawn(manager, camera, safe);
+        follow.target = pawn.transform;
+
+        var roll = Button(safe, "RollButton", "id_board_roll", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 160f));
+        roll.onClick.AddListener(pawn.RollDice);
+        pawn.boardButtons.Add(roll);
+        pawn.boardButtons.Add(home);
+
+        var bossWindow = BossInfoWindow.Create(canvas, pawn);
+        var boss = Button(safe, "BossButton", "id_boss_button", new Vector2(1f, 1f), new Vector2(-170f, -110f), new Vector2(280f, 130f));
+        boss.onClick.AddListener(bossWindow.Open);
+        pawn.boardButtons.Add(boss);
+    }
+
+    /// <summary>The pawn with its figure, the arrows round it, the boss arrow and the steps counter.</summary>
+    public static PlayerPawn BuildPawn(TileManager manager, Camera camera, RectTransform safe)
+    {
+        var go = new GameObject("PlayerPawn");
+        var pawn = go.AddComponent<PlayerPawn>();
+        pawn.tileManager = manager;
+        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier * 0.75f);
+        pawn.model = go.transform.Find(PawnFigure.ModelName);
+
+        var arrowLook = new Material(Color.Hex("#F2C14E")) { name = "arrow", emission = Color.Hex("#7A5A10") };
+        var arrows = new GameObject("Arrows");
+        arrows.transform.SetParent(go.transform, false);
+        for (var i = 0; i < ArrowCount; i++)
+        {
+            var a = i * 360f / ArrowCount;
+            var arrow = SelectionArrow.Create("Arrow" + i, arrows.transform, pawn, arrowLook);
+            var rad = a * Mathf.Deg2Rad;
+            arrow.transform.localPosition = new Vector3(MathF.Sin(rad) * ArrowRadius, 0.15f, MathF.Cos(rad) * ArrowRadius);
+            arrow.transform.localRotation = VectorMath.Euler(0f, a, 0f);
+            pawn.selectionArrows.Add(arrow.gameObject);
+        }
+
+        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(Color.Hex("#C04BE0")) { name = "bossArrow", emission = Color.Hex("#5A1A70") });
+        bossArrow.AllowMouseClick(false);
+        bossArrow.transform.SetParent(null, true);
+        bossArrow.gameObject.SetActive(false);
+        pawn.bossArrow = bossArrow.gameObject;
+
+        var text = UI.CreateText("StepsLeft", safe, "", pawn.minStepsLeftTextSize);
+        text.font = GameFonts.title;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Color.Hex("#F2C14E");
+        text.raycastTarget = false;
+        text.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 140f));
+        var steps = go.AddComponent<StepsLeftCanvas>();
+        steps.objectToFace = camera;
+        steps.stepsLeftText = text;
+        steps.follow = go.transform;
+        pawn.stepsLeftCanvas = steps;
+        return pawn;
+    }
+
+    private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var button = UI.CreateButton(name, parent, "", size, Color.Hex("#0E1322").WithAlpha(0.85f));
+        var image = (Image)button.targetGraphic!;
+        image.cornerRadius = 28f;
+        image.borderWidth = 3f;
+        image.borderColor = Color.Hex("#6FCEE3");
+        var label = button.GetComponentInChildren<Text>()!;
+        label.fontSize = 56f;
+        label.Localize(key);
+        button.gameObject.Rect().Place(anchor, position, size);
+        return button;
+    }
+}
