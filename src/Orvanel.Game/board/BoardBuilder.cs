@@ -38,7 +38,8 @@ public static class BoardBuilder
         foreach (var tile in manager.tiles)
         {
             if (tile.tileType != TileType.Camp) continue;
-            if (bonfire < unlocked.Length && unlocked[bonfire]) tile.ActivateGlow();
+            // The first bonfire is always lit.
+            if (bonfire == 0 || bonfire < unlocked.Length && unlocked[bonfire]) tile.ActivateGlow();
             bonfire++;
         }
     }

@@ -20,7 +20,8 @@ public sealed class BossInfoWindow : Component, ICanBlockMouseInput
     public static BossInfoWindow Create(Canvas canvas, PlayerPawn pawn)
     {
         var backdrop = FadePanel.Create(canvas, 0f, "BossBackdrop");
-        var panel = UI.CreateImage("BossInfoWindow", canvas.safeArea, Color.Hex("#0E1322").WithAlpha(0.85f));
+        // Above its backdrop, which lies over the whole board interface.
+        var panel = UI.CreateImage("BossInfoWindow", canvas.transform, Color.Hex("#0E1322").WithAlpha(0.85f));
         panel.cornerRadius = 36f;
         panel.borderWidth = 4f;
         panel.borderColor = Color.Hex("#6FCEE3");
