@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Library;
 using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
@@ -23,6 +24,8 @@ public sealed class BoardSceneTests : IDisposable
     public void Dispose()
     {
         BoardLibrary.Reset();
+        LibraryManager.Reset();
+        PersistenObjectSpawner.ResetForTests();
         _save.Dispose();
     }
 
