@@ -188,9 +188,9 @@ public sealed class MiniDisplay : Component, ICanBlockMouseInput
         fade.alpha = 0f;
 
         var panel = Panel("MiniDisplayWindow", root.transform, new Vector2(WindowWidth, display.magicDiceHeight), glass);
-        display.window = Animated(panel.gameObject, fade);
         display.magicPanel = BuildMagic(panel.transform, display);
         display.darkPanel = BuildDark(panel.transform, display);
+        display.window = Animated(panel.gameObject, fade);
         return display;
     }
 
