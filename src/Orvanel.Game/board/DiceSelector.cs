@@ -51,8 +51,14 @@ public sealed class DiceSelector : Component
     public event Action? GoldenDiceSelected;
     public event Action? DarkDiceSelected;
 
-    /// <summary>The amount text ("∞" or "x N").</summary>
+    /// <summary>The amount text ("x N"; " ∞" for the normal die when there is no painted sign).</summary>
     public Text? amountText;
+
+    /// <summary>The painted infinity sign shown for the normal die, sized by the font multiplier.</summary>
+    public Image? infinityIcon;
+
+    /// <summary>True while the normal die's infinity sign is shown.</summary>
+    public bool showsInfinity { get; private set; }
 
     /// <summary>The small die model; it turns slowly and bounces when tapped.</summary>
     public Transform? dieModel;
@@ -157,10 +163,15 @@ public sealed class DiceSelector : Component
             DiceMeshes.ApplyLook(dieModel.gameObject, dicePack.GetLook(type));
         }
         if (slot == 0) ShowInfinity();
-        else if (amountText != null)
+        else
         {
-            amountText.fontSize = _baseFontSize;
-            amountText.text = "x " + diceAmounts[slot].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            showsInfinity = false;
+            if (infinityIcon != null) infinityIcon.gameObject.SetActive(false);
+            if (amountText != null)
+            {
+                amountText.fontSize = _baseFontSize;
+                amountText.text = "x " + diceAmounts[slot].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
         currentDiceType = type;
         switch (type)
@@ -209,10 +220,30 @@ public sealed class DiceSelector : Component
 
     private void ShowInfinity()
     {
+        showsInfinity = true;
+        float size = _baseFontSize * infinityFontMultiplier;
+        if (infinityIcon != null)
+        {
+            infinityIcon.gameObject.SetActive(true);
+            infinityIcon.rectTransform.sizeDelta = new Vector2(size * 1.6f, size * 0.8f);
+        }
         if (amountText == null) return;
-        amountText.fontSize = _baseFontSize * infinityFontMultiplier;
-        amountText.text = " ∞";
+        amountText.fontSize = size;
+        amountText.text = infinityIcon != null ? "" : " ∞";
     }
+
+    /// <summary>The infinity sign painted as two joined loops.</summary>
+    public static Sprite infinitySprite => s_infinity ??= new Sprite(ProceduralTextures.Paint(128, "infinity", (x, y) =>
+    {
+        const float r = 0.42f, stroke = 0.09f;
+        float y2 = y * 2f;
+        float a = MathF.Abs(MathF.Sqrt((x + r) * (x + r) + y2 * y2) - r * 0.9f);
+        float b = MathF.Abs(MathF.Sqrt((x - r) * (x - r) + y2 * y2) - r * 0.9f);
+        float cover = Mathf.Clamp01((stroke - MathF.Min(a, b)) / 0.03f + 0.5f);
+        return Color.white.WithAlpha(cover);
+    }), name: "infinity");
+
+    private static Sprite? s_infinity;
 
     private static void Raise(ref Action? hook)
     {

@@ -46,6 +46,11 @@ public static class DiceSetup
         amount.raycastTarget = false;
         amount.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(20f, -60f), new Vector2(200f, 90f), new Vector2(0f, 0.5f));
 
+        var infinity = UI.CreateImage("Infinity", button.transform, bodyColor);
+        infinity.sprite = DiceSelector.infinitySprite;
+        infinity.raycastTarget = false;
+        infinity.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(20f, -60f), new Vector2(108f, 54f), new Vector2(0f, 0.5f));
+
         var selectorDie = DiceMeshes.CreateDie("SelectorDie", null, DicePack.fallback.normalDice);
         selectorDie.transform.localScale = Vector3.One * 0.25f;
 
@@ -53,6 +58,7 @@ public static class DiceSetup
         holder.SetActive(false);
         var selector = holder.AddComponent<DiceSelector>();
         selector.amountText = amount;
+        selector.infinityIcon = infinity;
         selector.dieModel = selectorDie.transform;
         selector.tapArea = button.rectTransform;
         holder.SetActive(true);

@@ -31,16 +31,17 @@ public sealed class DiceSelectorTests : IDisposable
     public void Taps_cycle_golden_then_magic_then_dark_skipping_empty_slots_and_come_back_to_the_normal_die()
     {
         Stock(golden: 2, magic: 0, dark: 1);
-        Assert.Equal((DiceType.Normal, " ∞"), (Selector.currentDiceType, Selector.amountText!.text));
+        Assert.Equal((DiceType.Normal, true), (Selector.currentDiceType, Selector.showsInfinity));
         Assert.Equal([99, 2, 0, 1], Selector.diceAmounts);
 
         var shown = new List<(DiceType, string, int)>();
         for (int i = 0; i < 3; i++)
         {
             Tap();
-            shown.Add((Selector.currentDiceType, Selector.amountText!.text, Selector.currentDiceIndex));
+            shown.Add((Selector.currentDiceType, Selector.showsInfinity ? "infinity" : Selector.amountText!.text, Selector.currentDiceIndex));
         }
-        Assert.Equal([(DiceType.Golden, "x 2", 1), (DiceType.Dark, "x 1", 3), (DiceType.Normal, " ∞", 0)], shown);
+        Assert.Equal([(DiceType.Golden, "x 2", 1), (DiceType.Dark, "x 1", 3), (DiceType.Normal, "infinity", 0)], shown);
+        Assert.True(Selector.infinityIcon!.gameObject.activeSelf);
         Assert.True(Selector.amountText!.fontSize > 56f, "the infinity sign is drawn larger");
 
         Stock(golden: 0, magic: 3, dark: 0);
