@@ -42,6 +42,8 @@ public static class HomeScene
         menus.startingMenu = startPage;
         BuildMenuBar(canvas, safe, menus);
 
+        if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
+
         var screen = new GameObject("HomeScreen").AddComponent<HomeScreen>();
         screen.fadePanel = FadePanel.Create(canvas, startAlpha: 1f);
     }
