@@ -45,6 +45,8 @@ public static class HomeScene
         BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
 
+        if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
+
         // Last, so that its fade panel covers everything above.
         var levels = LevelManager.Create(canvas);
         var screen = new GameObject("HomeScreen").AddComponent<HomeScreen>();
