@@ -91,10 +91,6 @@ public sealed class LevelManager : Component
         if (paused && allowAutoSave && SaveMaster.isInitialized) SaveMaster.SaveData(false);
     }
 
-    // The quit save belongs to the persistent SavePoints. This override stays: the engine hands pauses
-    // only to components that override OnApplicationQuit as well.
-    protected override void OnApplicationQuit() { }
-
     // ---- requests --------------------------------------------------------------------------------
 
     public void LoadHome() => LoadLevelRequest(true, HomeSceneName);
