@@ -21,7 +21,7 @@ public sealed class DiceSpinner : Component
     public event Action<int>? MovePawn;
 
     /// <summary>A roll ended without a walk (a refused dark die, a dark die worth nothing, a die that
-    /// would not show a face): no event follows, so the board unlocks its buttons.</summary>
+    /// would not show a face): no event follows, and the board's roll lock has been lifted.</summary>
     public event Action? RollEndedWithoutMove;
 
     /// <summary>Adds gold to the adventure; the inventory plugs in here. Without it the adventure's gold changes directly.</summary>
@@ -149,10 +149,11 @@ public sealed class DiceSpinner : Component
         MovePawnInstantly(value);
     }
 
-    /// <summary>Hides the die and tells the board that no walk follows.</summary>
+    /// <summary>Hides the die and tells the board that no walk follows: the roll's lock on the board is lifted.</summary>
     public void EndRollWithoutMove()
     {
         HideDie();
+        InputDisabler.SetWalking(false);
         RollEndedWithoutMove?.Invoke();
     }
 

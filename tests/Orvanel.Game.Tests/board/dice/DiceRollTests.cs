@@ -97,6 +97,7 @@ public sealed class DiceRollTests : IDisposable
     {
         // Eighth turns leave the die on an edge: no marker points up.
         Spinner.rotationStep = 0.125f;
+        InputDisabler.SetWalking(true);
         Spinner.SetFixedTutorialRoll(1);
         Spinner.RollDice(DiceType.Normal);
         _scene.host.Wait((Spinner.maxRerolls + 1) * Spinner.rotationTime + 1f);
@@ -106,6 +107,7 @@ public sealed class DiceRollTests : IDisposable
         Assert.Equal(0, Spinner.lastValue);
         Assert.False(Spinner.isShown);
         Assert.True(Spinner.rollFinished);
+        Assert.False(InputDisabler.buttonsLocked);
     }
 
     [Fact]

@@ -15,8 +15,10 @@ public sealed class DiceWindowTests : IDisposable
     private MiniDisplay Mini => _scene.mini;
     private static int OpenWindows => InputDisabler.instance!.disableInputComponents.Count;
 
+    // The pawn takes the board's walk lock when a roll starts.
     private void RollDark(int face)
     {
+        InputDisabler.SetWalking(true);
         Spinner.SetFixedTutorialRoll(face);
         Spinner.RollDice(DiceType.Dark);
         _scene.FinishRoll();
@@ -61,6 +63,7 @@ public sealed class DiceWindowTests : IDisposable
         Assert.Equal(0, _scene.endedWithoutMove);
         Assert.Equal(0, OpenWindows);
         Assert.False(Spinner.isShown);
+        Assert.True(InputDisabler.buttonsLocked, "the walk keeps the board locked");
     }
 
     [Fact]
@@ -78,14 +81,16 @@ public sealed class DiceWindowTests : IDisposable
         Assert.Empty(_scene.moves);
         Assert.Empty(_scene.added);
         Assert.Equal(0, OpenWindows);
+        Assert.False(InputDisabler.buttonsLocked);
+        Assert.True(_scene.selector.diceChangeAllowed);
     }
 
     [Fact]
-    public void The_back_action_of_the_top_window_refuses_the_dark_die()
+    public void The_back_key_refuses_the_dark_die()
     {
         RollDark(6);
-        Assert.Same(Mini, InputDisabler.instance!.disableInputComponents[^1]);
-        Mini.EscapeButtonPressed();
+        Assert.Same(Mini, InputDisabler.topWindow);
+        _scene.host.Back();
         _scene.host.Wait(0.5f);
         Assert.Empty(_scene.moves);
         Assert.Equal(1, _scene.endedWithoutMove);
@@ -94,6 +99,7 @@ public sealed class DiceWindowTests : IDisposable
     [Fact]
     public void Accepting_a_dark_die_worth_nothing_unlocks_the_board_without_a_walk()
     {
+        InputDisabler.SetWalking(true);
         Spinner.SetFixedTutorialRoll(2);
         Spinner.RollDice(DiceType.Dark);
         _scene.FinishRoll();
@@ -105,6 +111,7 @@ public sealed class DiceWindowTests : IDisposable
         Assert.Equal(1, _scene.endedWithoutMove);
         Assert.False(Spinner.isShown);
         Assert.Equal(0, OpenWindows);
+        Assert.False(InputDisabler.buttonsLocked);
     }
 
     [Fact]
