@@ -92,7 +92,7 @@ public sealed class DiceSpinner : Component
     /// <summary>Rolls a die of that type: the magic die first asks for its face, the others tumble at once.</summary>
     public void RollDice(DiceType diceType)
     {
-        if (!rollFinished || _moveRoutine != null)
+        if (!rollFinished || _moveRoutine != null || isShown)
         {
             Log.Warn("A die is already rolling.");
             return;

@@ -106,4 +106,18 @@ public sealed class DiceSelectorTests : IDisposable
         else Assert.InRange(used, minUsed, maxUsed);
         Assert.All(_scene.removed, t => Assert.Equal(DiceType.Golden, t));
     }
+
+    [Fact]
+    public void The_small_die_sits_in_front_of_the_camera_behind_its_button()
+    {
+        _scene.host.Step(2);
+        var cam = Camera.main!;
+        var die = Selector.dieModel!;
+        var onScreen = cam.WorldToScreenPoint(die.position);
+        var button = DiceScene.Px(Selector.tapArea!);
+        Assert.InRange(onScreen.X, button.X - 2f, button.X + 2f);
+        Assert.InRange(onScreen.Y, button.Y - 2f, button.Y + 2f);
+        Assert.InRange(onScreen.Z, 1f, 3f);
+        Assert.True(die.localScale.X > 0.01f && die.localScale.X < 1f);
+    }
 }

@@ -35,6 +35,8 @@ public sealed class DiceWindowTests : IDisposable
         Assert.True(Mini.isOpen);
         Assert.Equal(1, OpenWindows);
         Assert.True(Spinner.rollFinished, "the die waits for the choice");
+        Spinner.RollDice(DiceType.Normal);
+        Assert.Equal(1, OpenWindows);
 
         Mini.slider!.value = 5f;
         Assert.True(five);
