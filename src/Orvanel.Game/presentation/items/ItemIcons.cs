@@ -164,9 +164,11 @@ public static class ItemIcons
 
     /// <summary>A fang on a cord: strikes harder.</summary>
     private static Func<float, float, Color> Charm(Color bead) => (x, y) => Compose(
-        (Cut(Ring(x, y, 0f, 0.3f, 0.55f, 0.03f), Box(x, y, 0f, -0.05f, 0.7f, 0.35f)), Cork),
-        (Polygon(x, y, -0.2f, 0.2f, 0.2f, 0.2f, 0.04f, -0.75f), Parchment),
-        (Circle(x, y, -0.42f, 0.3f, 0.1f), bead), (Circle(x, y, 0.42f, 0.3f, 0.1f), bead));
+        (Cut(Ring(x, y, 0f, 0.3f, 0.58f, 0.05f), Box(x, y, 0f, -0.05f, 0.7f, 0.35f)), Cork),
+        (Box(x, y, 0f, 0.3f, 0.22f, 0.1f, 0.05f), Cork),
+        (Polygon(x, y, -0.34f, 0.24f, 0.34f, 0.24f, 0.2f, -0.3f, 0.04f, -0.85f, -0.14f, -0.3f), Parchment),
+        (Polygon(x, y, 0.06f, 0.2f, 0.24f, 0.2f, 0.04f, -0.7f), Color.Hex("#D9C9A3")),
+        (Circle(x, y, -0.5f, 0.3f, 0.14f), bead), (Circle(x, y, 0.5f, 0.3f, 0.14f), bead));
 
     /// <summary>A small shield charm: wards against magic.</summary>
     private static Color Ward(float x, float y) => Compose(
