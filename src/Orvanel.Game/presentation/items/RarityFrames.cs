@@ -51,7 +51,6 @@ public static class RarityFrames
             Rarity.Legendary => (x, y) => Compose(
                 (Box(x, y, 0f, 0f, 0.96f, 0.96f, 0.16f), edge.WithAlpha(0.3f)),
                 (Box(x, y, 0f, 0f, 0.88f, 0.88f, 0.12f), edge), (Box(x, y, 0f, 0f, 0.79f, 0.79f, 0.1f), Fill),
-                (Box(x, y, 0f, 0f, 0.79f, 0.79f, 0.1f) + 0.3f, edge.WithAlpha(0.08f)),
                 (Corners(x, y, (cx, cy) => Star(x, y, cx, cy, 0.2f, 0.08f, 4, MathF.PI / 4f), 0.84f), Color.Hex("#FFE58A"))),
             _ => (x, y) => Compose(
                 (Box(x, y, 0f, 0f, 0.9f, 0.9f, 0.08f), edge), (Box(x, y, 0f, 0f, 0.84f, 0.84f, 0.06f), Fill)),
