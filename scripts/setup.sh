@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Installs what the game and its window tests need on a Debian-like machine, only where missing:
-# the X and GL libraries the window opens with, Mesa's software renderer and Xvfb for the tests.
+# the X and GL libraries the window opens with, Mesa's software renderer, and Xvfb and xdotool
+# for the window tests.
 # Safe to run again; prints what it would install when it may not.
 set -euo pipefail
 
@@ -20,6 +21,7 @@ fi
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -d /usr/lib/x86_64-linux-gnu/dri ] || missing+=(libgl1-mesa-dri)
 command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
+command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 
 if [ ${#missing[@]} -eq 0 ]; then
   exit 0

@@ -18,15 +18,15 @@ internal sealed class LifecycleHooks
         update = Overrides(type, nameof(Component.Update));
         fixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         lateUpdate = Overrides(type, nameof(Component.LateUpdate));
-        applicationEvents = Overrides(type, nameof(Component.OnApplicationPause)) ||
+        applicationEvents = Overrides(type, nameof(Component.OnApplicationPause), typeof(bool)) ||
                             Overrides(type, nameof(Component.OnApplicationQuit));
     }
 
     public static LifecycleHooks For(Type type) => s_cache.GetOrAdd(type, t => new LifecycleHooks(t));
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

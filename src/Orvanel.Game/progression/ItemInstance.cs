@@ -6,7 +6,7 @@ namespace Orvanel.Game.Progression;
 /// This holds the persisted part of the record; rolling bonuses from the item's content is done where the
 /// item records are loaded.
 /// </summary>
-public sealed class ItemInstance
+public sealed partial class ItemInstance
 {
     internal Rarity _rarity;
     internal StatBonus _statBonus1 = new();

@@ -4,7 +4,7 @@ namespace Orvanel.Game.Progression;
 /// A possible item drop of a battle. The adventure state keeps the last enemy's list until the board has
 /// shown the result, so the item is kept by id: the content reference itself is never written to the save.
 /// </summary>
-public sealed class ItemReward
+public sealed partial class ItemReward
 {
     internal int _minAmount = 1;
     internal int _maxAmount = 1;
@@ -29,5 +29,7 @@ public sealed class ItemReward
     /// <summary>Not persisted: units won by the last roll.</summary>
     public int rolledAmount { get; set; }
 
-    public ItemReward Copy() => new(_itemId, _minAmount, _maxAmount, _rewardChance);
+    /// <summary>A separate record with the same item and odds and no rolled units, so rolling it never
+    /// touches the enemy's content or a drop already paid.</summary>
+    public ItemReward Copy() => new(_itemId, _minAmount, _maxAmount, _rewardChance) { _item = _item };
 }

@@ -14,4 +14,5 @@ public enum SpecialEffectType
     Reserve = 8,
     Penance = 9,
     Vengeful = 10,
+    ManaVeins = 11,
 }

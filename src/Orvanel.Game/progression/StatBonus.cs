@@ -2,7 +2,7 @@ namespace Orvanel.Game.Progression;
 
 /// <summary>One rolled bonus of an item: which stat, by how much, and how good the roll was (0 to 1).
 /// A bonus of type <see cref="StatType.None"/> is an empty slot.</summary>
-public sealed class StatBonus
+public sealed partial class StatBonus
 {
     internal StatType _statBonusType = StatType.None;
     internal int _generatedValue;

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Scenes;
 
-/// <summary>The home screen: the game's title over the menu sky, fading in from black.</summary>
+/// <summary>The home screen: the game's title over the menu sky, fading in from black, the adventure button and the menu bar.</summary>
 public static class HomeScene
 {
     public const string Name = "Home";
@@ -41,9 +43,61 @@ public static class HomeScene
         var menus = new GameObject("MenuSystem").AddComponent<MenuSystem>();
         menus.startingMenu = startPage;
         BuildMenuBar(canvas, safe, menus);
+        BuildAdventureButton(safe);
 
+        if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
+
+        // Last, so that its fade panel covers everything above.
+        var levels = LevelManager.Create(canvas);
         var screen = new GameObject("HomeScreen").AddComponent<HomeScreen>();
-        screen.fadePanel = FadePanel.Create(canvas, startAlpha: 1f);
+        screen.fadePanel = levels.fadePanel;
+    }
+
+    // Until the chapter choice exists: a new adventure in the first chapter with no modifiers, or the saved one.
+    private static void BuildAdventureButton(RectTransform safe)
+    {
+        var size = new Vector2(720f, 190f);
+        var button = UI.CreateButton("AdventureButton", safe, "", size, Color.Hex("#F2C14E"));
+        var image = (Image)button.targetGraphic!;
+        image.cornerRadius = 36f;
+        image.borderWidth = 4f;
+        image.borderColor = Color.Hex("#8A6A3B");
+        var label = button.GetComponentInChildren<Text>()!;
+        label.fontSize = 72f;
+        label.font = GameFonts.title;
+        label.color = Color.Hex("#2A1C08");
+        label.Localize(SaveMaster.chapterData.chapterId >= 0 ? "id_continue_adventure" : "id_adventure");
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + size.Y / 2f), size);
+        button.onClick.AddListener(() =>
+        {
+            if (StartOrContinueAdventure()) button.interactable = false;
+        });
+    }
+
+    /// <summary>The board every adventure opens on for now (the first chapter's).</summary>
+    public const int firstBoardBuildIndex = 1;
+
+    /// <summary>Starts the first chapter with no modifiers when no adventure runs, else continues the saved one; then opens
+    /// its board. False when nothing could start (no board, or a scene change is already under way).</summary>
+    public static bool StartOrContinueAdventure()
+    {
+        if (LevelManager.instance is not { } levels || levels.isLoading) return false;
+        if (SceneManager.GetScenePathByBuildIndex(firstBoardBuildIndex) is null)
+        {
+            Log.Warn("The adventure board is missing.");
+            return false;
+        }
+        var run = SaveMaster.chapterData;
+        if (run.chapterId < 0)
+        {
+            // The chapter's own starting gold, the plain reward multiplier, no harder rules, enemies at full strength.
+            SaveMaster.MakeNewChapterData(chapterId: 0, startingGold: 100, talentPointMultiplier: 1f, bonfiresDisabled: false,
+                doubleTrapDamage: false, frenziedBoss: false, enemyHealthPercentage: 100f, enemyAttackPercentage: 100f);
+            PlayerStatus.InitializePveAttributes(startingLevel: 1, healthModifier: 1f, manaModifier: 1f);
+        }
+        PlayerStatus.SetPveAttributes(SaveMaster.chapterData.currentPlayerLevel);
+        levels.LoadLevel(true, firstBoardBuildIndex);
+        return true;
     }
 
     private static void BuildMenuBar(Canvas canvas, RectTransform safe, MenuSystem menus)

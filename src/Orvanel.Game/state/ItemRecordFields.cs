@@ -11,7 +11,7 @@ internal static class ItemRecordFields
         .Float("_generatedFraction", b => b._generatedFraction, (b, v) => b._generatedFraction = v, 0f);
 
     public static readonly FieldTable<SpecialEffect> specialEffect = new FieldTable<SpecialEffect>()
-        .Enum("_specialEffectType", e => (int)e._specialEffectType, (e, v) => e._specialEffectType = (SpecialEffectType)v, 0, (int)SpecialEffectType.Vengeful)
+        .Enum("_specialEffectType", e => (int)e._specialEffectType, (e, v) => e._specialEffectType = (SpecialEffectType)v, 0, (int)SpecialEffectType.ManaVeins)
         .Int("_level", e => e._level, (e, v) => e._level = v);
 
     public static readonly FieldTable<ItemInstance> itemInstance = new FieldTable<ItemInstance>()

@@ -41,7 +41,8 @@ public sealed class PersistenObjectSpawner : Component
         LocalisationSystem.Init();
         var library = LibraryManager.Load();
         var talents = Progression.TalentSetup.Install();
-        contentProblem = !library.success ? library.message : !talents.success ? talents.message : null;
+        var items = Progression.ItemSetup.Install();
+        contentProblem = new[] { library, talents, items }.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
         spawnPersistentObjects?.Invoke();
         SaveMaster.playerData.IncrementAmountOfAppOpens();

@@ -127,4 +127,25 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "o0.Pause:True", "o0.Quit" }, journal.Where(e => e.Contains("Pause") || e.Contains("Quit")));
         Assert.True(host.runtime.quitRequested);
     }
+
+    private sealed class PauseOnly : Component
+    {
+        public readonly List<bool> pauses = new();
+        protected override void OnApplicationPause(bool paused) => pauses.Add(paused);
+    }
+
+    [Fact]
+    public void A_component_that_only_listens_for_pauses_hears_them()
+    {
+        var host = new HeadlessHost();
+        host.runtime.sceneManager.Register("S", _ => new GameObject("p").AddComponent<PauseOnly>());
+        host.LoadScene("S");
+        host.Step();
+        var listener = GameObject.Find("p")!.GetComponent<PauseOnly>()!;
+        host.isMinimized = true;
+        host.Step();
+        host.isMinimized = false;
+        host.Step();
+        Assert.Equal(new[] { true, false }, listener.pauses);
+    }
 }

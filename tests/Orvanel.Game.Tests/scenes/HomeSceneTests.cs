@@ -30,6 +30,18 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void The_shipped_content_passes_its_checks_at_start_up()
+    {
+        using var folder = new Orvanel.Game.Tests.State.SaveFolder();
+        Orvanel.Game.State.PersistenObjectSpawner.ResetForTests();
+        var host = StartHome();
+        host.Step();
+        Assert.True(Orvanel.Game.State.PersistenObjectSpawner.hasRun);
+        Assert.Null(Orvanel.Game.State.PersistenObjectSpawner.contentProblem);
+        Assert.Equal(1, Orvanel.Game.State.SaveMaster.playerData.amountOfAppOpens);
+    }
+
+    [Fact]
     public void The_back_key_on_home_quits()
     {
         var host = StartHome();

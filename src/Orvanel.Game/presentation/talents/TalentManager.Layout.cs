@@ -87,7 +87,7 @@ public sealed partial class TalentManager
         menuTint = tint;
 
         var pointIcon = UI.CreateImage("PointsIcon", panel, Color.white);
-        pointIcon.sprite = TalentIcons.Get("talent_point");
+        pointIcon.sprite = GameIcons.talentPoint;
         pointIcon.raycastTarget = false;
         pointIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-110f, -85f), new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
         var points = UI.CreateText("Points", panel, "0", 64f);
@@ -119,7 +119,8 @@ public sealed partial class TalentManager
     private void BuildTree(Transform panel)
     {
         var viewport = UI.CreateImage("Tree", panel, Color.clear);
-        viewport.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(MenuWidth, TreeHeight), new Vector2(0.5f, 1f));
+        // A margin above and below the tree, so the clipping never cuts the first tier's frames.
+        viewport.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(MenuWidth, TreeHeight + 60f), new Vector2(0.5f, 1f));
         viewport.gameObject.AddComponent<RectMask2D>();
         viewport.gameObject.AddComponent<TalentSwipeArea>().manager = this;
 
@@ -130,7 +131,7 @@ public sealed partial class TalentManager
         for (int m = 0; m < MenuCount; m++)
         {
             var page = UI.CreateObject("Menu_" + (TalentCategory)m, row);
-            page.Rect().Place(new Vector2(0f, 1f), new Vector2(MenuWidth * m, 0f), new Vector2(MenuWidth, TreeHeight), new Vector2(0f, 1f));
+            page.Rect().Place(new Vector2(0f, 1f), new Vector2(MenuWidth * m, -30f), new Vector2(MenuWidth, TreeHeight), new Vector2(0f, 1f));
             var talents = TalentLibrary.GetMenu((TalentCategory)m);
             var thresholds = talents.Select(t => t.minimumTalentCategoryLevel).Distinct().Order().ToList();
             for (int tier = 0; tier < thresholds.Count; tier++)
@@ -204,7 +205,7 @@ public sealed partial class TalentManager
         label.alignment = TextAnchor.MiddleLeft;
         priceText = label;
         var coin = UI.CreateImage("PointsIcon", buy.transform, Color.white);
-        coin.sprite = TalentIcons.Get("talent_point");
+        coin.sprite = GameIcons.talentPoint;
         coin.raycastTarget = false;
         coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(70f, 70f), new Vector2(0.5f, 0.5f));
         priceIcon = coin;

@@ -1,0 +1,73 @@
+using Orvanel.Engine;
+using Orvanel.Game.Online;
+using Orvanel.Game.Presentation;
+using Orvanel.Game.State;
+using Orvanel.Game.Tests.State;
+using Orvanel.Realtime;
+
+namespace Orvanel.Game.Tests.Online;
+
+/// <summary>The home screen's adventure button, on the real home scene, with a bare board at build index 1.</summary>
+[Collection("Game")]
+public sealed class AdventureButtonTests : IDisposable
+{
+    private readonly SaveFolder _save = new();
+    private readonly HeadlessHost _host = new();
+
+    public AdventureButtonTests()
+    {
+        PersistenObjectSpawner.ResetForTests();
+        RealtimeNetwork.Client = new RealtimeClient();
+        var first = OrvanelGame.Install(_host.runtime);
+        if (_host.runtime.sceneManager.Find(1) is null)
+            _host.runtime.sceneManager.Register("Chapter1", _ => LevelManager.Create(UI.CreateCanvas()), 1);
+        _host.LoadScene(first);
+        _host.Wait(LevelManager.fadeTime + 0.1f);
+    }
+
+    public void Dispose()
+    {
+        PersistenObjectSpawner.ResetForTests();
+        RealtimeNetwork.Client = new RealtimeClient();
+        _save.Dispose();
+    }
+
+    private static Button adventureButton => GameObject.Find("AdventureButton")!.GetComponent<Button>()!;
+
+    private void PressAdventure()
+    {
+        adventureButton.Press();
+        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == 1, 1f));
+        _host.Step();
+    }
+
+    [Fact]
+    public void Adventure_starts_the_first_chapter_and_continue_goes_back_to_the_saved_one()
+    {
+        Assert.Equal(-1, SaveMaster.chapterData.chapterId);
+        Assert.Equal(new LocalisedString("id_adventure").value, adventureButton.GetComponentInChildren<Text>()!.text);
+
+        PressAdventure();
+        var run = SaveMaster.chapterData;
+        Assert.Equal(0, run.chapterId);
+        Assert.Equal(100, run.currentGold);
+        Assert.True(RealtimeNetwork.OfflineMode);
+        Assert.True(Time.timeScale > 1f, "the board runs faster");
+
+        run.SetCurrentTileIndex(17);
+        LevelManager.instance!.LoadHome();
+        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().name == "Home", 1f));
+        _host.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(new LocalisedString("id_continue_adventure").value, adventureButton.GetComponentInChildren<Text>()!.text);
+
+        // What reached the disk is the adventure in progress.
+        _save.Restart();
+        SaveMaster.LoadData();
+        Assert.Equal(17, SaveMaster.chapterData.currentTileIndex);
+
+        PressAdventure();
+        Assert.Equal(0, SaveMaster.chapterData.chapterId);
+        Assert.Equal(17, SaveMaster.chapterData.currentTileIndex);
+    }
+}
