@@ -11,7 +11,7 @@ public sealed class BoardTileRecord
     public required string name { get; init; }
     /// <summary>Across the board, in grid steps of <see cref="BoardLibrary.GridStep"/>.</summary>
     public float col { get; init; }
-    /// <summary>Along the board's depth (away from the camera), in grid steps.</summary>
+    /// <summary>Along the board's depth, in grid steps. Rows run toward -Z, away from where the board camera starts.</summary>
     public float row { get; init; }
     /// <summary>Height in world units.</summary>
     public float height { get; init; }
@@ -101,7 +101,7 @@ public static class BoardLibrary
             }
             var keys = ReadCurve(r.heightCurve, record);
             if (r.overrideEvent != null) record.PlainName(r.overrideEvent, "overrideEvent");
-            tiles.Add(new BoardTileData(r.name, new Vector3(r.col * GridStep, r.height, r.row * GridStep), type, r.forceStop,
+            tiles.Add(new BoardTileData(r.name, new Vector3(r.col * GridStep, r.height, -r.row * GridStep), type, r.forceStop,
                 r.lockType, links.ToArray(), keys, r.absoluteHeight, r.overrideEvent));
         }
         if (errors.Count != before) return null;

@@ -108,6 +108,8 @@ public static class BoardLook
         var sides = Part("Sides", go.transform, slabSides, tile.forceStop ? palette.forceStopSides : palette.sides, new Vector3(0f, -SlabSize.Y / 2f, 0f));
         var top = Part("Top", go.transform, slabTop, palette.Top(type, tile.forceStop), new Vector3(0f, -SlabSize.Y / 2f, 0f));
         var icon = Part("Icon", go.transform, iconPlane, null, new Vector3(0f, 0.012f, 0f));
+        // The board camera starts on the +Z side looking toward -Z, so a picture's top points to -Z.
+        icon.transform.localRotation = VectorMath.Euler(0f, 180f, 0f);
         icon.gameObject.SetActive(type != TileType.Empty);
         tile.tileSidesMeshRenderer = sides;
         tile.tileTopMeshRenderer = top;

@@ -58,7 +58,7 @@ public static class BoardScenery
         for (var attempt = 0; attempt < 900 && placed < 170; attempt++)
         {
             var x = random.Range(min.X - 14f, max.X + 14f);
-            var z = random.Range(min.Z - 6f, max.Z + 16f);
+            var z = random.Range(min.Z - 16f, max.Z + 6f);
             var spot = new Vector3(x, -0.36f, z);
             if (Near(tilePositions, spot, 1.6f)) continue;
             placed++;
@@ -95,7 +95,7 @@ public static class BoardScenery
         {
             var h = random.Range(14f, 28f);
             var w = h * random.Range(1.4f, 2f);
-            var peak = BoardLook.Part("Peak", root.transform, cone, far, new Vector3(Mathf.Lerp(min.X - 50f, max.X + 50f, i / 8f), -0.4f, max.Z + random.Range(45f, 60f)));
+            var peak = BoardLook.Part("Peak", root.transform, cone, far, new Vector3(Mathf.Lerp(min.X - 50f, max.X + 50f, i / 8f), -0.4f, min.Z - random.Range(45f, 60f)));
             peak.transform.localScale = new Vector3(w, h, w * 0.7f);
         }
         return root;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
-using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Board;
@@ -22,8 +21,6 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
     public readonly List<GameObject> selectionArrows = new();
     public GameObject? bossArrow;
     public Button? campfireButton;
-    /// <summary>The board's buttons locked while the die rolls and the pawn walks (roll, home).</summary>
-    public readonly List<Button> boardButtons = new();
     public float minStepsLeftTextSize = 50f, maxStepsLeftTextSize = 100f;
     public float requestEventDelay = 0.25f;
     public float scaleMultiplier = 1.5f;
@@ -79,12 +76,20 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (DiceSpinner.instance is { } spinner) spinner.MovePawn -= MovePawn;
+        if (DiceSpinner.instance is { } spinner)
+        {
+            spinner.MovePawn -= MovePawn;
+            spinner.RollEndedWithoutMove -= RollEndedWithoutMove;
+        }
     }
 
     protected override void Start()
     {
-        if (DiceSpinner.instance is { } spinner) spinner.MovePawn += MovePawn;
+        if (DiceSpinner.instance is { } spinner)
+        {
+            spinner.MovePawn += MovePawn;
+            spinner.RollEndedWithoutMove += RollEndedWithoutMove;
+        }
         else Log.Warn("No die on the board; the pawn walks only when told the steps.");
         HideArrows();
         var chapter = SaveMaster.chapterData;
@@ -126,17 +131,26 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
         DeactivateBossArrow();
         if (isBusy) return;
         lastDiceType = diceType;
-        SetBoardButtonsInteractable(false);
-        SaveMaster.statistics.IncrementDiceRolled();
         if (DiceSpinner.instance is not { } spinner)
         {
             Log.Warn("No die on the board to roll.");
-            SetBoardButtonsInteractable(true);
             return;
         }
+        // The walk lock holds the board's buttons from the roll until the pawn has stopped.
+        InputDisabler.SetWalking(true);
+        SaveMaster.statistics.IncrementDiceRolled();
         _rollPending = true;
         spinner.RollDice(diceType);
+        if (_rollPending && !spinner.isShown)
+        {
+            // The die would not roll: nothing follows, so nothing may stay locked.
+            _rollPending = false;
+            InputDisabler.SetWalking(false);
+        }
     }
+
+    /// <summary>A roll that ends without a walk (a refused dark die, a die showing no face).</summary>
+    private void RollEndedWithoutMove() => _rollPending = false;
 
     /// <summary>Walks this many steps without a die.</summary>
     public void RollDice(int amount)
@@ -151,34 +165,16 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
     {
         _rollPending = false;
         if (stepsLeft > 0 || movingStarted || awaitingChoice) return;
-        var steps = amountOfSteps;
-        if (lastDiceType == DiceType.Normal)
-        {
-            var chapter = SaveMaster.chapterData;
-            var v = amountOfSteps;
-            if (v == 6 && chapter.lastNormalDiceRoll == 6)
-            {
-                PayMidasTouch();
-                v = 0;
-            }
-            chapter.SetLastNormalDiceRoll(v);
-        }
-        if (steps <= 0 || currentTile is null)
+        // A normal die's value has been counted toward Midas Touch by the die when it handed it over.
+        if (amountOfSteps <= 0 || currentTile is null)
         {
             SetStepsLeft(0);
-            SetBoardButtonsInteractable(true);
+            InputDisabler.SetWalking(false);
             return;
         }
-        SetStepsLeft(steps);
+        InputDisabler.SetWalking(true);
+        SetStepsLeft(amountOfSteps);
         StartMoving();
-    }
-
-    private static void PayMidasTouch()
-    {
-        var amount = (int)StatHooks.TalentAmount(TalentType.MidasTouch);
-        if (amount <= 0) return;
-        SaveMaster.chapterData.AddSubtractCurrentGold(amount);
-        StatHooks.ShowTalent(TalentType.MidasTouch, true);
     }
 
     public void SetStepsLeft(int value)
@@ -186,13 +182,6 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
         stepsLeft = value;
         var size = minStepsLeftTextSize + StepsLeftCanvas.ZoomFraction() * (maxStepsLeftTextSize - minStepsLeftTextSize);
         stepsLeftCanvas?.Show(value, size);
-    }
-
-    public void SetBoardButtonsInteractable(bool state)
-    {
-        foreach (var button in boardButtons)
-            if (button is not null && !button.destroyed) button.interactable = state;
-        DiceSelector.instance?.SetDiceChangeAllowed(state);
     }
 
     // ---- placing -----------------------------------------------------------------------------
@@ -250,11 +239,12 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
         RequestNewEvent(tile);
     }
 
-    /// <summary>Asks the event window for the tile's event; with no window listening the board unlocks.</summary>
+    /// <summary>Asks the event window for the tile's event. The walk lock is lifted after the window has
+    /// opened (and locked the board itself), so the buttons never free up in between.</summary>
     private void RequestNewEvent(Tile tile)
     {
-        if (EventRequested is { } handlers) handlers(tile);
-        else SetBoardButtonsInteractable(true);
+        EventRequested?.Invoke(tile);
+        InputDisabler.SetWalking(false);
     }
 
     // ---- boss arrow --------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 
@@ -77,7 +78,7 @@ public sealed class TileManager : Component
             if (index == 0) break;
             if (index > 0 && index < tiles.Count) tiles[index].SetEmptyTile();
         }
-        if (StatHooks.TalentLevel(TalentType.Botanist) > 0) StatHooks.ShowTalent(TalentType.Botanist, true);
+        if (StatHooks.TalentLevel(TalentType.Botanist) > 0) TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.Botanist, true);
     }
 
     private List<Tile> NeighboursInReach(int i)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.State;
 
@@ -29,20 +30,22 @@ public static class BoardScene
         var camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         BoardScenery.Light(camera);
-        var follow = camGo.AddComponent<BoardCameraFollow>();
+        var orbiter = camGo.AddComponent<CameraOrbiter>();
 
-        new GameObject("InputDisabler").AddComponent<InputDisabler>();
-        new GameObject("DiceSpinner").AddComponent<DiceSpinner>();
-        new GameObject("DiceSelector").AddComponent<DiceSelector>();
-
+        var inputDisabler = new GameObject("InputDisabler").AddComponent<InputDisabler>();
         var canvas = UI.CreateCanvas("BoardCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
         var safe = canvas.safeArea;
+        DiceSetup.Create(canvas);
 
         var board = BoardLibrary.Get(boardFile);
         var home = Button(safe, "HomeButton", "id_board_home", new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(280f, 130f));
-        home.onClick.AddListener(() => SceneManager.LoadScene(HomeScene.Name));
-        if (board is null) return;
+        home.onClick.AddListener(() => LevelManager.instance?.LoadHome());
+        if (board is null)
+        {
+            LevelManager.Create(canvas);
+            return;
+        }
 
         var manager = BoardBuilder.Build(board);
         manager.SetTileData();
@@ -50,17 +53,18 @@ public static class BoardScene
         BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
 
         var pawn = BuildPawn(manager, camera, safe);
-        follow.target = pawn.transform;
+        orbiter.target = pawn.transform;
 
         var roll = Button(safe, "RollButton", "id_board_roll", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 160f));
         roll.onClick.AddListener(pawn.RollDice);
-        pawn.boardButtons.Add(roll);
-        pawn.boardButtons.Add(home);
 
         var bossWindow = BossInfoWindow.Create(canvas, pawn);
         var boss = Button(safe, "BossButton", "id_boss_button", new Vector2(1f, 1f), new Vector2(-170f, -110f), new Vector2(280f, 130f));
         boss.onClick.AddListener(bossWindow.Open);
-        pawn.boardButtons.Add(boss);
+        inputDisabler.uiButtons = [roll, home, boss];
+
+        // Last, so that its fade panel covers everything above.
+        LevelManager.Create(canvas);
     }
 
     /// <summary>The pawn with its figure, the arrows round it, the boss arrow and the steps counter.</summary>

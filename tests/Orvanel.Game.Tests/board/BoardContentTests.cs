@@ -33,8 +33,9 @@ public sealed class BoardContentTests
         Assert.True(tiles.Select(t => t.position.Y).Distinct().Count() >= 4, "height changes");
         Assert.True(neighbours.Count(n => n.Count >= 3) >= 4, "several forks");
         Assert.All(tiles.Select(t => t.type).Distinct().Where(t => t != TileType.Empty), t => Assert.True(BoardIcons.HasIcon(t), t + " has no icon"));
-        // The boss stands at the far end of the path.
-        Assert.Equal(tiles.Max(t => t.position.Z), tiles.Single(t => t.type == TileType.BossBattle).position.Z);
+        // The boss stands at the far end of the path: no tile is farther from the start.
+        var boss = tiles.Single(t => t.type == TileType.BossBattle);
+        Assert.All(tiles, t => Assert.True((t.position - tiles[0].position).Length() <= (boss.position - tiles[0].position).Length() + 1e-3f));
     }
 
     [Theory]

@@ -18,6 +18,7 @@ internal sealed class BoardRig : IDisposable
     public TileManager manager = null!;
     public PlayerPawn? pawn;
     public Camera camera = null!;
+    public InputDisabler inputDisabler = null!;
 
     public BoardRig(BoardData board, bool withPawn = true)
     {
@@ -25,7 +26,7 @@ internal sealed class BoardRig : IDisposable
         host.runtime.sceneManager.Register(SceneName, _ =>
         {
             camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            new GameObject("InputDisabler").AddComponent<InputDisabler>();
+            inputDisabler = new GameObject("InputDisabler").AddComponent<InputDisabler>();
             new GameObject("DiceSpinner").AddComponent<DiceSpinner>();
             var canvas = UI.CreateCanvas("BoardCanvas");
             canvas.gameObject.AddComponent<EventSystem>();
@@ -34,9 +35,7 @@ internal sealed class BoardRig : IDisposable
             if (!withPawn) return;
             pawn = BoardScene.BuildPawn(manager, camera, canvas.safeArea);
             pawn.EventRequested += requested.Add;
-            var follow = camera.gameObject.AddComponent<BoardCameraFollow>();
-            follow.target = pawn.transform;
-            follow.smoothing = 0f;
+            camera.gameObject.AddComponent<CameraOrbiter>().target = pawn.transform;
         });
     }
 

@@ -2,10 +2,12 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
+using Orvanel.Game.Online;
 using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
+using Orvanel.Realtime;
 
 namespace Orvanel.Game.Tests.Board;
 
@@ -18,6 +20,8 @@ public sealed class BoardSceneTests : IDisposable
     public BoardSceneTests()
     {
         Resources.SetContentRoot(TestRepo.content);
+        PersistenObjectSpawner.ResetForTests();
+        RealtimeNetwork.Client = new RealtimeClient();
         OrvanelGame.Install(_host.runtime);
     }
 
@@ -26,6 +30,7 @@ public sealed class BoardSceneTests : IDisposable
         BoardLibrary.Reset();
         LibraryManager.Reset();
         PersistenObjectSpawner.ResetForTests();
+        RealtimeNetwork.Client = new RealtimeClient();
         _save.Dispose();
     }
 
@@ -36,7 +41,7 @@ public sealed class BoardSceneTests : IDisposable
     public void The_board_opens_with_the_pawn_on_the_start_and_the_roll_button_walks_it()
     {
         _host.LoadScene(BoardScene.Name);
-        _host.Step(2);
+        _host.Wait(LevelManager.fadeTime + 0.1f);
         var manager = TileManager.instance!;
         var pawn = PlayerPawn.instance!;
         Assert.True(manager.tiles.Count >= 60);
@@ -47,8 +52,9 @@ public sealed class BoardSceneTests : IDisposable
 
         // A new adventure: the start has two ways on, so the first roll asks at once.
         _host.Click(Px("RollButton"));
+        Assert.True(DiceSpinner.instance!.isShown, "the die tumbles");
+        Assert.True(_host.RunUntil(() => pawn.awaitingChoice, 8f));
         _host.Wait(0.3f);
-        Assert.True(pawn.awaitingChoice);
         var roll = GameObject.Find("RollButton")!.GetComponent<Button>()!;
         Assert.False(roll.interactable);
         var arrow = pawn.selectionArrows.First(a => a.activeSelf);
@@ -66,7 +72,7 @@ public sealed class BoardSceneTests : IDisposable
     public void The_boss_window_blocks_the_board_and_its_locate_button_points_the_arrow_at_the_boss()
     {
         _host.LoadScene(BoardScene.Name);
-        _host.Step(2);
+        _host.Wait(LevelManager.fadeTime + 0.1f);
         _host.Click(Px("BossButton"));
         _host.Wait(0.5f);
         var window = EngineObject.FindObjectOfType<BossInfoWindow>()!;
@@ -89,7 +95,7 @@ public sealed class BoardSceneTests : IDisposable
     public void The_home_button_leaves_the_board()
     {
         _host.LoadScene(BoardScene.Name);
-        _host.Step(2);
+        _host.Wait(LevelManager.fadeTime + 0.1f);
         _host.Click(Px("HomeButton"));
         Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().name == HomeScene.Name, 5f));
     }

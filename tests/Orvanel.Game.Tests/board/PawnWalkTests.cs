@@ -61,10 +61,12 @@ public sealed class PawnWalkTests
     {
         using var rig = RingRig().Open();
         var button = UI.CreateButton("Roll", rig.camera.transform, "", new Vector2(100f, 100f), Color.white);
-        rig.Pawn.boardButtons.Add(button);
-        rig.Pawn.SetBoardButtonsInteractable(false);
+        rig.inputDisabler.uiButtons = [button];
+        InputDisabler.SetWalking(true);
+        Assert.False(button.interactable);
 
-        rig.Roll(0);
+        rig.Pawn.MovePawn(0);
+        rig.WaitUntilStill();
 
         Assert.True(button.interactable);
         Assert.Same(rig.Tile(0), rig.Pawn.currentTile);
