@@ -16,8 +16,10 @@ public sealed class StepsLeftCanvas : Component
 
     public Camera? objectToFace;
     public Text? stepsLeftText;
+    /// <summary>The round glass badge the number sits on; it moves with the number and hides with it.</summary>
+    public RectTransform? badge;
     public Transform? follow;
-    public Vector3 offset = new(0f, 1.9f, 0f);
+    public Vector3 offset = new(0f, 2.5f, 0f);
     public float moveToCameraAmount = 0.1f;
 
     /// <summary>How far out the camera is, 0 nearest to 1 farthest, from the settings.</summary>
@@ -29,6 +31,7 @@ public sealed class StepsLeftCanvas : Component
         if (stepsLeftText is null) return;
         stepsLeftText.text = value > 0 ? value.ToString(CultureInfo.InvariantCulture) : "";
         stepsLeftText.fontSize = fontSize;
+        badge?.gameObject.SetActive(value > 0);
         Place();
     }
 
@@ -43,9 +46,10 @@ public sealed class StepsLeftCanvas : Component
         var screen = camera.WorldToScreenPoint(point);
         var visible = screen.Z > 0f;
         stepsLeftText.enabled = visible;
-        if (!visible || stepsLeftText.canvas is not { } canvas || stepsLeftText.transform.parent is not RectTransform parent) return;
-        // The text is anchored at its parent's centre, which is also the origin of the parent's own space.
+        var moved = badge ?? stepsLeftText.rectTransform;
+        if (!visible || stepsLeftText.canvas is not { } canvas || moved.parent is not RectTransform parent) return;
+        // Anchored at its parent's centre, which is also the origin of the parent's own space.
         if (parent.CanvasToLocal(canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)), out var local))
-            stepsLeftText.rectTransform.anchoredPosition = local;
+            moved.anchoredPosition = local;
     }
 }

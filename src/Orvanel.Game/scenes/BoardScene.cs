@@ -73,7 +73,10 @@ public static class BoardScene
         var go = new GameObject("PlayerPawn");
         var pawn = go.AddComponent<PlayerPawn>();
         pawn.tileManager = manager;
-        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier * 0.75f);
+        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier);
+        // The counter is drawn on the screen canvas, where the sizes read larger than over the board.
+        pawn.minStepsLeftTextSize = 80f;
+        pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
         var arrowLook = new Material(Color.Hex("#F2C14E")) { name = "arrow", emission = Color.Hex("#7A5A10") };
@@ -95,15 +98,23 @@ public static class BoardScene
         bossArrow.gameObject.SetActive(false);
         pawn.bossArrow = bossArrow.gameObject;
 
-        var text = UI.CreateText("StepsLeft", safe, "", pawn.minStepsLeftTextSize);
+        var badge = UI.CreateImage("StepsLeftBadge", safe, Color.Hex("#0E1322").WithAlpha(0.85f));
+        badge.cornerRadius = 65f;
+        badge.borderWidth = 4f;
+        badge.borderColor = Color.Hex("#F2C14E");
+        badge.raycastTarget = false;
+        badge.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
+        badge.gameObject.SetActive(false);
+        var text = UI.CreateText("StepsLeft", badge.transform, "", pawn.minStepsLeftTextSize);
         text.font = GameFonts.title;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Color.Hex("#F2C14E");
         text.raycastTarget = false;
-        text.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 140f));
+        text.rectTransform.Stretch();
         var steps = go.AddComponent<StepsLeftCanvas>();
         steps.objectToFace = camera;
         steps.stepsLeftText = text;
+        steps.badge = badge.rectTransform;
         steps.follow = go.transform;
         pawn.stepsLeftCanvas = steps;
         return pawn;
