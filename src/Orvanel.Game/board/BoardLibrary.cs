@@ -45,6 +45,9 @@ public static class BoardLibrary
 
     private static readonly Dictionary<string, BoardData> s_loaded = new(StringComparer.Ordinal);
 
+    /// <summary>Why the last board that failed to load was refused; null after a sound load.</summary>
+    public static string? lastProblem { get; private set; }
+
     /// <summary>The board of a file, read once; null (and a log line) when it is faulty.</summary>
     public static BoardData? Get(string file, ContentFolder? folder = null)
     {
@@ -53,14 +56,20 @@ public static class BoardLibrary
         var loaded = Read(folder ?? Resources.Folder, file, errors);
         if (loaded == null)
         {
-            Log.Error(new LibraryLoadResult(errors).message);
+            lastProblem = new LibraryLoadResult(errors).message;
+            Log.Error("The board's content is wrong: " + lastProblem);
             return null;
         }
+        lastProblem = null;
         s_loaded[file] = loaded;
         return loaded;
     }
 
-    public static void Reset() => s_loaded.Clear();
+    public static void Reset()
+    {
+        s_loaded.Clear();
+        lastProblem = null;
+    }
 
     public static BoardData? Read(ContentFolder folder, string file, List<ContentError> errors)
     {

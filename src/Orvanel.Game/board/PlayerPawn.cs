@@ -121,7 +121,8 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
         var type = DiceSelector.instance?.currentDiceType ?? DiceType.Normal;
         lastDiceType = type;
         RollDice(type);
-        DiceSelector.instance?.DecreaseDiceAmount();
+        // Only a roll that started uses the die up.
+        if (isBusy) DiceSelector.instance?.DecreaseDiceAmount();
     }
 
     /// <summary>Rolls a die of this type (also a die used from the inventory).</summary>

@@ -43,6 +43,7 @@ public static class BoardScene
         home.onClick.AddListener(() => LevelManager.instance?.LoadHome());
         if (board is null)
         {
+            // The fault is in the log (BoardLibrary.lastProblem); the home button still leads back.
             LevelManager.Create(canvas);
             return;
         }

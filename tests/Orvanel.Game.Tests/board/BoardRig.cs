@@ -27,9 +27,9 @@ internal sealed class BoardRig : IDisposable
         {
             camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             inputDisabler = new GameObject("InputDisabler").AddComponent<InputDisabler>();
-            new GameObject("DiceSpinner").AddComponent<DiceSpinner>();
             var canvas = UI.CreateCanvas("BoardCanvas");
             canvas.gameObject.AddComponent<EventSystem>();
+            DiceSetup.Create(canvas);
             manager = BoardBuilder.Build(board);
             manager.SetTileData();
             if (!withPawn) return;

@@ -159,6 +159,36 @@ public sealed class PawnWalkTests
     }
 
     [Fact]
+    public void The_roll_button_during_a_walk_neither_rolls_nor_spends_a_special_die()
+    {
+        var removed = new List<DiceType>();
+        DiceSelector.itemAmount = _ => 3;
+        DiceSelector.removeDiceItem = removed.Add;
+        try
+        {
+            using var rig = RingRig().Open();
+            DiceSelector.instance!.SetMaterialAndAmount(1);
+            Assert.Equal(DiceType.Golden, DiceSelector.instance.currentDiceType);
+
+            DiceSpinner.instance!.MovePawnInstantly(5);
+            rig.host.Step(5);
+            rig.Pawn.RollDice();
+            Assert.Empty(removed);
+            Assert.False(DiceSpinner.instance.isShown);
+            rig.WaitUntilStill();
+
+            rig.Pawn.RollDice();
+            Assert.Equal([DiceType.Golden], removed);
+            Assert.True(DiceSpinner.instance.isShown, "the golden die tumbles");
+        }
+        finally
+        {
+            DiceSelector.itemAmount = null;
+            DiceSelector.removeDiceItem = null;
+        }
+    }
+
+    [Fact]
     public void Clovers_are_picked_up_on_every_tile_stepped_on()
     {
         using var rig = RingRig();
