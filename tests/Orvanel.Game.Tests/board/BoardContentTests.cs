@@ -57,21 +57,25 @@ public sealed class BoardContentTests
     public void A_faulty_board_is_refused_naming_the_tile_and_field(string json, string expected)
     {
         var errors = new List<ContentError>();
-        var board = BoardLibrary.Read(new MemoryFolder(json).folder, "boards/test.json", errors);
+        using var files = new BoardFolder(json);
+        var board = BoardLibrary.Read(files.folder, "boards/test.json", errors);
         Assert.Null(board);
         Assert.Contains(errors, e => e.ToString().EndsWith(expected, StringComparison.Ordinal));
     }
 
-    private sealed class MemoryFolder
+    private sealed class BoardFolder : IDisposable
     {
-        public MemoryFolder(string json)
+        private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("orvanel-board-");
+
+        public BoardFolder(string json)
         {
-            var root = Directory.CreateTempSubdirectory("orvanel-board-");
-            Directory.CreateDirectory(Path.Combine(root.FullName, "boards"));
-            File.WriteAllText(Path.Combine(root.FullName, "boards", "test.json"), json, new UTF8Encoding(false));
-            folder = new ContentFolder(root.FullName);
+            Directory.CreateDirectory(Path.Combine(_root.FullName, "boards"));
+            File.WriteAllText(Path.Combine(_root.FullName, "boards", "test.json"), json, new UTF8Encoding(false));
+            folder = new ContentFolder(_root.FullName);
         }
 
         public ContentFolder folder { get; }
+
+        public void Dispose() => _root.Delete(recursive: true);
     }
 }
