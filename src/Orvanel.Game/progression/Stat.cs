@@ -95,6 +95,8 @@ public sealed class Stat
         StatType.CritStatus => "id_crit_status",
         StatType.CooldownReduction => "id_cooldown_red",
         StatType.ManaCostReduction => "id_manacost_red",
+        // Listed in the stats window like the others, so it needs a name of its own.
+        StatType.DamageReduction => "id_damage_reduction",
         _ => "",
     };
 

@@ -39,7 +39,9 @@ public static class BoardScene
         DiceSetup.Create(canvas);
 
         var board = BoardLibrary.Get(boardFile);
-        var home = Button(safe, "HomeButton", "id_board_home", new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(280f, 130f));
+        // The level badge and experience bar take the top left; the buttons sit under it.
+        LevelExpBar.Create(canvas);
+        var home = Button(safe, "HomeButton", "id_board_home", new Vector2(0f, 1f), new Vector2(30f, -230f), new Vector2(280f, 130f));
         home.onClick.AddListener(() => LevelManager.instance?.LoadHome());
         if (board is null)
         {
@@ -60,9 +62,12 @@ public static class BoardScene
         roll.onClick.AddListener(pawn.RollDice);
 
         var bossWindow = BossInfoWindow.Create(canvas, pawn);
-        var boss = Button(safe, "BossButton", "id_boss_button", new Vector2(1f, 1f), new Vector2(-170f, -110f), new Vector2(280f, 130f));
+        var boss = Button(safe, "BossButton", "id_boss_button", new Vector2(1f, 1f), new Vector2(-30f, -230f), new Vector2(280f, 130f));
         boss.onClick.AddListener(bossWindow.Open);
-        inputDisabler.uiButtons = [roll, home, boss];
+        var statsWindow = StatsDisplay.Create(canvas);
+        var stats = Button(safe, "StatsButton", "id_board_stats", new Vector2(0f, 1f), new Vector2(330f, -230f), new Vector2(280f, 130f));
+        stats.onClick.AddListener(statsWindow.Open);
+        inputDisabler.uiButtons = [roll, home, boss, stats];
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);

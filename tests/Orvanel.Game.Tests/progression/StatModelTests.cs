@@ -222,7 +222,7 @@ public sealed class StatModelTests : IDisposable
     [InlineData(StatType.MaxMana, "id_max_mp", "id_max_mp_descr")]
     [InlineData(StatType.CritStatus, "id_crit_status", "id_crit_status_descr")]
     [InlineData(StatType.CooldownReduction, "id_cooldown_red", "id_max_hp_descr")]
-    [InlineData(StatType.DamageReduction, "", "id_max_hp_descr")]
+    [InlineData(StatType.DamageReduction, "id_damage_reduction", "id_max_hp_descr")]
     [InlineData(StatType.None, "", "id_max_hp_descr")]
     public void Each_stat_names_its_text_and_explanation(StatType type, string nameKey, string descriptionKey)
     {

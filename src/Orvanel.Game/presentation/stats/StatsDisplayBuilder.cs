@@ -10,7 +10,7 @@ internal static class StatsDisplayBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 WindowSize = new(1040f, 1640f);
-    private const float RowWidth = 492f, RowHeight = 120f, RowGap = 8f;
+    private const float RowWidth = 492f, RowHeight = 108f, RowGap = 6f;
     private const float EntryHeight = 270f;
 
     public static StatsDisplay Build(Canvas canvas)
