@@ -23,6 +23,9 @@ public sealed class MenuSystem : Component
 
     public readonly List<GameObject> activeMenus = new();
 
+    /// <summary>The quick-menu buttons of the screen; they add themselves when enabled.</summary>
+    public readonly List<QuickMenuButton> quickMenuButtons = new();
+
     /// <summary>What the back key does on the first page (the quit question comes later; for now it quits).</summary>
     public Action onBackOnFirstPage = Application.Quit;
 
@@ -100,6 +103,7 @@ public sealed class MenuSystem : Component
             if (activeMenus[i] != startingMenu) Hide(activeMenus[i]);
         if (topMenu is { } top) Show(top);
         returnButton?.SetActive(activeMenus.Count > 1);
+        foreach (var button in quickMenuButtons) button.SetInteractable(true);
     }
 
     // Pages with an opening animation play it; the starting page stays under the others, as the home screen's backdrop.

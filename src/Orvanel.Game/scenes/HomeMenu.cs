@@ -12,13 +12,13 @@ namespace Orvanel.Game.Scenes;
 public static class HomeMenu
 {
     /// <summary>A home screen button: its text key and the code that builds its page (inactive).</summary>
-    public sealed record Entry(string labelKey, Func<Canvas, GameObject> buildPage);
+    public sealed record Entry(string labelKey, Func<Canvas, GameObject> buildPage, Board.QuickMenuType? quickMenuType = null);
 
     // One line per feature, in the order the buttons appear.
     public static readonly Entry[] entries =
     [
-        new("id_achievements", canvas => Presentation.AchievementsWindow.Create(canvas).gameObject),
+        new("id_achievements", canvas => Presentation.AchievementsWindow.Create(canvas).gameObject, Board.QuickMenuType.Achievements),
         new("id_language", Presentation.LanguageWindow.Create),
-        new("id_talents", canvas => TalentManager.Create(canvas).gameObject),
+        new("id_talents", canvas => TalentManager.Create(canvas).gameObject, Board.QuickMenuType.Talents),
     ];
 }

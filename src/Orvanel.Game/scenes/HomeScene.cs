@@ -119,7 +119,12 @@ public static class HomeScene
             button.GetComponentInChildren<Text>()!.Localize(entry.labelKey);
             var x = -width / 2f + buttonWidth / 2f + i * (buttonWidth + gap);
             button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(x, 60f + height / 2f), new Vector2(buttonWidth, height));
-            button.onClick.AddListener(() => menus.AddQuickMenu(page));
+            var quick = button.gameObject.AddComponent<QuickMenuButton>();
+            quick.button = button;
+            quick.menuSystem = menus;
+            quick.targetMenuObject = page;
+            quick.quickMenuType = entry.quickMenuType;
+            button.onClick.AddListener(quick.ShowTargetMenu);
         }
     }
 }

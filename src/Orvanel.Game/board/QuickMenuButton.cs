@@ -1,0 +1,75 @@
+using System.Numerics;
+using Orvanel.Engine;
+using Orvanel.Game.Presentation;
+
+namespace Orvanel.Game.Board;
+
+/// <summary>
+/// A home screen button that opens its page as a quick menu. It cannot be pressed while its own page
+/// is shown, and a small dot on it tells when something can be done on that page (a talent to buy).
+/// </summary>
+public sealed class QuickMenuButton : Component
+{
+    public Button? button;
+    public Image? actionAvailableDot;
+    public MenuSystem? menuSystem;
+    public GameObject? targetMenuObject;
+    public QuickMenuType? quickMenuType;
+    public Color actionAvailableDotColor = Color.red;
+
+    public GameObject? GetTargetMenu() => targetMenuObject;
+
+    private bool shown => menuSystem is { } menus && menus.topMenu == targetMenuObject && menus.activeMenus.Count > 1;
+
+    protected override void Awake()
+    {
+        if (quickMenuType == QuickMenuType.Talents && actionAvailableDot is null && button is not null)
+            actionAvailableDot = CreateDot(button.transform);
+    }
+
+    protected override void OnEnable()
+    {
+        if (quickMenuType == QuickMenuType.Talents) TalentManager.CheckActionAvailableTalents += CheckTalents;
+        menuSystem?.quickMenuButtons.Add(this);
+        CheckTalents();
+    }
+
+    protected override void OnDisable()
+    {
+        TalentManager.CheckActionAvailableTalents -= CheckTalents;
+        menuSystem?.quickMenuButtons.Remove(this);
+    }
+
+    public void ShowTargetMenu()
+    {
+        if (targetMenuObject is null || menuSystem is null || shown) return;
+        menuSystem.AddQuickMenu(targetMenuObject);
+    }
+
+    public void SetInteractable(bool interactable)
+    {
+        if (button is null) return;
+        button.interactable = interactable && !shown;
+        if (actionAvailableDot is not null)
+            actionAvailableDot.color = button.interactable ? actionAvailableDotColor : actionAvailableDotColor * button.colors.disabledColor;
+    }
+
+    public void SetActionAvailableDot(bool state) => actionAvailableDot?.gameObject.SetActive(state);
+
+    private void CheckTalents()
+    {
+        if (quickMenuType == QuickMenuType.Talents) SetActionAvailableDot(TalentManager.CheckIfActionAvailable());
+    }
+
+    private Image CreateDot(Transform parent)
+    {
+        var dot = UI.CreateImage("ActionDot", parent, actionAvailableDotColor);
+        dot.cornerRadius = 18f;
+        dot.borderWidth = 3f;
+        dot.borderColor = Color.Hex("#0E1322");
+        dot.raycastTarget = false;
+        dot.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(36f, 36f));
+        dot.gameObject.SetActive(false);
+        return dot;
+    }
+}

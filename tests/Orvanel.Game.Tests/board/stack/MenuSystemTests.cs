@@ -1,0 +1,56 @@
+using Orvanel.Engine;
+using Orvanel.Game.Board;
+using Orvanel.Game.State;
+using Orvanel.Game.Tests.State;
+
+namespace Orvanel.Game.Tests.Board.Stack;
+
+[Collection("Game")]
+public sealed class MenuSystemTests
+{
+    private static HeadlessHost Home()
+    {
+        var host = new HeadlessHost();
+        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.Wait(0.6f);
+        return host;
+    }
+
+    private static QuickMenuButton Quick(string key) => GameObject.Find("Menu_" + key)!.GetComponent<QuickMenuButton>()!;
+
+    [Fact]
+    public void A_quick_menu_replaces_the_previous_one_and_back_returns_to_the_first_page()
+    {
+        using var folder = new SaveFolder();
+        var host = Home();
+        var menus = MenuSystem.instance!;
+        Quick("id_talents").ShowTargetMenu();
+        host.Wait(0.4f);
+        Quick("id_achievements").ShowTargetMenu();
+        host.Wait(0.4f);
+        Assert.Equal(2, menus.activeMenus.Count);
+        Assert.Same(Quick("id_achievements").GetTargetMenu(), menus.topMenu);
+        Assert.False(Quick("id_talents").GetTargetMenu()!.activeSelf);
+
+        host.Back();
+        host.Wait(0.4f);
+        Assert.Single(menus.activeMenus);
+        Assert.False(host.runtime.quitRequested);
+        host.Back();
+        Assert.True(host.runtime.quitRequested);
+    }
+
+    [Fact]
+    public void The_talents_button_shows_a_dot_while_a_talent_can_be_bought()
+    {
+        using var folder = new SaveFolder();
+        var host = Home();
+        var talents = Quick("id_talents");
+        var dot = talents.actionAvailableDot!;
+        Assert.True(dot.gameObject.activeSelf, "a new profile can buy a first talent");
+        SaveMaster.playerData.RemoveTalentPoints(SaveMaster.playerData.talentPointAmount);
+        talents.gameObject.SetActive(false);
+        talents.gameObject.SetActive(true);
+        Assert.False(dot.gameObject.activeSelf);
+    }
+}
