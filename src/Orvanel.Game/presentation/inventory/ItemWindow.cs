@@ -120,6 +120,7 @@ public sealed class ItemWindow : Component, ICanBlockMouseInput
             case DisplayMode.Equipped:
                 SfxPlayer.PlayEquipSound();
                 InventoryManager.UnEquipItem(entry);
+                InventoryManager.inventory?.ShowAllEquipment();
                 Close();
                 break;
             case DisplayMode.Sell:

@@ -43,8 +43,9 @@ public sealed partial class AdventureInventory
     /// <summary>A used die, embers or artifact piece acts on the board (the board plugs this in); empty, nothing happens.</summary>
     public Action<SpecialFunctionality>? useOnBoard;
 
-    /// <summary>Builds the lists from the adventure state, skipping empty places, and sets the stat bonuses.</summary>
-    public AdventureInventory(ChapterData chapter)
+    /// <summary>Builds the lists from the adventure state, skipping empty places, and sets the stat bonuses
+    /// (unless <paramref name="applyStats"/> is false: a short-lived set that only changes what it carries).</summary>
+    public AdventureInventory(ChapterData chapter, bool applyStats = true)
     {
         _chapter = chapter;
         Fill(equipment, chapter.equipment);
@@ -59,10 +60,13 @@ public sealed partial class AdventureInventory
             equippedGear.Remove(piece);
             if (piece.item is Equipment && equipment.Count < inventorySize) equipment.Add(piece);
         }
-        RecalculateStatBoosts();
+        if (applyStats) RecalculateStatBoosts();
     }
 
     public int gold => _chapter.currentGold;
+
+    /// <summary>The adventure state these lists are written into.</summary>
+    public ChapterData chapter => _chapter;
 
     /// <summary>The bag list an item belongs in.</summary>
     public List<ItemInstance> ListOf(Item item) => ListOf(item.category);

@@ -70,8 +70,12 @@ public sealed class InventoryManager : Component
         sellMode = false;
     }
 
-    /// <summary>The open board's rules, or a short-lived set over the adventure state.</summary>
-    public static AdventureInventory current => inventory?.rules ?? new AdventureInventory(SaveMaster.chapterData);
+    /// <summary>The open board's rules, or a short-lived set over the adventure state (in an arena: a lost
+    /// battle takes a revival item). Building that set leaves the stats and their displays alone. A board
+    /// left over from an adventure whose document was since replaced is not used.</summary>
+    public static AdventureInventory current => inventory is { } board && board.rules.chapter == SaveMaster.chapterData
+        ? board.rules
+        : new AdventureInventory(SaveMaster.chapterData, applyStats: false);
 
     // ---- the class-wide operations ----------------------------------------------------------------
 
@@ -96,6 +100,8 @@ public sealed class InventoryManager : Component
     public static void RefreshDisplay() => inventory?.RefreshLastDisplay?.Invoke();
 
     public static Sprite GetRaritySprite(Rarity rarity) => RarityFrames.Get(rarity);
+
+    public static Sprite GetElementSprite(Element element) => InventoryPictures.ElementIcon(element);
 
     /// <summary>Switches the merchant's sell mode; the window leaves it when it closes.</summary>
     public static void SetSellMode(bool state)

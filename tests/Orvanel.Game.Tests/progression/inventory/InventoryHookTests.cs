@@ -1,0 +1,49 @@
+using Orvanel.Game.Board;
+using Orvanel.Game.Progression;
+using Orvanel.Game.State;
+using static Orvanel.Game.Tests.Progression.Inventory.InventoryState;
+
+namespace Orvanel.Game.Tests.Progression.Inventory;
+
+/// <summary>The hooks the board and the stat model call, with no board open: they act on the adventure state.</summary>
+[Collection("Game")]
+public sealed class InventoryHookTests : IDisposable
+{
+    private readonly InventoryState _state = new();
+
+    public InventoryHookTests() => InventorySetup.Install();
+
+    public void Dispose()
+    {
+        InventorySetup.Uninstall();
+        _state.Dispose();
+    }
+
+    private static int Carried(Item item) => SaveMaster.chapterData.specialItems.Where(e => e.itemID == item.itemID).Sum(e => e.itemAmount);
+
+    [Fact]
+    public void Dice_clovers_gold_and_revival_reach_the_adventure_state()
+    {
+        var run = SaveMaster.chapterData;
+        DiceSelector.addDiceItem!(DiceType.Golden, 3);
+        Assert.Equal(3, DiceSelector.itemAmount!(DiceType.Golden));
+        Assert.Equal(0, DiceSelector.itemAmount(DiceType.Magic));
+        DiceSelector.removeDiceItem!(DiceType.Golden);
+        Assert.Equal(2, Carried(goldenDie));
+
+        PlayerPawn.addLuckyClover!();
+        PlayerPawn.addLuckyClover();
+        Assert.Equal(2, Carried(clover));
+        Assert.Equal(1.2f, PlayerStatus.dropRateMultiplier, 4);
+
+        int gold = run.currentGold;
+        DiceSpinner.addGold!(7);
+        Assert.Equal(gold + 7, run.currentGold);
+
+        Assert.False(StatHooks.removeRevivalItem!());
+        InventoryManager.AddItem(totem, 1);
+        PlayerStatus.AddSubtractCurrentHealth(-1000);
+        Assert.Equal(PlayerStatus.RoundToInt(PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth) * PlayerStatus.RevivalShare), run.currentPveHealth);
+        Assert.Equal(0, Carried(totem));
+    }
+}
