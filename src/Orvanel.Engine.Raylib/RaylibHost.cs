@@ -15,6 +15,9 @@ public static class RaylibHost
     public const int ExitFailed = 1;
     public const int ExitNoDisplay = 2;
 
+    /// <summary>Frames in a row that may fail before the game gives up.</summary>
+    private const int MaxFailedFrames = 30;
+
     /// <param name="registerScenes">Registers the game's scenes and returns the name of the first.</param>
     public static int Run(RaylibHostOptions options, Func<EngineRuntime, string> registerScenes)
     {
@@ -69,6 +72,7 @@ public static class RaylibHost
     {
         var stats = new FrameStats();
         var frame = 0;
+        var failedFrames = 0;
         var captured = false;
         // Ctrl+C in the terminal or a polite kill ends the game like closing the window does,
         // so the game hears that it quits and the window is remembered.
@@ -95,7 +99,16 @@ public static class RaylibHost
             }
             // The first frame has no previous one to measure; it counts as one frame at 60 Hz.
             var shown = graphics.framesShown;
-            runtime.Frame(frame == 0 ? 1.0 / 60.0 : platform.lastFrameSeconds);
+            try
+            {
+                runtime.Frame(frame == 0 ? 1.0 / 60.0 : platform.lastFrameSeconds);
+                failedFrames = 0;
+            }
+            catch (Exception e) when (++failedFrames < MaxFailedFrames)
+            {
+                // One bad frame is logged and the game goes on; only a run of them ends it.
+                Log.Error("A frame failed: " + e);
+            }
             // With drawing switched off the window must still hear its events.
             if (graphics.framesShown == shown) platform.Present(drew: false);
             frame++;

@@ -33,8 +33,18 @@ public sealed class GameObject : EngineObject
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
 
-    /// <summary>Layer 0..31; the interface is layer 5.</summary>
-    public int layer { get; set; }
+    private int _layer;
+
+    /// <summary>Layer 0..31; the interface is layer 5. Other values are refused (the layer stays).</summary>
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value < 32u) _layer = value;
+            else Log.Warn($"Layer {value} of {name} is outside 0..31.");
+        }
+    }
 
     public Transform transform { get; }
     public Scene scene { get; private set; }

@@ -43,10 +43,10 @@ public interface IParticleRandom
     float Next01();
 }
 
-/// <summary>The default particle randomness: a seeded System.Random of the system's own.</summary>
+/// <summary>The default particle randomness: the engine's seeded source, one per system.</summary>
 public sealed class SeededParticleRandom : IParticleRandom
 {
-    private readonly Random _random;
-    public SeededParticleRandom(int seed) => _random = new Random(seed);
-    public float Next01() => _random.NextSingle();
+    private readonly RandomSource _random;
+    public SeededParticleRandom(int seed) => _random = new RandomSource(seed);
+    public float Next01() => (float)_random.NextDouble();
 }

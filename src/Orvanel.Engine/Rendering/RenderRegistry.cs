@@ -29,14 +29,40 @@ public sealed class RenderRegistry
     public void Render(IGraphics g)
     {
         g.BeginFrame(RenderSettings.clearColor);
-        if (_cameras.Count > 1) StableSort(_cameras, ByDepth);
-        var lighting = RenderSettings.Current;
-        for (var c = 0; c < _cameras.Count; c++)
+        try
         {
-            var cam = _cameras[c];
-            var view = cam.GetView(g.width, g.height);
+            if (_cameras.Count > 1) StableSort(_cameras, ByDepth);
+            var lighting = RenderSettings.Current;
+            for (var c = 0; c < _cameras.Count; c++) DrawCamera(g, _cameras[c], lighting);
+            if (_overlays.Count > 1) StableSort(_overlays, ByOrder);
+            for (var i = 0; i < _overlays.Count; i++)
+            {
+                try { _overlays[i].DrawOverlay(g); }
+                catch (Exception e) { Log.Error($"Drawing {_overlays[i]} failed: {e.Message}"); }
+            }
+        }
+        finally
+        {
+            g.EndFrame();
+        }
+    }
+
+    private void DrawCamera(IGraphics g, ISceneCamera cam, in SceneLighting lighting)
+    {
+        CameraView view;
+        try
+        {
+            view = cam.GetView(g.width, g.height);
             cam.DrawBackground(g, view);
-            g.Begin3D(view, lighting);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Camera {cam} failed: {e.Message}");
+            return;
+        }
+        g.Begin3D(view, lighting);
+        try
+        {
             var mask = cam.cullingMask;
             for (var i = 0; i < _renderables.Count; i++)
             {
@@ -45,15 +71,11 @@ public sealed class RenderRegistry
                 try { r.Draw3D(g, view); }
                 catch (Exception e) { Log.Error($"Drawing {r} failed: {e.Message}"); }
             }
+        }
+        finally
+        {
             g.End3D();
         }
-        if (_overlays.Count > 1) StableSort(_overlays, ByOrder);
-        for (var i = 0; i < _overlays.Count; i++)
-        {
-            try { _overlays[i].DrawOverlay(g); }
-            catch (Exception e) { Log.Error($"Drawing {_overlays[i]} failed: {e.Message}"); }
-        }
-        g.EndFrame();
     }
 
     // Insertion sort: the lists are short and nearly always sorted already, and it keeps equal keys in order.

@@ -66,7 +66,13 @@ public sealed class SceneRegistry
             return null;
         }
         var op = new AsyncOperation(def) { readyFrame = _runtime.clock.frameCount + 1 };
-        // A newer request replaces one that has not switched yet.
+        // A newer request replaces one that has not switched yet; the replaced one ends, so that
+        // nothing waits on it for ever.
+        if (_pending is { } replaced)
+        {
+            Log.Warn($"The load of {replaced.definition.name} was replaced by {def.name}.");
+            replaced.Complete();
+        }
         _pending = op;
         return op;
     }
@@ -116,7 +122,12 @@ public sealed class SceneRegistry
             finally { _building = null; }
         }
         scene.isLoaded = true;
-        sceneLoaded?.Invoke(scene);
+        if (sceneLoaded is { } handlers)
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try { ((Action<Scene>)handler)(scene); }
+                catch (Exception e) { Log.Error($"A listener of the load of {def.name} failed: {e}"); }
+            }
         return scene;
     }
 }

@@ -143,6 +143,8 @@ public sealed class Image : Graphic
 
     private static Vector2 UvAt(RectF r, RectF uv, Vector2 p)
     {
+        // A rect scaled to nothing (an opening window's first frame) has no inside to map.
+        if (!(r.width > 0f) || !(r.height > 0f)) return uv.center;
         var tx = (p.X - r.x) / r.width;
         var ty = (p.Y - r.y) / r.height;
         return new Vector2(uv.xMin + uv.width * tx, uv.yMax - uv.height * ty);

@@ -16,13 +16,17 @@ public readonly record struct UIHit(GameObject gameObject, Graphic graphic, Canv
 /// </summary>
 public static class UIRaycaster
 {
+    // Reused every frame by the event system, so a ray cast allocates nothing.
+    [ThreadStatic] private static List<Canvas>? t_canvases;
+
     /// <summary>The top-most hit at a window point (pixels from the bottom-left, y up), or null.</summary>
     public static UIHit? Raycast(Vector2 windowPixels)
     {
         UIHit? best = null;
         var p = CanvasSpace.Current().ScreenToCanvas(windowPixels);
-        foreach (var canvas in SortedCanvases())
-            if (canvas.transform is RectTransform root) Walk(root, canvas, p, h => best = h);
+        var canvases = SortedCanvases();
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].transform is RectTransform root) Walk(root, canvases[i], p, ref best, null);
         return best;
     }
 
@@ -30,25 +34,36 @@ public static class UIRaycaster
     public static List<UIHit> RaycastAll(Vector2 windowPixels)
     {
         var list = new List<UIHit>();
+        UIHit? best = null;
         var p = CanvasSpace.Current().ScreenToCanvas(windowPixels);
-        foreach (var canvas in SortedCanvases())
-            if (canvas.transform is RectTransform root) Walk(root, canvas, p, list.Add);
+        var canvases = SortedCanvases();
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].transform is RectTransform root) Walk(root, canvases[i], p, ref best, list);
         list.Reverse();
         return list;
     }
 
-    private static IEnumerable<Canvas> SortedCanvases()
+    // Root canvases in drawing order: by sorting order, equal orders as the registry draws them.
+    private static List<Canvas> SortedCanvases()
     {
+        var list = t_canvases ??= new List<Canvas>();
+        list.Clear();
         var runtime = EngineRuntime.current;
-        if (runtime is null) return [];
-        var list = new List<Canvas>();
+        if (runtime is null) return list;
         foreach (var o in runtime.renderRegistry.overlays)
             if (o is Canvas { isActiveAndEnabled: true, isRootCanvas: true } c) list.Add(c);
-        // Stable, so canvases of equal order keep the order the registry draws them in.
-        return list.OrderBy(c => c.sortingOrder);
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].sortingOrder > item.sortingOrder) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
+        }
+        return list;
     }
 
-    private static void Walk(RectTransform node, Canvas canvas, Vector2 p, Action<UIHit> found)
+    // Later hits are drawn over earlier ones, so each hit replaces the best so far.
+    private static void Walk(RectTransform node, Canvas canvas, Vector2 p, ref UIHit? best, List<UIHit>? all)
     {
         var go = node.gameObject;
         if (!go.activeInHierarchy || go.destroyed) return;
@@ -62,10 +77,14 @@ public static class UIRaycaster
         }
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic { enabled: true, raycastTarget: true, destroyed: false } g && g.Raycast(p))
-                found(new UIHit(go, g, canvas, p));
+            {
+                var hit = new UIHit(go, g, canvas, p);
+                best = hit;
+                all?.Add(hit);
+            }
         if (masked && !node.ContainsCanvasPoint(p)) return;
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) Walk(child, canvas, p, found);
+            if (children[i] is RectTransform child) Walk(child, canvas, p, ref best, all);
     }
 }

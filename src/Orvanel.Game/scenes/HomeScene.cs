@@ -15,6 +15,7 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         // The start-up runs first, so everything below is built with the save and the language loaded.
         PersistenObjectSpawner.RunOnce();
         new GameObject("PersistenObjectSpawner").AddComponent<PersistenObjectSpawner>();
@@ -49,6 +50,7 @@ public static class HomeScene
 
         // Last, so that its fade panel covers everything above.
         var levels = LevelManager.Create(canvas);
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Home built in {watch.ElapsedMilliseconds} ms."));
         var screen = new GameObject("HomeScreen").AddComponent<HomeScreen>();
         screen.fadePanel = levels.fadePanel;
     }

@@ -36,16 +36,22 @@ public sealed class PersistenObjectSpawner : Component
 
     private static void Run()
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         SaveMaster.LoadData();
+        var save = watch.ElapsedMilliseconds;
         GameHooks.Install();
         LocalisationSystem.Init();
+        var texts = watch.ElapsedMilliseconds;
         var library = LibraryManager.Load();
         var talents = Progression.TalentSetup.Install();
         var items = Progression.ItemSetup.Install();
+        var content = watch.ElapsedMilliseconds;
         contentProblem = new[] { library, talents, items }.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
         spawnPersistentObjects?.Invoke();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Start-up: save {save} ms, texts {texts - save} ms, content {content - texts} ms, players {watch.ElapsedMilliseconds - content} ms."));
     }
 
     /// <summary>For tests: lets the next start-up run again.</summary>
