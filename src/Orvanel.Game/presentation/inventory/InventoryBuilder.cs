@@ -14,6 +14,9 @@ public static class InventoryBuilder
     public const float SlotSize = 170f;
     public const float SlotGap = 16f;
 
+    /// <summary>Positions in the builders are the centres of the pieces.</summary>
+    public static readonly Vector2 Mid = new(0.5f, 0.5f);
+
     public static readonly Color glass = Color.Hex("#0E1322").WithAlpha(0.85f);
     public static readonly Color edge = Color.Hex("#6FCEE3");
     public static readonly Color buttonColor = Color.Hex("#1B2238").WithAlpha(0.9f);
@@ -37,11 +40,11 @@ public static class InventoryBuilder
         var coins = UI.CreateImage("Coins", badge.transform, Color.white);
         coins.sprite = InventoryPictures.goldCoins;
         coins.raycastTarget = false;
-        coins.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f));
+        coins.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 80f));
         var goldText = Label("Gold", badge.transform, 56f, goldColor);
         goldText.font = GameFonts.title;
         goldText.alignment = TextAnchor.MiddleRight;
-        goldText.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(170f, 90f));
+        goldText.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(160f, 90f));
         var gold = badge.gameObject.AddComponent<GoldDisplay>();
         gold.goldText = goldText;
         manager.goldDisplay = gold;
@@ -61,7 +64,7 @@ public static class InventoryBuilder
             if (window.isOpen) window.Refresh();
         };
 
-        var button = GlassButton("InventoryButton", safe, "id_inventory_button", new Vector2(1f, 0f), new Vector2(-40f, 150f), new Vector2(260f, 160f), window.Open);
+        var button = GlassButton("InventoryButton", safe, "id_inventory_button", new Vector2(1f, 0f), new Vector2(-170f, 230f), new Vector2(260f, 160f), window.Open);
         managerGo.SetActive(true);
         gold.Show(SaveMaster.chapterData.currentGold);
         return button;
@@ -74,12 +77,12 @@ public static class InventoryBuilder
         var title = Label("Title", panel.transform, 72f, edge);
         title.font = GameFonts.title;
         title.Localize("id_inventory_title");
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 100f));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 100f), Mid);
 
         var types = new[] { EquipmentType.Spellbook, EquipmentType.Necklace, EquipmentType.Ring };
         for (int s = 0; s < 3; s++)
         {
-            var slot = ItemSlot.Create("EquipmentSlot" + types[s], panel.transform, new Vector2(0.5f, 1f), new Vector2((s - 1) * (SlotSize + 60f), -230f), SlotSize);
+            var slot = ItemSlot.Create("EquipmentSlot" + types[s], panel.transform, new Vector2(0.5f, 1f), new Vector2((s - 1) * (SlotSize + 60f), -240f), SlotSize);
             slot.emptySprite = ItemIcons.Get(EmptyPieceIcons[s]);
             slot.emptyTint = ItemSlot.emptyEquipmentTint;
             slot.Show(null);
@@ -92,7 +95,7 @@ public static class InventoryBuilder
         {
             var category = categories[t];
             window.tabButtons[t] = GlassButton("Tab" + category, panel.transform, TabKeys[t], new Vector2(0.5f, 1f),
-                new Vector2((t - 1) * 305f, -400f), new Vector2(290f, 120f), () =>
+                new Vector2((t - 1) * 305f, -420f), new Vector2(290f, 120f), () =>
                 {
                     SfxPlayer.PlayClickSound();
                     window.ShowTab(category);
@@ -103,7 +106,7 @@ public static class InventoryBuilder
         for (int i = 0; i < AdventureInventory.inventorySize; i++)
         {
             int c = i % Columns, r = i / Columns;
-            var position = new Vector2(-width / 2f + SlotSize / 2f + c * (SlotSize + SlotGap), -490f - SlotSize / 2f - r * (SlotSize + SlotGap));
+            var position = new Vector2(-width / 2f + SlotSize / 2f + c * (SlotSize + SlotGap), -520f - SlotSize / 2f - r * (SlotSize + SlotGap));
             var slot = ItemSlot.Create("Slot" + i, panel.transform, new Vector2(0.5f, 1f), position, SlotSize);
             slot.emptySprite = InventoryPictures.bag;
             slot.Show(null);
@@ -114,12 +117,12 @@ public static class InventoryBuilder
         var coins = UI.CreateImage("Coins", panel.transform, Color.white);
         coins.sprite = InventoryPictures.goldCoins;
         coins.raycastTarget = false;
-        coins.rectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 170f), new Vector2(90f, 90f));
+        coins.rectTransform.Place(new Vector2(0f, 0f), new Vector2(95f, 150f), new Vector2(90f, 90f), Mid);
         window.goldText = Label("Gold", panel.transform, 60f, goldColor);
         window.goldText.font = GameFonts.title;
         window.goldText.alignment = TextAnchor.MiddleLeft;
-        window.goldText.rectTransform.Place(new Vector2(0f, 0f), new Vector2(330f, 170f), new Vector2(340f, 100f));
-        GlassButton("CloseButton", panel.transform, "id_close", new Vector2(1f, 0f), new Vector2(-230f, 170f), new Vector2(340f, 130f), window.EscapeButtonPressed);
+        window.goldText.rectTransform.Place(new Vector2(0f, 0f), new Vector2(330f, 150f), new Vector2(340f, 100f), Mid);
+        GlassButton("CloseButton", panel.transform, "id_close", new Vector2(1f, 0f), new Vector2(-210f, 150f), new Vector2(340f, 130f), window.EscapeButtonPressed);
 
         window.animator = panel.gameObject.AddComponent<WindowAnimator>();
         panel.gameObject.SetActive(false);
@@ -138,25 +141,25 @@ public static class InventoryBuilder
         window.nameText = Label("Name", panel.transform, 64f, bodyColor);
         window.nameText.font = GameFonts.title;
         window.nameText.autoShrink = true;
-        window.nameText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(820f, 100f));
-        window.display = ItemSlot.Create("Display", panel.transform, new Vector2(0.5f, 1f), new Vector2(0f, -280f), 220f);
+        window.nameText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(820f, 100f), Mid);
+        window.display = ItemSlot.Create("Display", panel.transform, new Vector2(0.5f, 1f), new Vector2(0f, -260f), 220f);
         window.display.button!.interactable = false;
 
-        window.effectButton = GlassButton("EffectButton", panel.transform, "", new Vector2(1f, 1f), new Vector2(-110f, -280f), new Vector2(120f, 120f), window.ToggleEffect);
+        window.effectButton = GlassButton("EffectButton", panel.transform, "", new Vector2(1f, 1f), new Vector2(-110f, -260f), new Vector2(120f, 120f), window.ToggleEffect);
         window.effectButton.GetComponentInChildren<Text>()!.text = "?";
 
         window.descriptionText = Label("Description", panel.transform, 44f, bodyColor);
         window.descriptionText.autoShrink = true;
         window.descriptionText.alignment = TextAnchor.UpperCenter;
-        window.descriptionText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(800f, 380f));
+        window.descriptionText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -570f), new Vector2(800f, 340f), Mid);
 
         window.priceIcon = UI.CreateImage("PriceIcon", panel.transform, Color.white);
         window.priceIcon.raycastTarget = false;
-        window.priceIcon.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 280f), new Vector2(80f, 80f));
+        window.priceIcon.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 290f), new Vector2(80f, 80f), Mid);
         window.priceText = Label("Price", panel.transform, 56f, goldColor);
         window.priceText.font = GameFonts.title;
         window.priceText.alignment = TextAnchor.MiddleLeft;
-        window.priceText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(60f, 280f), new Vector2(200f, 90f));
+        window.priceText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(60f, 290f), new Vector2(200f, 90f), Mid);
 
         window.actionButton = GlassButton("ActionButton", panel.transform, "id_item_use", new Vector2(0.5f, 0f), new Vector2(-200f, 110f), new Vector2(360f, 140f), window.Act);
         window.actionLabel = window.actionButton.GetComponentInChildren<Text>();
@@ -190,7 +193,8 @@ public static class InventoryBuilder
         return text;
     }
 
-    /// <summary>A glass button at least the touch height, with a localised label (none for an empty key).</summary>
+    /// <summary>A glass button at least the touch height centred at <paramref name="position"/>, with a localised
+    /// label (none for an empty key).</summary>
     public static Button GlassButton(string name, Transform parent, string key, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var button = UI.CreateButton(name, parent, "", size, buttonColor);
@@ -202,7 +206,7 @@ public static class InventoryBuilder
         label.fontSize = 50f;
         label.color = bodyColor;
         if (key.Length > 0) label.Localize(key);
-        button.gameObject.Rect().Place(anchor, position, size);
+        button.gameObject.Rect().Place(anchor, position, size, Mid);
         button.onClick.AddListener(onClick);
         return button;
     }

@@ -30,10 +30,11 @@ public sealed class ItemSlot : Component
 
     public ItemInstance? instance { get; private set; }
 
+    /// <summary>A slot of <paramref name="size"/> centred at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
     public static ItemSlot Create(string name, Transform parent, Vector2 anchor, Vector2 position, float size)
     {
         var frame = UI.CreateImage(name, parent, Color.white);
-        frame.rectTransform.Place(anchor, position, new Vector2(size, size));
+        frame.rectTransform.Place(anchor, position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         frame.sprite = RarityFrames.Get(Rarity.Common);
         var slot = frame.gameObject.AddComponent<ItemSlot>();
         slot.frame = frame;
@@ -51,7 +52,7 @@ public sealed class ItemSlot : Component
         {
             var e = UI.CreateImage("Element" + i, frame.transform, Color.white);
             e.raycastTarget = false;
-            e.rectTransform.Place(new Vector2(0f, 1f), new Vector2(small * 0.6f + i * small * 0.85f, -small * 0.6f), new Vector2(small, small));
+            e.rectTransform.Place(new Vector2(0f, 1f), new Vector2(small * 0.3f + i * small * 0.85f, -small * 0.3f), new Vector2(small, small));
             e.gameObject.SetActive(false);
             slot.elementIcons.Add(e);
         }
@@ -60,7 +61,7 @@ public sealed class ItemSlot : Component
         slot.amountText.alignment = TextAnchor.LowerRight;
         slot.amountText.color = Color.Hex("#F3E6C8");
         slot.amountText.raycastTarget = false;
-        slot.amountText.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-size * 0.3f, size * 0.2f), new Vector2(size * 0.55f, size * 0.4f));
+        slot.amountText.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-size * 0.07f, size * 0.03f), new Vector2(size * 0.6f, size * 0.36f));
         slot.Show(null);
         return slot;
     }

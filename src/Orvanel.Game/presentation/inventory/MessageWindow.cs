@@ -55,7 +55,7 @@ public sealed class MessageWindow : Component, ICanBlockMouseInput
         window.bodyText = InventoryBuilder.Label("Text", panel.transform, 46f, Color.Hex("#E6ECF5"));
         window.bodyText.autoShrink = true;
         window.bodyText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 260f));
-        InventoryBuilder.GlassButton("CloseButton", panel.transform, "id_close", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(340f, 130f), window.Close);
+        InventoryBuilder.GlassButton("CloseButton", panel.transform, "id_close", new Vector2(0.5f, 0f), new Vector2(0f, 125f), new Vector2(340f, 130f), window.Close);
         window.animator = panel.gameObject.AddComponent<WindowAnimator>();
         window.animator.backdrop = backdrop;
         panel.gameObject.SetActive(false);

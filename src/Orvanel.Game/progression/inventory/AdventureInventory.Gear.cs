@@ -5,6 +5,9 @@ namespace Orvanel.Game.Progression;
 
 public sealed partial class AdventureInventory
 {
+    /// <summary>The share of the price a merchant pays without the Businessman talent, in percent.</summary>
+    public const float BaseSellShare = 20f;
+
     /// <summary>The worn piece of a slot, or null.</summary>
     public ItemInstance? GetEquippedGearByType(EquipmentType type) =>
         equippedGear.FirstOrDefault(p => (p.item as Equipment)?.equipmentType == type);
@@ -96,7 +99,8 @@ public sealed partial class AdventureInventory
     {
         if (item == null) return 0;
         float share = StatHooks.TalentAmount(TalentType.Businessman);
-        if (StatHooks.TalentLevel(TalentType.Businessman) <= 0 && share <= 0f) share = 20f;
+        // Until the talent table is installed the amount reads 0: the merchant still pays the level-0 fifth.
+        if (share <= 0f) share = BaseSellShare;
         return Math.Max(0, PlayerStatus.RoundToInt(item.GetPrice() * share / 100f));
     }
 

@@ -93,6 +93,33 @@ public sealed class InventoryWindowSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_slot_and_button_lies_inside_its_window_and_none_overlap()
+    {
+        SaveMaster.chapterData.SetConsumables([new ItemInstance(potion.itemID, 3)]);
+        Load();
+        window.Open();
+        _host.Wait(0.4f);
+        window.ShowTab(ItemCategory.Consumable);
+        _host.Click(Px(window.slots[0]));
+        _host.Wait(0.4f);
+
+        AssertLaidOut(window, window.slots.Cast<Component>().Concat(window.equipmentSlots.Select(e => e!)).Concat(window.tabButtons.Select(b => b!))
+            .Append(window.transform.Find("CloseButton")!.GetComponent<Button>()!).Append(window.goldText!));
+        AssertLaidOut(itemWindow, [itemWindow.display!, itemWindow.descriptionText!, itemWindow.priceText!, itemWindow.actionButton!, itemWindow.closeButton!]);
+    }
+
+    private static void AssertLaidOut(Component panel, IEnumerable<Component> pieces)
+    {
+        var outer = ((RectTransform)panel.transform).worldRect;
+        var rects = pieces.Select(p => (name: p.gameObject.name, rect: ((RectTransform)p.transform).worldRect)).ToList();
+        foreach (var (name, r) in rects)
+            Assert.True(r.width > 0f && r.height > 0f && r.xMin >= outer.xMin && r.xMax <= outer.xMax && r.yMin >= outer.yMin && r.yMax <= outer.yMax, name + " leaves its window");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.True(rects[i].rect.Intersect(rects[j].rect).width <= 0f, rects[i].name + " overlaps " + rects[j].name);
+    }
+
+    [Fact]
     public void Taking_off_with_a_full_bag_keeps_the_piece_and_opens_the_warning_above_the_windows()
     {
         SaveMaster.chapterData.SetEquippedGear([Ring(6)]);
