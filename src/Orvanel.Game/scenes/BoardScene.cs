@@ -67,7 +67,8 @@ public static class BoardScene
         var statsWindow = StatsDisplay.Create(canvas);
         var stats = Button(safe, "StatsButton", "id_board_stats", new Vector2(0f, 1f), new Vector2(330f, -230f), new Vector2(280f, 130f));
         stats.onClick.AddListener(statsWindow.Open);
-        inputDisabler.uiButtons = [roll, home, boss, stats];
+        var bag = Progression.InventoryManager.Create(canvas);
+        inputDisabler.uiButtons = [roll, home, boss, stats, bag];
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);

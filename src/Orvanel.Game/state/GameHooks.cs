@@ -13,5 +13,6 @@ public static class GameHooks
         StateHooks.profileReplaced = CurrencyDisplay.ReEnable;
         Library.LibraryManager.trackExists = AudioBank.HasTrack;
         Progression.AchievementPopupManager.Install();
+        Progression.InventorySetup.Install();
     }
 }
