@@ -65,7 +65,7 @@ public sealed class ArtifactPieceCounter : Component
     /// <summary>Builds the counter on the board's canvas, under the level bar at the top left.</summary>
     public static ArtifactPieceCounter Create(Canvas canvas)
     {
-        var root = UI.CreateImage("ArtifactPieceCounter", canvas.transform, InventoryBuilder.glass);
+        var root = UI.CreateImage("ArtifactPieceCounter", canvas.safeArea, InventoryBuilder.glass);
         root.cornerRadius = 30f;
         root.borderWidth = 2f;
         root.borderColor = InventoryBuilder.edge;

@@ -62,7 +62,12 @@ public sealed class ArtifactWheel
         targetZrotation = currentZrotation + degrees;
         shownArtifactIndex = ((shownArtifactIndex + step) % count + count) % count;
         timer = 0f;
-        if (rotationTime <= 0f) Advance(0f);
+        if (rotationTime <= 0f)
+        {
+            // No turning time: the wheel stands at once at its new angle.
+            timer = 1000f;
+            currentZrotation = angle = targetZrotation;
+        }
         return true;
     }
 }
