@@ -195,6 +195,7 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
         picker?.SetActive(false);
         Refresh();
         SfxPlayer.PlayPopupSound();
+        transform.SetAsLastSibling(); // over the inventory that used the piece
         panel?.SetActive(true);
         if (animator is not null) animator.Open();
     }

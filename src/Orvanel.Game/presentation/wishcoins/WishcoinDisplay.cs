@@ -110,6 +110,7 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
         CountCoins();
         ColourBackgrounds();
         SfxPlayer.PlayPopupSound();
+        transform.SetAsLastSibling(); // over the event window that opened it
         panel?.SetActive(true);
         eatwBackground?.Open();
         StartCoroutine(IE_RaiseShown());
