@@ -68,6 +68,10 @@ public static class BoardScene
         var stats = Button(safe, "StatsButton", "id_board_stats", new Vector2(0f, 1f), new Vector2(330f, -230f), new Vector2(280f, 130f));
         stats.onClick.AddListener(statsWindow.Open);
         var bag = Progression.InventoryManager.Create(canvas);
+        // After the bag: the fusion window uses its item window and full-bag warning.
+        ArtifactDisplay.Create(canvas);
+        ArtifactPieceCounter.Create(canvas);
+        WishcoinDisplay.Create(canvas);
         inputDisabler.uiButtons = [roll, home, boss, stats, bag];
 
         // Last, so that its fade panel covers everything above.
