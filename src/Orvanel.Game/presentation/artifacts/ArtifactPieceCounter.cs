@@ -70,15 +70,16 @@ public sealed class ArtifactPieceCounter : Component
         root.borderWidth = 2f;
         root.borderColor = InventoryBuilder.edge;
         root.raycastTarget = false;
-        root.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -220f), new Vector2(280f, 110f), new Vector2(0f, 1f));
+        // On the right, under the gold badge; the left side holds the level bar and its buttons.
+        root.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-30f, -510f), new Vector2(280f, 110f), new Vector2(1f, 1f));
         var counter = root.gameObject.AddComponent<ArtifactPieceCounter>();
         var gem = UI.CreateImage("Icon", root.transform, Color.white);
         gem.raycastTarget = false;
         gem.sprite = pieceSprite;
-        gem.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f));
+        gem.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(90f, 90f));
         counter.countText = InventoryBuilder.Label("Count", root.transform, 56f, InventoryBuilder.bodyColor);
         counter.countText.font = GameFonts.title;
-        counter.countText.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(185f, 0f), new Vector2(170f, 90f));
+        counter.countText.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(120f, 90f));
         return counter;
     }
 }
