@@ -32,7 +32,8 @@ public static class DiceSetup
         spinnerGo.SetActive(true);
 
         var area = canvas.safeArea;
-        var button = UI.CreateImage("DiceSelector", area, glass);
+        // Nearly clear, so the little die behind the glass keeps its own colours.
+        var button = UI.CreateImage("DiceSelector", area, glass.WithAlpha(0.2f));
         button.cornerRadius = selectorSize.X / 2f;
         button.borderWidth = 3f;
         button.borderColor = glassEdge;
