@@ -49,10 +49,8 @@ public static class HomeScene
         if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
 
         // Last, so that its fade panel covers everything above.
-        var levels = LevelManager.Create(canvas);
+        LevelManager.Create(canvas);
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Home built in {watch.ElapsedMilliseconds} ms."));
-        var screen = new GameObject("HomeScreen").AddComponent<HomeScreen>();
-        screen.fadePanel = levels.fadePanel;
     }
 
     // Until the chapter choice exists: a new adventure in the first chapter with no modifiers, or the saved one.

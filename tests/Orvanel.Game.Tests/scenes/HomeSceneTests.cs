@@ -20,7 +20,7 @@ public sealed class HomeSceneTests
     {
         var host = StartHome();
         host.Step();
-        var fade = EngineObject.FindObjectOfType<HomeScreen>()!.fadePanel!;
+        var fade = Orvanel.Game.Online.LevelManager.instance!.fadePanel!;
         Assert.True(fade.alpha > 0.9f);
         host.Wait(0.6f);
         Assert.Equal(0f, fade.alpha, 3);
