@@ -28,6 +28,14 @@ public static class HomeScene
         var safe = startPage.Rect();
         safe.Stretch();
 
+        // A soft dark copy under the title keeps it readable over the moonlit sky.
+        var shadow = UI.CreateText("TitleShadow", safe, "Orvanel", 150f);
+        shadow.font = GameFonts.title;
+        shadow.alignment = TextAnchor.MiddleCenter;
+        shadow.color = Color.Hex("#0B0F1C").WithAlpha(0.6f);
+        shadow.raycastTarget = false;
+        shadow.rectTransform.Place(new Vector2(0.5f, 0.74f), new Vector2(5f, -6f), new Vector2(1000f, 220f));
+
         var title = UI.CreateText("Title", safe, "Orvanel", 150f);
         title.font = GameFonts.title;
         title.alignment = TextAnchor.MiddleCenter;

@@ -42,7 +42,7 @@ public static class MenuSky
 
         var moon = new GameObject("Moon");
         moon.transform.SetParent(sky.transform);
-        moon.transform.position = new Vector3(24f, 40f, 90f);
+        moon.transform.position = new Vector3(26f, 47f, 90f);
         var moonBoard = moon.AddComponent<Billboard>();
         moonBoard.texture = ProceduralTextures.moon;
         moonBoard.size = new Vector2(17f, 17f);
