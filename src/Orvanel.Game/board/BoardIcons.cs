@@ -46,10 +46,10 @@ public static class BoardIcons
         TileType.Camp => (Color.Hex("#FF9A3C"), Color.Hex("#FFE27A")),
         TileType.BossBattle => (Ink, Rim),
         TileType.Portal => (Color.Hex("#D9B8FF"), Color.Hex("#7B4FD6")),
-        TileType.Treasure => (Color.Hex("#C98A4B"), Color.Hex("#F2C14E")),
+        TileType.Treasure => (Color.Hex("#C98A4B"), GamePalette.gold),
         TileType.ArtifactEvent => (Color.Hex("#8FF3FF"), Color.Hex("#2BB7D6")),
-        TileType.Merchant => (Color.Hex("#D8B47A"), Color.Hex("#F2C14E")),
-        TileType.QuestEvent => (Color.Hex("#F3E6C8"), Color.Hex("#8A6A3B")),
+        TileType.Merchant => (Color.Hex("#D8B47A"), GamePalette.gold),
+        TileType.QuestEvent => (GamePalette.parchment, GamePalette.parchmentEdge),
         _ => (Ink, Rim),
     };
 

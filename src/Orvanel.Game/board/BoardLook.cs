@@ -49,7 +49,7 @@ public static class BoardLook
         var edge = MathF.Max(MathF.Abs(x), MathF.Abs(y));
         var band = edge > 0.78f && edge < 0.92f;
         var stud = MathF.Abs(MathF.Abs(x) - 0.85f) < 0.1f && MathF.Abs(MathF.Abs(y) - 0.85f) < 0.1f;
-        return band || stud ? Color.Hex("#F2C14E") : edge > 0.92f ? Color.Hex("#2A2320") : Color.white;
+        return band || stud ? GamePalette.gold : edge > 0.92f ? Color.Hex("#2A2320") : Color.white;
     });
 
     /// <summary>The materials of a board: one top per kind and per stop flag, shared sides, icons per kind.</summary>

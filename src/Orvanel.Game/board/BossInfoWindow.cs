@@ -21,17 +21,17 @@ public sealed class BossInfoWindow : Component, ICanBlockMouseInput
     {
         var backdrop = FadePanel.Create(canvas, 0f, "BossBackdrop");
         // Above its backdrop, which lies over the whole board interface.
-        var panel = UI.CreateImage("BossInfoWindow", canvas.transform, Color.Hex("#0E1322").WithAlpha(0.85f));
+        var panel = UI.CreateImage("BossInfoWindow", canvas.transform, GamePalette.glass);
         panel.cornerRadius = 36f;
         panel.borderWidth = 4f;
-        panel.borderColor = Color.Hex("#6FCEE3");
+        panel.borderColor = GamePalette.glassEdge;
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 820f));
         var window = panel.gameObject.AddComponent<BossInfoWindow>();
         window.playerPawn = pawn;
 
         var title = UI.CreateText("Title", panel.transform, "", 64f);
         title.font = GameFonts.title;
-        title.color = Color.Hex("#F2C14E");
+        title.color = GamePalette.gold;
         title.alignment = TextAnchor.MiddleCenter;
         title.Localize("id_boss_title");
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(780f, 110f));
@@ -41,14 +41,14 @@ public sealed class BossInfoWindow : Component, ICanBlockMouseInput
         skull.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(200f, 200f));
 
         var descr = UI.CreateText("Description", panel.transform, "", 44f);
-        descr.color = Color.Hex("#F3E6C8");
+        descr.color = GamePalette.parchment;
         descr.alignment = TextAnchor.MiddleCenter;
         descr.autoShrink = true;
         descr.Localize("id_boss_descr");
         descr.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 180f));
 
         window.distanceText = UI.CreateText("Distance", panel.transform, "", 48f);
-        window.distanceText.color = Color.Hex("#6FCEE3");
+        window.distanceText.color = GamePalette.glassEdge;
         window.distanceText.alignment = TextAnchor.MiddleCenter;
         window.distanceText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(760f, 80f));
 
@@ -118,7 +118,7 @@ public sealed class BossInfoWindow : Component, ICanBlockMouseInput
         var image = (Image)button.targetGraphic!;
         image.cornerRadius = 24f;
         image.borderWidth = 3f;
-        image.borderColor = Color.Hex("#6FCEE3");
+        image.borderColor = GamePalette.glassEdge;
         var label = button.GetComponentInChildren<Text>()!;
         label.fontSize = 50f;
         label.Localize(key);

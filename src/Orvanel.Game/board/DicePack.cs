@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Board;
 
@@ -53,7 +54,7 @@ public sealed class DicePack
 
     /// <summary>The pack used when content could not be read: ivory dice with tinted variants.</summary>
     public static readonly DicePack fallback = new(0, "id_dicepack_ivory", DiceLook.ivory,
-        new DiceLook(Color.Hex("#F2C14E"), Color.Hex("#5A3608"), PipShape.Round, Color.black),
-        new DiceLook(Color.Hex("#6FCEE3"), Color.Hex("#0E2238"), PipShape.Star, Color.black),
+        new DiceLook(GamePalette.gold, Color.Hex("#5A3608"), PipShape.Round, Color.black),
+        new DiceLook(GamePalette.glassEdge, Color.Hex("#0E2238"), PipShape.Star, Color.black),
         new DiceLook(Color.Hex("#2B1A3A"), Color.Hex("#D58CFF"), PipShape.Round, Color.black));
 }

@@ -25,10 +25,10 @@ public static class PawnFigure
         model.transform.localScale = new Vector3(scale);
 
         var robe = new Material(Color.Hex("#3D4FA8")) { name = "robe" };
-        var trim = new Material(Color.Hex("#F2C14E")) { name = "trim" };
+        var trim = new Material(GamePalette.gold) { name = "trim" };
         var skin = new Material(Color.Hex("#E8C29E")) { name = "skin" };
         var wood = new Material(Color.Hex("#6B4A2B")) { name = "staff" };
-        var orb = new Material(Color.Hex("#9FE8FF")) { name = "orb", emission = Color.Hex("#6FCEE3"), lit = false };
+        var orb = new Material(Color.Hex("#9FE8FF")) { name = "orb", emission = GamePalette.glassEdge, lit = false };
         var shadow = new Material(Color.black.WithAlpha(0.35f)) { name = "shadow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false };
 
         var body = Empty("Body", model.transform, Vector3.Zero);

@@ -66,7 +66,7 @@ public sealed class QuickMenuButton : Component
         var dot = UI.CreateImage("ActionDot", parent, actionAvailableDotColor);
         dot.cornerRadius = 18f;
         dot.borderWidth = 3f;
-        dot.borderColor = Color.Hex("#0E1322");
+        dot.borderColor = GamePalette.glassBase;
         dot.raycastTarget = false;
         dot.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(36f, 36f));
         dot.gameObject.SetActive(false);

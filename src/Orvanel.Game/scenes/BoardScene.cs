@@ -90,7 +90,7 @@ public static class BoardScene
         pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
-        var arrowLook = new Material(Color.Hex("#F2C14E")) { name = "arrow", emission = Color.Hex("#7A5A10") };
+        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = Color.Hex("#7A5A10") };
         var arrows = new GameObject("Arrows");
         arrows.transform.SetParent(go.transform, false);
         for (var i = 0; i < ArrowCount; i++)
@@ -109,17 +109,17 @@ public static class BoardScene
         bossArrow.gameObject.SetActive(false);
         pawn.bossArrow = bossArrow.gameObject;
 
-        var badge = UI.CreateImage("StepsLeftBadge", safe, Color.Hex("#0E1322").WithAlpha(0.85f));
+        var badge = UI.CreateImage("StepsLeftBadge", safe, GamePalette.glass);
         badge.cornerRadius = 65f;
         badge.borderWidth = 4f;
-        badge.borderColor = Color.Hex("#F2C14E");
+        badge.borderColor = GamePalette.gold;
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
         badge.gameObject.SetActive(false);
         var text = UI.CreateText("StepsLeft", badge.transform, "", pawn.minStepsLeftTextSize);
         text.font = GameFonts.title;
         text.alignment = TextAnchor.MiddleCenter;
-        text.color = Color.Hex("#F2C14E");
+        text.color = GamePalette.gold;
         text.raycastTarget = false;
         text.rectTransform.Stretch();
         var steps = go.AddComponent<StepsLeftCanvas>();
@@ -133,11 +133,11 @@ public static class BoardScene
 
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UI.CreateButton(name, parent, "", size, Color.Hex("#0E1322").WithAlpha(0.85f));
+        var button = UI.CreateButton(name, parent, "", size, GamePalette.glass);
         var image = (Image)button.targetGraphic!;
         image.cornerRadius = 28f;
         image.borderWidth = 3f;
-        image.borderColor = Color.Hex("#6FCEE3");
+        image.borderColor = GamePalette.glassEdge;
         var label = button.GetComponentInChildren<Text>()!;
         label.fontSize = 56f;
         label.Localize(key);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Scenes;
 
@@ -14,10 +15,10 @@ public static class ContentProblemPanel
         var canvas = UI.CreateCanvas("ContentProblem", sortingOrder: 1000);
         var dim = UI.CreateImage("Dim", canvas.transform, Color.Hex("#0B0F1C").WithAlpha(0.94f));
         dim.rectTransform.Stretch();
-        var panel = UI.CreateImage("Panel", canvas.safeArea, Color.Hex("#F3E6C8"));
+        var panel = UI.CreateImage("Panel", canvas.safeArea, GamePalette.parchment);
         panel.cornerRadius = 28f;
         panel.borderWidth = 4f;
-        panel.borderColor = Color.Hex("#8A6A3B");
+        panel.borderColor = GamePalette.parchmentEdge;
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 1100f), new Vector2(0.5f, 0.5f));
         // The game's texts may be what is broken, so this one message is not looked up in the table.
         var title = UI.CreateText("Title", panel.transform, "The game's content is damaged", 56f);

@@ -39,13 +39,13 @@ public static class HomeScene
         var title = UI.CreateText("Title", safe, "Orvanel", 150f);
         title.font = GameFonts.title;
         title.alignment = TextAnchor.MiddleCenter;
-        title.color = Color.Hex("#F2C14E");
+        title.color = GamePalette.gold;
         title.rectTransform.Place(new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(1000f, 220f));
 
         var tagline = UI.CreateText("Tagline", safe, "", 44f);
         tagline.Localize("id_home_tagline");
         tagline.alignment = TextAnchor.MiddleCenter;
-        tagline.color = Color.Hex("#F3E6C8").WithAlpha(0.85f);
+        tagline.color = GamePalette.parchment.WithAlpha(0.85f);
         tagline.rectTransform.Place(new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(960f, 120f));
 
         CurrencyBar.Create(safe);
@@ -65,11 +65,11 @@ public static class HomeScene
     private static void BuildAdventureButton(RectTransform safe)
     {
         var size = new Vector2(720f, 190f);
-        var button = UI.CreateButton("AdventureButton", safe, "", size, Color.Hex("#F2C14E"));
+        var button = UI.CreateButton("AdventureButton", safe, "", size, GamePalette.gold);
         var image = (Image)button.targetGraphic!;
         image.cornerRadius = 36f;
         image.borderWidth = 4f;
-        image.borderColor = Color.Hex("#8A6A3B");
+        image.borderColor = GamePalette.parchmentEdge;
         var label = button.GetComponentInChildren<Text>()!;
         label.fontSize = 72f;
         label.font = GameFonts.title;
@@ -119,11 +119,11 @@ public static class HomeScene
             var entry = entries[i];
             var page = entry.buildPage(canvas);
             page.SetActive(false);
-            var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), Color.Hex("#0E1322").WithAlpha(0.85f));
+            var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
             var image = (Image)button.targetGraphic!;
             image.cornerRadius = 24f;
             image.borderWidth = 2f;
-            image.borderColor = Color.Hex("#6FCEE3");
+            image.borderColor = GamePalette.glassEdge;
             button.GetComponentInChildren<Text>()!.Localize(entry.labelKey);
             var x = -width / 2f + buttonWidth / 2f + i * (buttonWidth + gap);
             button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(x, 60f + height / 2f), new Vector2(buttonWidth, height));

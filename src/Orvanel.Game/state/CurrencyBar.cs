@@ -7,7 +7,7 @@ namespace Orvanel.Game.State;
 /// <summary>Builds the two currency pills at the top of a screen and the display that fills them.</summary>
 public static class CurrencyBar
 {
-    public static readonly Color gold = Color.Hex("#F2C14E");
+    public static readonly Color gold = GamePalette.gold;
     public static readonly Color crystal = Color.Hex("#9FE7FF");
 
     public static CurrencyDisplay Create(RectTransform parent, bool showTalentPoints = true)
@@ -33,10 +33,10 @@ public static class CurrencyBar
 
     private static Text Pill(Transform parent, string name, Sprite icon, Color color, Vector2 position, string nameKey)
     {
-        var pill = UI.CreateImage(name, parent, Color.Hex("#0E1322").WithAlpha(0.85f));
+        var pill = UI.CreateImage(name, parent, GamePalette.glass);
         pill.cornerRadius = 50f;
         pill.borderWidth = 2f;
-        pill.borderColor = Color.Hex("#6FCEE3").WithAlpha(0.8f);
+        pill.borderColor = GamePalette.glassEdge.WithAlpha(0.8f);
         pill.raycastTarget = false;
         pill.rectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(440f, 104f));
 
@@ -47,7 +47,7 @@ public static class CurrencyBar
 
         var label = UI.CreateText("Name", pill.transform, "", 26f);
         label.Localize(nameKey);
-        label.color = Color.Hex("#F3E6C8").WithAlpha(0.7f);
+        label.color = GamePalette.parchment.WithAlpha(0.7f);
         label.alignment = TextAnchor.UpperLeft;
         label.raycastTarget = false;
         label.rectTransform.Place(new Vector2(0f, 1f), new Vector2(165f, -14f), new Vector2(260f, 34f));

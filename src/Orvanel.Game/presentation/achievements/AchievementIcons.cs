@@ -33,15 +33,15 @@ public static class AchievementIcons
     /// <summary>The tint of an achievement's emblem.</summary>
     public static Color Tint(AchievementType type) => type switch
     {
-        AchievementType.CompleteChapter => Color.Hex("#F2C14E"),
+        AchievementType.CompleteChapter => GamePalette.gold,
         AchievementType.DefeatMonsters => Color.Hex("#E8684A"),
-        AchievementType.CompleteQuests => Color.Hex("#F3E6C8"),
+        AchievementType.CompleteQuests => GamePalette.parchment,
         AchievementType.DealDamage => Color.Hex("#FF9112"),
         AchievementType.ReachMaxHealth => Color.Hex("#FF5A6E"),
-        AchievementType.SpendGold => Color.Hex("#F2C14E"),
+        AchievementType.SpendGold => GamePalette.gold,
         AchievementType.UpgradeTalents => Color.Hex("#60E77E"),
-        AchievementType.DiscoverEvents => Color.Hex("#6FCEE3"),
-        AchievementType.RollDice => Color.Hex("#F3E6C8"),
+        AchievementType.DiscoverEvents => GamePalette.glassEdge,
+        AchievementType.RollDice => GamePalette.parchment,
         AchievementType.UseWishcoins => Color.Hex("#C9A7FF"),
         AchievementType.FuseArtifacts => Color.Hex("#14B0A9"),
         AchievementType.CastSpells => Color.Hex("#4CA2C1"),

@@ -22,10 +22,10 @@ public sealed class AchievementMenuDot : Component
     {
         var button = GameObject.Find(buttonName);
         if (button == null) return;
-        _dot = UI.CreateImage("Dot", button.transform, Color.Hex("#F2C14E"));
+        _dot = UI.CreateImage("Dot", button.transform, GamePalette.gold);
         _dot.cornerRadius = 18f;
         _dot.borderWidth = 3f;
-        _dot.borderColor = Color.Hex("#0E1322");
+        _dot.borderColor = GamePalette.glassBase;
         _dot.raycastTarget = false;
         _dot.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(36f, 36f));
         Achievement.claimableChanged += Refresh;

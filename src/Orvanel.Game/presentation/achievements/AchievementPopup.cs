@@ -24,21 +24,21 @@ public static class AchievementPopup
         var canvas = UI.CreateCanvas("AchievementPopupCanvas", sortingOrder);
         var manager = canvas.gameObject.AddComponent<AchievementPopupManager>();
 
-        var panel = UI.CreateImage("AchievementPopup", canvas.safeArea, Color.Hex("#0E1322").WithAlpha(0.92f));
+        var panel = UI.CreateImage("AchievementPopup", canvas.safeArea, GamePalette.glassBase.WithAlpha(0.92f));
         panel.cornerRadius = 28f;
         panel.borderWidth = 3f;
-        panel.borderColor = Color.Hex("#F2C14E");
+        panel.borderColor = GamePalette.gold;
         panel.raycastTarget = false;
         panel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(940f, 230f), new Vector2(0.5f, 1f));
 
-        var emblem = UI.CreateImage("Emblem", panel.transform, Color.Hex("#F2C14E"));
+        var emblem = UI.CreateImage("Emblem", panel.transform, GamePalette.gold);
         emblem.sprite = AchievementIcons.tierMark;
         emblem.raycastTarget = false;
         emblem.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(140f, 140f), new Vector2(0f, 0.5f));
 
         var title = UI.CreateText("Title", panel.transform, "", 54f);
         title.font = GameFonts.title;
-        title.color = Color.Hex("#F2C14E");
+        title.color = GamePalette.gold;
         title.alignment = TextAnchor.MiddleLeft;
         title.autoShrink = true;
         title.wrap = false;
@@ -46,7 +46,7 @@ public static class AchievementPopup
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(205f, -22f), new Vector2(700f, 76f), new Vector2(0f, 1f));
 
         var description = UI.CreateText("Description", panel.transform, "", 42f);
-        description.color = Color.Hex("#F3E6C8");
+        description.color = GamePalette.parchment;
         description.alignment = TextAnchor.UpperLeft;
         description.autoShrink = true;
         description.minFontSize = 40f;

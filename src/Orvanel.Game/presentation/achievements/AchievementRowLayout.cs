@@ -23,13 +23,13 @@ public static class AchievementRowLayout
         var row = UI.CreateImage("Achievement_" + type, content, Color.Hex("#1A2236").WithAlpha(0.92f));
         row.cornerRadius = 22f;
         row.borderWidth = 2f;
-        row.borderColor = Color.Hex("#6FCEE3").WithAlpha(0.35f);
+        row.borderColor = GamePalette.glassEdge.WithAlpha(0.35f);
         row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(width, height), new Vector2(0.5f, 1f));
         var achievement = row.gameObject.AddComponent<Achievement>();
         achievement.achievementType = type;
 
         var tint = AchievementIcons.Tint(type);
-        var disc = UI.CreateImage("EmblemDisc", row.transform, Color.Hex("#0E1322"));
+        var disc = UI.CreateImage("EmblemDisc", row.transform, GamePalette.glassBase);
         disc.cornerRadius = 65f;
         disc.borderWidth = 3f;
         disc.borderColor = tint.WithAlpha(0.8f);
@@ -50,7 +50,7 @@ public static class AchievementRowLayout
         }
 
         var description = UI.CreateText("Description", row.transform, "", 42f);
-        description.color = Color.Hex("#F3E6C8");
+        description.color = GamePalette.parchment;
         description.alignment = TextAnchor.MiddleLeft;
         description.autoShrink = true;
         description.minFontSize = 40f;
@@ -61,7 +61,7 @@ public static class AchievementRowLayout
         var barBack = UI.CreateImage("ProgressBar", row.transform, Color.Hex("#0A0F1B"));
         barBack.cornerRadius = 26f;
         barBack.borderWidth = 2f;
-        barBack.borderColor = Color.Hex("#6FCEE3").WithAlpha(0.5f);
+        barBack.borderColor = GamePalette.glassEdge.WithAlpha(0.5f);
         barBack.raycastTarget = false;
         At(barBack.rectTransform, 180f, 138f, 510f, 56f);
         var barFront = UI.CreateImage("Fill", barBack.transform, Color.Hex("#14B0A9"));
@@ -86,7 +86,7 @@ public static class AchievementRowLayout
         crystal.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(58f, 58f), new Vector2(0f, 0.5f));
         var rewardText = UI.CreateText("Amount", reward.transform, "", 46f);
         rewardText.font = GameFonts.title;
-        rewardText.color = Color.Hex("#F2C14E");
+        rewardText.color = GamePalette.gold;
         rewardText.alignment = TextAnchor.MiddleLeft;
         rewardText.wrap = false;
         rewardText.raycastTarget = false;
@@ -94,14 +94,14 @@ public static class AchievementRowLayout
         achievement.rewardGroup = reward;
         achievement.rewardText = rewardText;
 
-        var claim = UI.CreateButton("Claim", row.transform, "", new Vector2(210f, 120f), Color.Hex("#F2C14E"));
+        var claim = UI.CreateButton("Claim", row.transform, "", new Vector2(210f, 120f), GamePalette.gold);
         var claimImage = (Image)claim.targetGraphic!;
         claimImage.cornerRadius = 24f;
         claim.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(345f, -35f), new Vector2(210f, 120f));
         var claimLabel = claim.GetComponentInChildren<Text>()!;
         claimLabel.font = GameFonts.title;
         claimLabel.fontSize = 44f;
-        claimLabel.color = Color.Hex("#0E1322");
+        claimLabel.color = GamePalette.glassBase;
         claimLabel.autoShrink = true;
         claimLabel.minFontSize = 40f;
         claimLabel.Localize("id_claim");

@@ -37,10 +37,10 @@ public sealed class AchievementsWindow : Component, IMenuPage
         backdrop.alpha = 0f;
         window.backdrop = backdrop;
 
-        var panel = UI.CreateImage("Panel", root.transform, Color.Hex("#0E1322").WithAlpha(0.85f));
+        var panel = UI.CreateImage("Panel", root.transform, GamePalette.glass);
         panel.cornerRadius = 36f;
         panel.borderWidth = 3f;
-        panel.borderColor = Color.Hex("#6FCEE3");
+        panel.borderColor = GamePalette.glassEdge;
         // Below the currency bar at the top, so the star crystals can be seen arriving.
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(1000f, 1560f));
         var animator = panel.gameObject.AddComponent<WindowAnimator>();
@@ -50,7 +50,7 @@ public sealed class AchievementsWindow : Component, IMenuPage
 
         var title = UI.CreateText("Title", panel.transform, "", 64f);
         title.font = GameFonts.title;
-        title.color = Color.Hex("#F2C14E");
+        title.color = GamePalette.gold;
         title.alignment = TextAnchor.MiddleCenter;
         title.wrap = false;
         title.autoShrink = true;
@@ -81,11 +81,11 @@ public sealed class AchievementsWindow : Component, IMenuPage
         var closeImage = (Image)close.targetGraphic!;
         closeImage.cornerRadius = 28f;
         closeImage.borderWidth = 2f;
-        closeImage.borderColor = Color.Hex("#6FCEE3");
+        closeImage.borderColor = GamePalette.glassEdge;
         close.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 130f));
         var closeLabel = close.GetComponentInChildren<Text>()!;
         closeLabel.fontSize = 48f;
-        closeLabel.color = Color.Hex("#F3E6C8");
+        closeLabel.color = GamePalette.parchment;
         closeLabel.Localize("id_close");
         close.onClick.AddListener(() => MenuSystem.Close(root));
 
@@ -126,6 +126,6 @@ public sealed class AchievementsWindow : Component, IMenuPage
     private void OnClaimed(Achievement row, int amount)
     {
         AchievementSounds.Claimed();
-        FloatingGain.Show(row.transform, AchievementRowLayout.gainPosition, amount, Color.Hex("#F2C14E"));
+        FloatingGain.Show(row.transform, AchievementRowLayout.gainPosition, amount, GamePalette.gold);
     }
 }

@@ -11,7 +11,7 @@ namespace Orvanel.Game.Presentation;
 /// </summary>
 public sealed class GoldDisplay : Component
 {
-    public static readonly Color gainedColor = Color.Hex("#F2C14E");
+    public static readonly Color gainedColor = GamePalette.gold;
     public static readonly Color lostColor = Color.Hex("#FF171E");
 
     public Text? goldText;

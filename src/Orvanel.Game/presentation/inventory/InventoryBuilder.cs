@@ -17,11 +17,11 @@ public static class InventoryBuilder
     /// <summary>Positions in the builders are the centres of the pieces.</summary>
     public static readonly Vector2 Mid = new(0.5f, 0.5f);
 
-    public static readonly Color glass = Color.Hex("#0E1322").WithAlpha(0.85f);
-    public static readonly Color edge = Color.Hex("#6FCEE3");
+    public static readonly Color glass = GamePalette.glass;
+    public static readonly Color edge = GamePalette.glassEdge;
     public static readonly Color buttonColor = Color.Hex("#1B2238").WithAlpha(0.9f);
     public static readonly Color bodyColor = Color.Hex("#E6ECF5");
-    public static readonly Color goldColor = Color.Hex("#F2C14E");
+    public static readonly Color goldColor = GamePalette.gold;
 
     private static readonly string[] TabKeys = ["id_inventory_tab_equipment", "id_inventory_tab_consumables", "id_inventory_tab_special"];
     private static readonly string[] EmptyPieceIcons = ["book_arcane", "amulet_arcane", "ring_arcane"];

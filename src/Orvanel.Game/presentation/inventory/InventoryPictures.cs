@@ -18,7 +18,7 @@ public static class InventoryPictures
     public static readonly Color nature = Color.Hex("#5FCB5A");
     public static readonly Color chaos = Color.Hex("#A65BE8");
 
-    private static readonly Color Outline = Color.Hex("#0E1322");
+    private static readonly Color Outline = GamePalette.glassBase;
     private static readonly Dictionary<Element, Sprite> s_elements = new();
     private static Sprite? s_bag, s_gold, s_crystal;
 
@@ -44,18 +44,18 @@ public static class InventoryPictures
 
     /// <summary>A tied pouch: shown faintly in an empty slot.</summary>
     public static Sprite bag => s_bag ??= new Sprite(ProceduralTextures.Paint(96, "inventory_bag", (x, y) => Compose(
-        (Circle(x, y, 0f, -0.2f, 0.62f), Color.Hex("#8A6A3B")),
-        (Polygon(x, y, -0.3f, 0.3f, 0.3f, 0.3f, 0.18f, 0.55f, -0.18f, 0.55f), Color.Hex("#8A6A3B")),
-        (Box(x, y, 0f, 0.36f, 0.34f, 0.06f, 0.03f), Color.Hex("#F2C14E")),
+        (Circle(x, y, 0f, -0.2f, 0.62f), GamePalette.parchmentEdge),
+        (Polygon(x, y, -0.3f, 0.3f, 0.3f, 0.3f, 0.18f, 0.55f, -0.18f, 0.55f), GamePalette.parchmentEdge),
+        (Box(x, y, 0f, 0.36f, 0.34f, 0.06f, 0.03f), GamePalette.gold),
         (Polygon(x, y, -0.1f, 0.55f, 0.1f, 0.55f, 0.28f, 0.78f, -0.28f, 0.78f), Color.Hex("#A0824F")),
         (Circle(x, y, -0.2f, -0.05f, 0.12f), Color.Hex("#A0824F")))), name: "bag");
 
     /// <summary>Three gold coins stacked: the adventure's gold.</summary>
     public static Sprite goldCoins => s_gold ??= new Sprite(ProceduralTextures.Paint(96, "inventory_gold", (x, y) => Compose(
         (Ellipse(x, y, 0f, -0.45f, 0.7f, 0.3f), Color.Hex("#8A6A10")),
-        (Ellipse(x, y, 0f, -0.35f, 0.7f, 0.3f), Color.Hex("#F2C14E")),
+        (Ellipse(x, y, 0f, -0.35f, 0.7f, 0.3f), GamePalette.gold),
         (Ellipse(x, y, 0f, -0.05f, 0.7f, 0.3f), Color.Hex("#8A6A10")),
-        (Ellipse(x, y, 0f, 0.05f, 0.7f, 0.3f), Color.Hex("#F2C14E")),
+        (Ellipse(x, y, 0f, 0.05f, 0.7f, 0.3f), GamePalette.gold),
         (Ellipse(x, y, 0f, 0.35f, 0.7f, 0.3f), Color.Hex("#8A6A10")),
         (Ellipse(x, y, 0f, 0.45f, 0.7f, 0.3f), Color.Hex("#F7D774")),
         (MathF.Abs(Ellipse(x, y, 0f, 0.45f, 0.45f, 0.18f)) - 0.03f, Color.Hex("#B8891E")))), name: "gold");

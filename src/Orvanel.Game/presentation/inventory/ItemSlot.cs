@@ -59,7 +59,7 @@ public sealed class ItemSlot : Component
 
         slot.amountText = UI.CreateText("Amount", frame.transform, "", 42f);
         slot.amountText.alignment = TextAnchor.LowerRight;
-        slot.amountText.color = Color.Hex("#F3E6C8");
+        slot.amountText.color = GamePalette.parchment;
         slot.amountText.raycastTarget = false;
         slot.amountText.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-size * 0.07f, size * 0.03f), new Vector2(size * 0.6f, size * 0.36f));
         slot.Show(null);

@@ -49,7 +49,7 @@ public sealed class MessageWindow : Component, ICanBlockMouseInput
     {
         var panel = InventoryBuilder.Glass("MessageWindow", canvas.transform, new Vector2(860f, 640f));
         var window = panel.gameObject.AddComponent<MessageWindow>();
-        window.titleText = InventoryBuilder.Label("Title", panel.transform, 64f, Color.Hex("#6FCEE3"));
+        window.titleText = InventoryBuilder.Label("Title", panel.transform, 64f, GamePalette.glassEdge);
         window.titleText.font = GameFonts.title;
         window.titleText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(780f, 110f));
         window.bodyText = InventoryBuilder.Label("Text", panel.transform, 46f, Color.Hex("#E6ECF5"));

@@ -15,15 +15,15 @@ public static class ItemIcons
     private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
 
     private static readonly Color Ink = Color.Hex("#1B1F2E");
-    private static readonly Color Parchment = Color.Hex("#F3E6C8");
-    private static readonly Color Gold = Color.Hex("#F2C14E");
+    private static readonly Color Parchment = GamePalette.parchment;
+    private static readonly Color Gold = GamePalette.gold;
     private static readonly Color GoldDark = Color.Hex("#B9822A");
     private static readonly Color Silver = Color.Hex("#D8DEE6");
     private static readonly Color SilverDark = Color.Hex("#8D97A5");
     private static readonly Color Bronze = Color.Hex("#C7793A");
     private static readonly Color BronzeDark = Color.Hex("#7E4620");
     private static readonly Color Glass = Color.Hex("#CFE8F0");
-    private static readonly Color Cork = Color.Hex("#8A6A3B");
+    private static readonly Color Cork = GamePalette.parchmentEdge;
     private static readonly Color Leaf = Color.Hex("#3FAE5A");
     private static readonly Color LeafLight = Color.Hex("#8FE08A");
     private static readonly Color White = Color.Hex("#FFFFFF");
@@ -33,7 +33,7 @@ public static class ItemIcons
     private static readonly Color Lightning = Color.Hex("#F2D24E");
     private static readonly Color Nature = Color.Hex("#3FAE5A");
     private static readonly Color Chaos = Color.Hex("#A77BE8");
-    private static readonly Color Arcane = Color.Hex("#6FCEE3");
+    private static readonly Color Arcane = GamePalette.glassEdge;
     private static readonly Color Ember = Color.Hex("#FF9112");
 
     private static readonly Dictionary<string, Func<float, float, Color>> s_painters = new(StringComparer.Ordinal)

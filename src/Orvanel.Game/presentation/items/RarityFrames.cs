@@ -15,7 +15,7 @@ public static class RarityFrames
 
     private static readonly Sprite?[] s_frames = new Sprite?[5];
 
-    private static readonly Color Fill = Color.Hex("#0E1322").WithAlpha(0.85f);
+    private static readonly Color Fill = GamePalette.glass;
 
     /// <summary>The colour of each rarity (text and frames).</summary>
     public static Color ColorOf(Rarity rarity) => rarity switch

@@ -23,17 +23,17 @@ public static class LanguageWindow
     {
         var dim = FadePanel.Create(canvas, 0f, "LanguageDim");
         // Under the canvas itself, after its dimmer, so the dimmer darkens the home screen and not the window.
-        var panel = UI.CreateImage("LanguageWindow", canvas.transform, Color.Hex("#0E1322").WithAlpha(0.96f));
+        var panel = UI.CreateImage("LanguageWindow", canvas.transform, GamePalette.glassBase.WithAlpha(0.96f));
         panel.cornerRadius = 36f;
         panel.borderWidth = 2f;
-        panel.borderColor = Color.Hex("#6FCEE3");
+        panel.borderColor = GamePalette.glassEdge;
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 1160f));
         var animator = panel.gameObject.AddComponent<WindowAnimator>();
         animator.backdrop = dim;
 
         var title = UI.CreateText("Title", panel.transform, "", 64f);
         title.font = GameFonts.title;
-        title.color = Color.Hex("#F2C14E");
+        title.color = GamePalette.gold;
         title.alignment = TextAnchor.MiddleCenter;
         title.Localize("id_language_title");
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 110f));
@@ -52,7 +52,7 @@ public static class LanguageWindow
             display.languageButtonImages.Add(new ImageColor(image));
         }
 
-        var confirm = UI.CreateButton("Confirm", panel.transform, "", new Vector2(520f, 140f), Color.Hex("#F2C14E"));
+        var confirm = UI.CreateButton("Confirm", panel.transform, "", new Vector2(520f, 140f), GamePalette.gold);
         ((Image)confirm.targetGraphic!).cornerRadius = 24f;
         var confirmLabel = confirm.GetComponentInChildren<Text>()!;
         confirmLabel.Localize("id_confirm");

@@ -64,10 +64,10 @@ public sealed class LevelExpBar : Component
         var badge = UI.CreateImage("LevelBadge", panel.transform, Color.Hex("#1B2238"));
         badge.cornerRadius = 65f;
         badge.borderWidth = 4f;
-        badge.borderColor = Color.Hex("#F2C14E");
+        badge.borderColor = GamePalette.gold;
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(130f, 130f), new Vector2(0.5f, 0.5f));
-        var level = Label("Level", badge.transform, "", 60f, TextAnchor.MiddleCenter, Color.Hex("#F2C14E"));
+        var level = Label("Level", badge.transform, "", 60f, TextAnchor.MiddleCenter, GamePalette.gold);
         level.font = GameFonts.title;
         level.rectTransform.Stretch();
 

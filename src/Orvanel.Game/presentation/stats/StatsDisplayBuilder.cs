@@ -90,7 +90,7 @@ internal static class StatsDisplayBuilder
 
     private static WindowAnimator BuildExplanation(Transform parent, StatsDisplay display)
     {
-        var panel = Panel("StatExplanation", parent, new Vector2(920f, 760f), Color.Hex("#0E1322").WithAlpha(0.96f));
+        var panel = Panel("StatExplanation", parent, new Vector2(920f, 760f), GamePalette.glassBase.WithAlpha(0.96f));
         var title = Label("Title", panel.transform, "", 56f, TextAnchor.MiddleCenter, titleColor);
         title.font = GameFonts.title;
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(820f, 100f));
@@ -107,7 +107,7 @@ internal static class StatsDisplayBuilder
 
     private static WindowAnimator BuildPage(Transform parent, StatsDisplay display)
     {
-        var panel = Panel("ExplanationPage", parent, WindowSize, Color.Hex("#0E1322").WithAlpha(0.96f));
+        var panel = Panel("ExplanationPage", parent, WindowSize, GamePalette.glassBase.WithAlpha(0.96f));
         var title = Label("Title", panel.transform, "id_stats_info_title", 60f, TextAnchor.MiddleCenter, titleColor);
         title.font = GameFonts.title;
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 110f));

@@ -6,10 +6,10 @@ namespace Orvanel.Game.Presentation;
 /// <summary>The pieces the stats and level displays are built from: dark glass panels, their buttons and texts.</summary>
 internal static class StatsWindowParts
 {
-    public static readonly Color glass = Color.Hex("#0E1322").WithAlpha(0.85f);
-    public static readonly Color glassEdge = Color.Hex("#6FCEE3");
+    public static readonly Color glass = GamePalette.glass;
+    public static readonly Color glassEdge = GamePalette.glassEdge;
     public static readonly Color rowColor = Color.Hex("#1B2238").WithAlpha(0.9f);
-    public static readonly Color titleColor = Color.Hex("#6FCEE3");
+    public static readonly Color titleColor = GamePalette.glassEdge;
     public static readonly Color bodyColor = Color.Hex("#E6ECF5");
 
     public static Image Panel(string name, Transform parent, Vector2 size, Color color, float radius = 36f, float edge = 3f)

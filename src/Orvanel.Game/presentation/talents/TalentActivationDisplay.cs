@@ -63,7 +63,7 @@ public sealed class TalentActivationDisplay : Component
             display.places.Add(new Place { image = image });
         }
         var caption = UI.CreateText("Caption", root.transform, "", 40f);
-        caption.color = Color.Hex("#F2C14E").WithAlpha(0f);
+        caption.color = GamePalette.gold.WithAlpha(0f);
         caption.raycastTarget = false;
         caption.alignment = TextAnchor.MiddleLeft;
         caption.rectTransform.Place(new Vector2(0f, 1f), new Vector2(PerRow * Spacing + 10f, -IconSize / 2f), new Vector2(560f, 60f), new Vector2(0f, 0.5f));

@@ -13,19 +13,19 @@ public static class TalentIcons
 
     private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
 
-    private static readonly Color Gold = Color.Hex("#F2C14E");
+    private static readonly Color Gold = GamePalette.gold;
     private static readonly Color GoldDark = Color.Hex("#B9822A");
     private static readonly Color Silver = Color.Hex("#D8DEE6");
     private static readonly Color Bronze = Color.Hex("#C7793A");
     private static readonly Color Ink = Color.Hex("#1B1F2E");
-    private static readonly Color Cyan = Color.Hex("#6FCEE3");
+    private static readonly Color Cyan = GamePalette.glassEdge;
     private static readonly Color Red = Color.Hex("#E0524F");
     private static readonly Color Green = Color.Hex("#60E77E");
     private static readonly Color Leaf = Color.Hex("#3FAE5A");
     private static readonly Color Violet = Color.Hex("#A77BE8");
-    private static readonly Color Parchment = Color.Hex("#F3E6C8");
+    private static readonly Color Parchment = GamePalette.parchment;
     private static readonly Color Steel = Color.Hex("#9FB3C8");
-    private static readonly Color Wood = Color.Hex("#8A6A3B");
+    private static readonly Color Wood = GamePalette.parchmentEdge;
 
     private static readonly Dictionary<string, Func<float, float, Color>> s_painters = new(StringComparer.Ordinal)
     {

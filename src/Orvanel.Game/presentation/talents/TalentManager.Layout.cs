@@ -17,9 +17,9 @@ public sealed partial class TalentManager
     internal const float CurrentSlotY = -150f;
     internal const float NextSlotY = -305f;
 
-    private static readonly Color Glass = Color.Hex("#0E1322").WithAlpha(0.85f);
-    private static readonly Color Edge = Color.Hex("#6FCEE3");
-    private static readonly Color GoldText = Color.Hex("#F2C14E");
+    private static readonly Color Glass = GamePalette.glass;
+    private static readonly Color Edge = GamePalette.glassEdge;
+    private static readonly Color GoldText = GamePalette.gold;
 
     public WindowAnimator? animator;
     public Image? menuTint;
@@ -103,7 +103,7 @@ public sealed partial class TalentManager
 
         var titleText = UI.CreateText("Title", panel, "", 72f);
         titleText.font = GameFonts.title;
-        titleText.color = Color.Hex("#F3E6C8");
+        titleText.color = GamePalette.parchment;
         titleText.alignment = TextAnchor.MiddleCenter;
         titleText.autoShrink = true;
         titleText.raycastTarget = false;
@@ -152,7 +152,7 @@ public sealed partial class TalentManager
     {
         var hint = UI.CreateText("Hint", panel, "", 44f);
         hint.Localize("id_talent_hint");
-        hint.color = Color.Hex("#F3E6C8").WithAlpha(0.7f);
+        hint.color = GamePalette.parchment.WithAlpha(0.7f);
         hint.alignment = TextAnchor.MiddleCenter;
         hint.raycastTarget = false;
         hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(900f, 120f), new Vector2(0.5f, 0.5f));
@@ -282,7 +282,7 @@ public sealed partial class TalentManager
         {
             bool reached = categoryTotal >= _threshold;
             _lock.gameObject.SetActive(!reached);
-            _label.color = reached ? Color.Hex("#60E77E") : Color.Hex("#F3E6C8").WithAlpha(0.8f);
+            _label.color = reached ? Color.Hex("#60E77E") : GamePalette.parchment.WithAlpha(0.8f);
             _line.color = (reached ? Color.Hex("#60E77E") : Edge).WithAlpha(0.25f);
         }
     }

@@ -40,8 +40,8 @@ public sealed partial class TalentManager : Component, IMenuPage
 
     public static readonly string[] menuTitleKeys = ["id_utility", "id_combat", "id_luck"];
 
-    public static readonly Color nextLevelColor = Color.Hex("#6FCEE3");
-    public static readonly Color currentLevelColor = Color.Hex("#F3E6C8");
+    public static readonly Color nextLevelColor = GamePalette.glassEdge;
+    public static readonly Color currentLevelColor = GamePalette.parchment;
 
     private readonly List<TalentUi>[] _menus = [new(), new(), new()];
     private float _shownPoints;

@@ -114,7 +114,7 @@ public sealed class TalentUi : Component
         glow.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -TileSize / 2f), new Vector2(TileSize * 1.45f, TileSize * 1.45f), new Vector2(0.5f, 0.5f));
         ui.glow = glow;
 
-        var border = UI.CreateImage("Border", root.transform, Color.Hex("#0E1322").WithAlpha(0.92f));
+        var border = UI.CreateImage("Border", root.transform, GamePalette.glassBase.WithAlpha(0.92f));
         border.cornerRadius = 28f;
         border.borderWidth = 5f;
         border.borderColor = normalBorder;
@@ -134,7 +134,7 @@ public sealed class TalentUi : Component
         var levelText = UI.CreateText("Level", root.transform, "", 42f);
         levelText.alignment = TextAnchor.MiddleCenter;
         levelText.raycastTarget = false;
-        levelText.color = Color.Hex("#F3E6C8");
+        levelText.color = GamePalette.parchment;
         levelText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(TileSize + 40f, 50f), new Vector2(0.5f, 0.5f));
         ui.levelText = levelText;
         return ui;

@@ -56,8 +56,8 @@ public sealed class Achievement : Component
 
     /// <summary>One mark per tier, lit once that tier is claimed.</summary>
     public readonly List<Image> tierMarks = new();
-    public Color tierClaimedColor = Color.Hex("#F2C14E");
-    public Color tierOpenColor = Color.Hex("#6FCEE3").WithAlpha(0.25f);
+    public Color tierClaimedColor = GamePalette.gold;
+    public Color tierOpenColor = GamePalette.glassEdge.WithAlpha(0.25f);
 
     /// <summary>Shows where a claim paid out (the window floats the gain from it).</summary>
     public Action<Achievement, int>? claimed;
