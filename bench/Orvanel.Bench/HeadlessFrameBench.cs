@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Orvanel.Engine;
+using Orvanel.Game.Progression;
 
 namespace Orvanel.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Orvanel.Engine;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
 namespace Orvanel.Bench;

@@ -2,6 +2,8 @@ using Orvanel.Engine;
 using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Progression;
 using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 

@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Board;
 

@@ -1,5 +1,6 @@
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Dressing;
 
 namespace Orvanel.Game.Board;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Library;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Board;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Dressing;
 
 namespace Orvanel.Game.Board;
 

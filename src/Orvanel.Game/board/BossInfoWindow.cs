@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Localisation;
 
 namespace Orvanel.Game.Board;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Dressing;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Talents;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Board;
 

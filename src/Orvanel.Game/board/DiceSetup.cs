@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
-using static Orvanel.Game.Presentation.StatsWindowParts;
+using static Orvanel.Game.Presentation.Stats.StatsWindowParts;
+using Orvanel.Game.Presentation.Stats;
 
 namespace Orvanel.Game.Board;
 

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Board;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Orvanel.Engine;
+using static Orvanel.Game.Presentation.Stats.StatsWindowParts;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Progression;
-using static Orvanel.Game.Presentation.StatsWindowParts;
+using Orvanel.Game.Progression.Talents;
 
 namespace Orvanel.Game.Board;
 

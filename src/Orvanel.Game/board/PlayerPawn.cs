@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Board;

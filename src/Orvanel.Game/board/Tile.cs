@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Board;
 

@@ -1,5 +1,5 @@
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 

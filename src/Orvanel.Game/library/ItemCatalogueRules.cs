@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 
 namespace Orvanel.Game.Library;
 

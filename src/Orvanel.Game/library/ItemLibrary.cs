@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvanel.Engine;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Talents;
 
 namespace Orvanel.Game.Library;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
-using Orvanel.Game.State;
 using Orvanel.Realtime;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Online;
 

@@ -1,3 +1,5 @@
+using Orvanel.Game.Progression.Items;
+
 namespace Orvanel.Game.Progression;
 
 /// <summary>Which of the adventure's three carried lists an item belongs in.</summary>

@@ -1,4 +1,4 @@
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 
 namespace Orvanel.Game.Progression;
 

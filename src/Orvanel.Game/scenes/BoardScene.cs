@@ -3,6 +3,11 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Artifacts;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Stats;
+using Orvanel.Game.Presentation.Wishcoins;
+using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Scenes;
@@ -67,7 +72,7 @@ public static class BoardScene
         var statsWindow = StatsDisplay.Create(canvas);
         var stats = Button(safe, "StatsButton", "id_board_stats", new Vector2(0f, 1f), new Vector2(330f, -230f), new Vector2(280f, 130f));
         stats.onClick.AddListener(statsWindow.Open);
-        var bag = Progression.InventoryManager.Create(canvas);
+        var bag = InventoryManager.Create(canvas);
         // After the bag: the fusion window uses its item window and full-bag warning.
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);

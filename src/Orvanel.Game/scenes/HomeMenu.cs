@@ -1,5 +1,8 @@
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Board;
+using Orvanel.Game.Presentation.Achievements;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Talents;
 
 namespace Orvanel.Game.Scenes;
 
@@ -17,8 +20,8 @@ public static class HomeMenu
     // One line per feature, in the order the buttons appear.
     public static readonly Entry[] entries =
     [
-        new("id_achievements", canvas => Presentation.AchievementsWindow.Create(canvas).gameObject, Board.QuickMenuType.Achievements),
-        new("id_language", Presentation.LanguageWindow.Create),
+        new("id_achievements", canvas => AchievementsWindow.Create(canvas).gameObject, Board.QuickMenuType.Achievements),
+        new("id_language", LanguageWindow.Create),
         new("id_talents", canvas => TalentManager.Create(canvas).gameObject, Board.QuickMenuType.Talents),
     ];
 }

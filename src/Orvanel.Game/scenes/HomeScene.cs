@@ -3,6 +3,9 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Currency;
+using Orvanel.Game.Presentation.Dressing;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 

@@ -1,4 +1,4 @@
-using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 
 namespace Orvanel.Game.State;
 

@@ -1,5 +1,6 @@
 using Orvanel.Engine;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 
 namespace Orvanel.Game.State;
 

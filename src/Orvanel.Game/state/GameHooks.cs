@@ -1,4 +1,9 @@
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Currency;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Progression.Achievements;
+using Orvanel.Game.Progression.Inventory;
 
 namespace Orvanel.Game.State;
 
@@ -12,7 +17,7 @@ public static class GameHooks
         StateHooks.languageChanged = stored => LocalisationSystem.language = LanguageCodes.FromStored(stored);
         StateHooks.profileReplaced = CurrencyDisplay.ReEnable;
         Library.LibraryManager.trackExists = AudioBank.HasTrack;
-        Progression.AchievementPopupManager.Install();
-        Progression.InventorySetup.Install();
+        AchievementPopupManager.Install();
+        InventorySetup.Install();
     }
 }

@@ -1,4 +1,5 @@
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 
 namespace Orvanel.Game.State;
 

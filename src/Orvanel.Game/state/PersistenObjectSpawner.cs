@@ -1,6 +1,8 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Talents;
 
 namespace Orvanel.Game.State;
 
@@ -43,8 +45,8 @@ public sealed class PersistenObjectSpawner : Component
         LocalisationSystem.Init();
         var texts = watch.ElapsedMilliseconds;
         var library = LibraryManager.Load();
-        var talents = Progression.TalentSetup.Install();
-        var items = Progression.ItemSetup.Install();
+        var talents = TalentSetup.Install();
+        var items = ItemSetup.Install();
         var content = watch.ElapsedMilliseconds;
         contentProblem = new[] { library, talents, items }.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Realtime;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Online;
@@ -7,7 +8,6 @@ using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
-using Orvanel.Realtime;
 
 namespace Orvanel.Game.Tests.Board;
 

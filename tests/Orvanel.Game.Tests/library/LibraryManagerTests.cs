@@ -1,6 +1,5 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
 using Orvanel.Game.Tests.Presentation;
 
 namespace Orvanel.Game.Tests.Library;

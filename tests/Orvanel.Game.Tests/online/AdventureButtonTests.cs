@@ -1,9 +1,9 @@
 using Orvanel.Engine;
+using Orvanel.Realtime;
 using Orvanel.Game.Online;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.State;
-using Orvanel.Realtime;
 
 namespace Orvanel.Game.Tests.Online;
 

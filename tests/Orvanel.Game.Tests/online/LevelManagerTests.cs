@@ -1,7 +1,7 @@
 using Orvanel.Engine;
+using Orvanel.Realtime;
 using Orvanel.Game.Online;
 using Orvanel.Game.State;
-using Orvanel.Realtime;
 
 namespace Orvanel.Game.Tests.Online;
 

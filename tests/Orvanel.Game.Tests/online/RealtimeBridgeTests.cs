@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Online;
 using Orvanel.Realtime;
+using Orvanel.Game.Online;
 
 namespace Orvanel.Game.Tests.Online;
 

@@ -1,8 +1,8 @@
 using Orvanel.Engine;
+using Orvanel.Realtime;
 using Orvanel.Game.Online;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.State;
-using Orvanel.Realtime;
 
 namespace Orvanel.Game.Tests.Online;
 

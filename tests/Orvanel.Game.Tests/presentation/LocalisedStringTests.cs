@@ -1,4 +1,4 @@
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 
 namespace Orvanel.Game.Tests.Presentation;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression;

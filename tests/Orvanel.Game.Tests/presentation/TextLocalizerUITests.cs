@@ -1,5 +1,5 @@
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 
 namespace Orvanel.Game.Tests.Presentation;
 

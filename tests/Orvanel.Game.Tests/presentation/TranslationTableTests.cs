@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 
 namespace Orvanel.Game.Tests.Presentation;
 

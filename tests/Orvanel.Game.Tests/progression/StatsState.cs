@@ -1,8 +1,8 @@
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
-using Orvanel.Game.Tests.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
+using Orvanel.Game.Tests.Presentation;
 
 namespace Orvanel.Game.Tests.Progression;
 

@@ -1,5 +1,6 @@
 using Orvanel.Engine;
-using Orvanel.Game.Scenes;
+using Orvanel.Game.Online;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.Scenes;
 

@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Currency;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.State;

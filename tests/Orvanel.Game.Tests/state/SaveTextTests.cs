@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.State;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Progression;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Achievements;
 
 /// <summary>
 /// The pictures of the achievements window, painted once by code: one emblem per achievement, each

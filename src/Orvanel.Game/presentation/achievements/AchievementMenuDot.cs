@@ -1,8 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Achievements;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Achievements;
 
 /// <summary>
 /// The small gold dot on the home screen's achievements button, shown while any tier waits to be

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Achievements;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Achievements;
 
 /// <summary>
 /// Builds the achievement popup of a scene: a dark glass banner near the top of the screen, on its

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Icons;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Achievements;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Achievements;
 
 /// <summary>
 /// Lays out one achievement row: emblem and tier marks on the left, the goal and its progress bar in

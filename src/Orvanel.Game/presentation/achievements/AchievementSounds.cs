@@ -1,4 +1,6 @@
-namespace Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
+
+namespace Orvanel.Game.Presentation.Achievements;
 
 /// <summary>The sounds of the achievements window and popup.</summary>
 public static class AchievementSounds

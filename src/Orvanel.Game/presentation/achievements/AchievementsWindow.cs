@@ -1,9 +1,10 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Progression.Achievements;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Achievements;
 
 /// <summary>
 /// The achievements window of the home screen: a dark glass panel listing every achievement with its

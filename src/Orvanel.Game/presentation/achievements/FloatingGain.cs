@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Achievements;
 
 /// <summary>A "+25" that rises and fades above whatever paid it out, then removes itself.</summary>
 public sealed class FloatingGain : Component

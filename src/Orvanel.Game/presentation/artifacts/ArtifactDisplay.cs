@@ -4,10 +4,15 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Inventory;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
-using Orvanel.Game.State;
+using Orvanel.Game.Progression.Artifacts;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Artifacts;
 
 /// <summary>
 /// The fusion window of the board: how many artifact pieces are carried against how many a fusion takes,

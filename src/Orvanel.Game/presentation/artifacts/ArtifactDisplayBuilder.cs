@@ -1,9 +1,13 @@
 using System.Numerics;
 using Orvanel.Engine;
+using static Orvanel.Game.Presentation.Inventory.InventoryBuilder;
 using Orvanel.Game.Library;
-using static Orvanel.Game.Presentation.InventoryBuilder;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Inventory;
+using Orvanel.Game.Presentation.Items;
+using Orvanel.Game.Presentation.Localisation;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Artifacts;
 
 /// <summary>Lays out the fusion window: a tall dark glass panel with the piece count and three fuse buttons,
 /// and the picker wheel above where the item window shows the facing artifact.</summary>

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Presentation.Inventory;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Artifacts;
 
 /// <summary>
 /// The board's count of artifact pieces found on this adventure against the artifact tiles of the board,

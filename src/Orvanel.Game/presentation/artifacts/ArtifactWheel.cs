@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Artifacts;
 
 /// <summary>
 /// The turning of the artifact picker: the candidates sit on a wheel a quarter turn apart and the one at

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// Every sound and music track of the game by name, synthesised on first use and kept for the

@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>The object that carries the music and sound players across scenes.</summary>
 public sealed record PersistentAudio(GameObject gameObject, MusicPlayer musicPlayer, SfxPlayer sfxPlayer);

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// The battle music: driving and tense, D minor at 128 beats a minute, sixteen bars (30 s). A

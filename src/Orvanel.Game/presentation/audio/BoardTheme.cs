@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// The adventure board's music: light and on the move, G major with a mixolydian turn, 112 beats

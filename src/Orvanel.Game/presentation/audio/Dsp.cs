@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>Whole-buffer effects: filters, echo, loop-safe processing, clipping and levels.</summary>
 public static class Dsp

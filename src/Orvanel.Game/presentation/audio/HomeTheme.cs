@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// The home screen's music: calm and warm, D major at 90 beats a minute, sixteen bars (about

@@ -1,7 +1,7 @@
 using System.Collections;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// Plays one music track per scene and fades between scenes. Lives on an object kept across

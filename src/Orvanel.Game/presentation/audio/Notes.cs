@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>One note of a written phrase: when it starts and how long it lasts (in beats), and its pitch.</summary>
 public readonly record struct PhraseNote(float beat, float beats, int midi);

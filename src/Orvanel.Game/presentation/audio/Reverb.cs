@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// A small hall: eight damped feedback combs in parallel, then four all-passes in series to smear

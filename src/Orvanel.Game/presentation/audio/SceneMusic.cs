@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// The music track of one scene. Made either with a clip, or with the name of a track of the

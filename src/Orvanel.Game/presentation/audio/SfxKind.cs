@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>The interface's short sounds, in the order the sound player holds them.</summary>
 public enum SfxKind

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// A mono mixing buffer that notes are written into: oscillator tones with envelopes, plucked

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// The recipes of the interface sounds. Each is short, quiet (peaks well below full scale) and

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// Writes a looping piece in bars and beats. Each part (pad, bass, arpeggio, melody, drums) goes

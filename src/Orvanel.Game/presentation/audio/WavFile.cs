@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>Writes a clip as a 16-bit mono PCM WAV file, so a person can listen to it outside the game.</summary>
 public static class WavFile

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Dressing;
 
 /// <summary>One camera-facing picture at the object's position, optionally breathing in brightness.</summary>
 public sealed class Billboard : Component, IRenderable3D

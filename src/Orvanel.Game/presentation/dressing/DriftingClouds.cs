@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Dressing;
 
 /// <summary>Soft clouds that drift sideways across the menu sky and wrap around.</summary>
 public sealed class DriftingClouds : Component, IRenderable3D

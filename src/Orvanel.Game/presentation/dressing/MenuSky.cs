@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Dressing;
 
 /// <summary>
 /// The animated night sky behind the menus: a gradient, twinkling stars, a glowing moon, drifting

@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Dressing;
 
 /// <summary>Small pictures the menus draw, painted by code once and shared.</summary>
 public static class ProceduralTextures

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Dressing;
 
 /// <summary>Twinkling stars on a dome in front of the menu camera. Draws billboards; allocates nothing per frame.</summary>
 public sealed class StarField : Component, IRenderable3D

@@ -1,6 +1,7 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Dressing;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Icons;
 
 /// <summary>The icons of the currencies, painted by code once and shared.</summary>
 public static class GameIcons

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Inventory;
 
 /// <summary>
 /// The adventure's gold on the board. A change shows the new total and floats a marker at the text:

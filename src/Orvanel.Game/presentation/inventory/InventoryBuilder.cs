@@ -1,9 +1,14 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Items;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Inventory;
 
 /// <summary>Builds the board's inventory: the gold badge and bag button on the board, and the dark glass
 /// inventory window, item window and warning, hidden until opened.</summary>

@@ -1,8 +1,10 @@
 using Orvanel.Engine;
+using static Orvanel.Game.Presentation.Talents.IconShapes;
+using Orvanel.Game.Presentation.Dressing;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
-using static Orvanel.Game.Presentation.IconShapes;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Inventory;
 
 /// <summary>
 /// The small pictures of the inventory: one icon per element, each with its own shape as well as its

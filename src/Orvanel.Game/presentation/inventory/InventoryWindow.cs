@@ -1,10 +1,13 @@
 using System.Globalization;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Inventory;
 
 /// <summary>
 /// The bag on the board: three tabs (equipment, consumables, special items) over twenty slots, the three

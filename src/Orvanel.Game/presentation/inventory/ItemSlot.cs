@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Items;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Inventory;
 
 /// <summary>
 /// One square of the inventory: a bag slot or a worn-piece slot. Filled, it shows the item's icon in its

@@ -2,10 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Items;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Inventory;
 
 /// <summary>
 /// One item up close: name, icon in its frame, elements, units and description (for equipment its bonuses,

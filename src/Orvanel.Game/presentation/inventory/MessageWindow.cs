@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Localisation;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Inventory;
 
 /// <summary>A small glass window that explains something (a full bag): a title, a text and a button that
 /// closes it. It blocks the board while open.</summary>

@@ -1,7 +1,9 @@
 using Orvanel.Engine;
-using static Orvanel.Game.Presentation.IconShapes;
+using static Orvanel.Game.Presentation.Talents.IconShapes;
+using Orvanel.Game.Presentation.Dressing;
+using Orvanel.Game.Presentation.Talents;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Items;
 
 /// <summary>
 /// The items' icons, painted by code on first use and shared. Each kind has its own silhouette (a book,

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>
 /// Reads the translation table: comma-separated text, a header line naming the columns

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>Rich-text colour tags used across the game's texts.</summary>
 public static class ColorPalette

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>
 /// The adventure introduction, assembled from five table texts around the chapter's and the boss's

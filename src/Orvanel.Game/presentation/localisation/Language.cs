@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>The languages of the translation table. Stored in the profile as the integer value.</summary>
 public enum Language

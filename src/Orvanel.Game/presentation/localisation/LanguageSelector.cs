@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>A quick three-language chooser for test scenes: it switches the current language at once,
 /// stores nothing in the profile and leaves visible texts as they are until they refresh.</summary>

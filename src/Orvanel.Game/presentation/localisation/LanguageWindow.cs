@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>
 /// The language window: a dark glass panel with one button per language (the chosen one green)

@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>Something on screen whose colour the language choosers set (a button's image).</summary>
 public interface IColoredImage

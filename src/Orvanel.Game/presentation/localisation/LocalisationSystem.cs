@@ -1,7 +1,7 @@
 using Orvanel.Engine;
 using Orvanel.Game.Progression;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>
 /// The translations: the table is read once into one dictionary per language, and every lookup

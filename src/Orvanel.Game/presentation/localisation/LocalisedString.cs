@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orvanel.Game.Progression;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>
 /// A text key with the values to fill into its translation, resolved in the current language each

@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>
 /// The language chooser: one button per language, the chosen one tinted; nothing changes until the

@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>Lets a localised string fill one of the interface's texts.</summary>
 public sealed class TextFieldAdapter(Text target) : ILocalizedTextField

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Orvanel.Engine;
+using static Orvanel.Game.Presentation.Stats.StatsWindowParts;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
-using static Orvanel.Game.Presentation.StatsWindowParts;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Stats;
 
 /// <summary>
 /// The board's level badge and experience bar, run by a <see cref="PlayerLevelManager"/>; when levels are

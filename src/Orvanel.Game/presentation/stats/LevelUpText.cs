@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Stats;
 
 /// <summary>A text that rises from where it starts and fades away, used for the gains of a level-up.</summary>
 public sealed class LevelUpText : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Orvanel.Engine;
 using Orvanel.Game.Progression;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Stats;
 
 /// <summary>
 /// One row of the stats window: the stat's icon, name and value. The value counts to a new total rather

@@ -1,7 +1,8 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Progression;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Stats;
 
 /// <summary>
 /// One painted icon per stat, each with its own outline: a heart for health, a drop for mana, a star for

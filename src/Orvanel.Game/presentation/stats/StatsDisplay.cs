@@ -1,9 +1,11 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Stats;
 
 /// <summary>
 /// The stats window: one row per stat of the player's adventure set with its icon, name and total, coloured

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Orvanel.Engine;
+using static Orvanel.Game.Presentation.Stats.StatsWindowParts;
 using Orvanel.Game.Progression;
-using static Orvanel.Game.Presentation.StatsWindowParts;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Stats;
 
 /// <summary>Lays out the stats window, its explanation popup and its explanation page.</summary>
 internal static class StatsDisplayBuilder

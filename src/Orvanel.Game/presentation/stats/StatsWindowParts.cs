@@ -1,7 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Localisation;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Stats;
 
 /// <summary>The pieces the stats and level displays are built from: dark glass panels, their buttons and texts.</summary>
 internal static class StatsWindowParts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Talents;
 
 /// <summary>
 /// Distance shapes for painting small icons: each returns the signed distance from a point to the

@@ -1,4 +1,6 @@
-namespace Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
+
+namespace Orvanel.Game.Presentation.Talents;
 
 /// <summary>The talent screens' sounds, through the game's sound player (silent when there is none).</summary>
 internal static class SfxSounds

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Talents;
 
 /// <summary>
 /// Tells the player that a talent took effect: its icon appears in one of a few places (4 a row, 100

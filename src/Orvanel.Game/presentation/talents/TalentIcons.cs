@@ -1,7 +1,8 @@
 using Orvanel.Engine;
-using static Orvanel.Game.Presentation.IconShapes;
+using static Orvanel.Game.Presentation.Talents.IconShapes;
+using Orvanel.Game.Presentation.Dressing;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Talents;
 
 /// <summary>
 /// The talents' icons, painted by code on first use and shared: every talent has its own symbol

@@ -3,9 +3,11 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Presentation.Icons;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Progression.Talents;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Talents;
 
 /// <summary>How the talents screen is built: a glass window over a darkened home screen.</summary>
 public sealed partial class TalentManager

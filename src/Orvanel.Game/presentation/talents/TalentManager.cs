@@ -4,10 +4,11 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Talents;
 
 /// <summary>
 /// The talents screen of the home screen: three menus (utility, combat, luck) of talent tiles, changed

@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Talents;
 
 /// <summary>
 /// Catches drags over the talent tree: the row follows the finger, and on release a swipe left past

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Talents;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Talents;
 
 /// <summary>
 /// One talent's tile on the talents screen: its icon in a border, the level ("2/5") below, a soft glow

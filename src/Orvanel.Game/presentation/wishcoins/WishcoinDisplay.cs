@@ -3,9 +3,16 @@ using System.Globalization;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Items;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Wishcoins;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Wishcoins;
 
 /// <summary>
 /// The wishcoin window of the board: opened for an event choice with a success chance while the player

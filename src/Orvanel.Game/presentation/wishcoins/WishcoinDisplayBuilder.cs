@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvanel.Engine;
-using static Orvanel.Game.Presentation.InventoryBuilder;
+using static Orvanel.Game.Presentation.Inventory.InventoryBuilder;
+using Orvanel.Game.Presentation.Inventory;
+using Orvanel.Game.Presentation.Localisation;
 
-namespace Orvanel.Game.Presentation;
+namespace Orvanel.Game.Presentation.Wishcoins;
 
 /// <summary>Lays out the wishcoin window: a dark glass panel with the three coins side by side, each on a
 /// background that lights up when chosen, the chance of success, and confirm and close buttons.</summary>

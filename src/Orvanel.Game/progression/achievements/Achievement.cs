@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Achievements;
 
 /// <summary>
 /// One row of the achievements window: the tier the player is working on, how far the lifetime

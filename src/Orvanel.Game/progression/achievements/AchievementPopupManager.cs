@@ -1,9 +1,10 @@
 using System.Collections;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Achievements;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Achievements;
 
 /// <summary>
 /// Announces, once per tier, that an achievement tier can be claimed, and (for the weekly

@@ -1,8 +1,11 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Artifacts;
 
 /// <summary>What a fusion ended in.</summary>
 public enum FusionResult

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Orvanel.Engine;
 using Orvanel.Game.Library;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Inventory;
 
 /// <summary>
 /// What the player carries on an adventure: three bag lists of at most twenty entries, up to three worn

@@ -2,10 +2,12 @@ using System.Collections;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Inventory;
+using Orvanel.Game.Presentation.Items;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Inventory;
 
 /// <summary>
 /// The board's owner of the carried items and gold while a board is open. It builds its

@@ -1,6 +1,7 @@
 using Orvanel.Game.Board;
+using Orvanel.Game.Library;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Inventory;
 
 /// <summary>Plugs the inventory into the die picker, the die's gold, the revival of the stat model and the
 /// pawn's clovers. Start-up calls it once.</summary>

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>
 /// The ranges equipment bonuses are rolled in, per equipment tier 1 to 5, and the fixed values of

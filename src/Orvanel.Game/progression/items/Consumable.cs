@@ -1,7 +1,8 @@
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>A potion or a meal: using one applies its effect (the inventory then takes one unit away).</summary>
 public sealed class Consumable : Item

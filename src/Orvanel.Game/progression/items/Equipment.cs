@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>
 /// A spellbook, necklace or ring. Each instance rolls one bonus per entry of <see cref="statBonusTypes"/>

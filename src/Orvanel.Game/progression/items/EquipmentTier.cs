@@ -1,6 +1,6 @@
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>
 /// The tier of the equipment found in the chapter being played: it picks the bonus tables, the numeral

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>
 /// One item of the catalogue (content). Its kind says which of the adventure's three lists carries it:

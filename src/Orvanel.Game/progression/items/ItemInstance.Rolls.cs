@@ -1,7 +1,7 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 public sealed partial class ItemInstance
 {

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 public sealed partial class ItemInstance
 {

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>The slot a piece of equipment is worn in; stored as its integer value.</summary>
 public enum EquipmentType

@@ -1,8 +1,8 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Items;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>Plugs the item catalogue into the game at start-up.</summary>
 public static class ItemSetup

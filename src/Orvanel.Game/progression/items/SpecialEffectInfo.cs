@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>
 /// The texts and the shown strength of each special effect. The modifiers are the battle's own constants;

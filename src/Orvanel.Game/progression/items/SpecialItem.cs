@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>
 /// A die, a revival totem, a charm, embers, a lucky clover, an artifact piece, a catalyst or a wishcoin:

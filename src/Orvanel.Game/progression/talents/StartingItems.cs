@@ -1,7 +1,8 @@
 using Orvanel.Engine;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Talents;
 
 /// <summary>The item ids of what an adventure hands out at its start (the items' content names them).</summary>
 public sealed record StartingItemIds(

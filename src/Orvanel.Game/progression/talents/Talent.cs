@@ -1,7 +1,7 @@
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Talents;
 
 /// <summary>
 /// One talent as authored in content/talents.json: its texts, icon, highest level and, when it is

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Talents;
 
 /// <summary>The three menus of the talents screen, in the order they are shown.</summary>
 public enum TalentCategory

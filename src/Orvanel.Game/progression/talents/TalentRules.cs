@@ -1,6 +1,6 @@
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Talents;
 
 /// <summary>
 /// Prices, unlocking and buying of talents, apart from any screen. A talent deeper in a menu costs

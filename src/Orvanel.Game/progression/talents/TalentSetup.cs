@@ -2,7 +2,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Library;
 using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Talents;
 
 /// <summary>Plugs the talents into the game at start-up.</summary>
 public static class TalentSetup

@@ -1,6 +1,10 @@
 using Orvanel.Game.Library;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Talents;
+using Orvanel.Game.State;
 
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Wishcoins;
 
 /// <summary>
 /// The wishcoin chosen for one event choice and what it does to the choice's success chance: a coin

@@ -2,7 +2,7 @@ using System.Text;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.Progression;

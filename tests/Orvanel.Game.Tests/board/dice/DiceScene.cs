@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;

@@ -1,7 +1,7 @@
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
 
-namespace Orvanel.Game.Tests.Presentation;
+namespace Orvanel.Game.Tests.Presentation.Audio;
 
 /// <summary>
 /// A running engine with a recording sound device, the scenes "Start" and "Home" (track a),

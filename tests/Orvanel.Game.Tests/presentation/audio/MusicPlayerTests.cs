@@ -1,7 +1,7 @@
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
 
-namespace Orvanel.Game.Tests.Presentation;
+namespace Orvanel.Game.Tests.Presentation.Audio;
 
 // The rig's physics step is 0.25 s and both fades last 1 s, so each fade takes exactly four frames.
 [Collection("Game")]

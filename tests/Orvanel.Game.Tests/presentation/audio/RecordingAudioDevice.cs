@@ -1,6 +1,6 @@
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Tests.Presentation;
+namespace Orvanel.Game.Tests.Presentation.Audio;
 
 /// <summary>A sound device that plays nothing but remembers every voice: what it played, how loud, and whether it was stopped.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice

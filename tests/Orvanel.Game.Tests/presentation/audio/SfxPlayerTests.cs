@@ -1,7 +1,7 @@
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
 
-namespace Orvanel.Game.Tests.Presentation;
+namespace Orvanel.Game.Tests.Presentation.Audio;
 
 [Collection("Game")]
 public sealed class SfxPlayerTests

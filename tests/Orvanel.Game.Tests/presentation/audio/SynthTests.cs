@@ -1,6 +1,6 @@
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
 
-namespace Orvanel.Game.Tests.Presentation;
+namespace Orvanel.Game.Tests.Presentation.Audio;
 
 public sealed class SynthTests
 {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Achievements;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
 
-namespace Orvanel.Game.Tests.Progression;
+namespace Orvanel.Game.Tests.Progression.Achievements;
 
 /// <summary>A temporary save folder, the shipped translations and a clean popup queue for one test.</summary>
 internal sealed class AchievementFixture : IDisposable

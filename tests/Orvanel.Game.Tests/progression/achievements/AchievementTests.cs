@@ -1,6 +1,7 @@
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Achievements;
 
-namespace Orvanel.Game.Tests.Progression;
+namespace Orvanel.Game.Tests.Progression.Achievements;
 
 [Collection("Game")]
 public sealed class AchievementTests

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Achievements;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Achievements;
 
-namespace Orvanel.Game.Tests.Progression;
+namespace Orvanel.Game.Tests.Progression.Achievements;
 
 [Collection("Game")]
 public sealed class AchievementsWindowTests

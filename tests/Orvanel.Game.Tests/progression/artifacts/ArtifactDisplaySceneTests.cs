@@ -2,7 +2,13 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Artifacts;
+using Orvanel.Game.Presentation.Inventory;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Artifacts;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
 

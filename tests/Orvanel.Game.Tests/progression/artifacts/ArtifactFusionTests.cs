@@ -1,5 +1,8 @@
 using Orvanel.Engine;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Artifacts;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
 

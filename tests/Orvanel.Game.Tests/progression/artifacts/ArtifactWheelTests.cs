@@ -1,4 +1,4 @@
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Artifacts;
 
 namespace Orvanel.Game.Tests.Progression.Artifacts;
 

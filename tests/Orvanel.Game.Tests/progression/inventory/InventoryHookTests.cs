@@ -1,7 +1,9 @@
+using static Orvanel.Game.Tests.Progression.Inventory.InventoryState;
 using Orvanel.Game.Board;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
-using static Orvanel.Game.Tests.Progression.Inventory.InventoryState;
 
 namespace Orvanel.Game.Tests.Progression.Inventory;
 

@@ -1,6 +1,10 @@
-using Orvanel.Game.Progression;
-using Orvanel.Game.State;
 using static Orvanel.Game.Tests.Progression.Inventory.InventoryState;
+using Orvanel.Game.Library;
+using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Talents;
+using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.Progression.Inventory;
 

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Orvanel.Engine;
+using static Orvanel.Game.Tests.Progression.Inventory.InventoryState;
 using Orvanel.Game.Board;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Inventory;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
-using static Orvanel.Game.Tests.Progression.Inventory.InventoryState;
 
 namespace Orvanel.Game.Tests.Progression.Inventory;
 

@@ -1,4 +1,5 @@
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.Progression.Items;

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Items;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.Tests.Presentation;
 
 namespace Orvanel.Game.Tests.Progression.Items;

@@ -1,5 +1,6 @@
 using Orvanel.Engine;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.Progression.Items;

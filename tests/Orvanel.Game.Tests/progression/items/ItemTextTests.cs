@@ -1,5 +1,6 @@
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
 
 namespace Orvanel.Game.Tests.Progression.Items;
 

@@ -1,6 +1,7 @@
 using Orvanel.Game.Library;
 using Orvanel.Game.Progression;
-using Orvanel.Game.State;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Talents;
 
 namespace Orvanel.Game.Tests.Progression.Items;
 

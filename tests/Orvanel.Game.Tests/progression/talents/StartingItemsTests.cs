@@ -1,4 +1,6 @@
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.Progression.Talents;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 

@@ -1,6 +1,7 @@
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.Tests.Presentation;
 
 namespace Orvanel.Game.Tests.Progression.Talents;

@@ -1,7 +1,7 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
-using Orvanel.Game.Presentation;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;

@@ -1,5 +1,6 @@
 using Orvanel.Game.Library;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.Progression.Talents;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Board;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
-using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.Progression.Talents;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Orvanel.Engine;
+using static Orvanel.Game.Tests.Progression.Wishcoins.WishcoinSelectionTests;
 using Orvanel.Game.Board;
 using Orvanel.Game.Presentation;
-using Orvanel.Game.Progression;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Wishcoins;
+using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
-using static Orvanel.Game.Tests.Progression.Wishcoins.WishcoinSelectionTests;
 
 namespace Orvanel.Game.Tests.Progression.Wishcoins;
 

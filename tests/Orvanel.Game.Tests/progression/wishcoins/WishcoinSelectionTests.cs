@@ -1,4 +1,7 @@
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Wishcoins;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
 

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>
 /// What the player carries of one item: its id, how many units, up to four rolled bonuses, a rarity and a

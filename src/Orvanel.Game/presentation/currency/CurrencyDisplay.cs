@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.State;
 
-namespace Orvanel.Game.State;
+namespace Orvanel.Game.Presentation.Currency;
 
 /// <summary>
 /// Shows the profile's talent points and star crystals. Changes count up to the new amount and

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Icons;
+using Orvanel.Game.Presentation.Localisation;
 
-namespace Orvanel.Game.State;
+namespace Orvanel.Game.Presentation.Currency;
 
 /// <summary>Builds the two currency pills at the top of a screen and the display that fills them.</summary>
 public static class CurrencyBar

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>One rolled bonus of an item: which stat, by how much, and how good the roll was (0 to 1).
 /// A bonus of type <see cref="StatType.None"/> is an empty slot.</summary>

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Progression;
+namespace Orvanel.Game.Progression.Items;
 
 /// <summary>
 /// A possible item drop of a battle. The adventure state keeps the last enemy's list until the board has
