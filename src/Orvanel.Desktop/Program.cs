@@ -30,8 +30,9 @@ try
         windowMode = options.windowMode,
         frames = options.frames,
         screenshotPath = options.screenshotPath is null ? null : Path.GetFullPath(options.screenshotPath),
+        statsPath = options.statsPath is null ? null : Path.GetFullPath(options.statsPath),
     };
-    return RaylibHost.Run(host, OrvanelGame.Install);
+    return RaylibHost.Run(host, options.walkingBoard ? OrvanelGame.InstallWalkingBoard : OrvanelGame.Install);
 }
 finally
 {

@@ -99,6 +99,7 @@ public static class RaylibHost
             }
             // The first frame has no previous one to measure; it counts as one frame at 60 Hz.
             var shown = graphics.framesShown;
+            var started = Stopwatch.GetTimestamp();
             try
             {
                 runtime.Frame(frame == 0 ? 1.0 / 60.0 : platform.lastFrameSeconds);
@@ -112,8 +113,8 @@ public static class RaylibHost
             // With drawing switched off the window must still hear its events.
             if (graphics.framesShown == shown) platform.Present(drew: false);
             frame++;
-            stats.FrameEnded();
-            if (frame == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {SinceProcessStart():F0} ms"));
+            stats.FrameEnded(started, platform.lastSwapTimestamp);
+            if (frame == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {stats.firstFrameMs:F0} ms"));
             if (last) runtime.RequestQuit();
         }
         if (!captured && options.screenshotPath is { } path)
@@ -123,18 +124,7 @@ public static class RaylibHost
             runtime.renderRegistry.Render(graphics);
         }
         Log.Info(stats.Summary(graphics.width, graphics.height));
-    }
-
-    private static double SinceProcessStart()
-    {
-        try
-        {
-            using var self = Process.GetCurrentProcess();
-            return (DateTime.Now - self.StartTime).TotalMilliseconds;
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return double.NaN;
-        }
+        if (options.statsPath is { } statsPath && stats.Write(statsPath, graphics.width, graphics.height) is { } problem)
+            Log.Warn($"The frame statistics could not be written to {statsPath} ({problem}).");
     }
 }

@@ -11,6 +11,9 @@ public sealed record RaylibHostOptions(string dataFolder)
     /// <summary>Write the last drawn frame to this PNG before quitting.</summary>
     public string? screenshotPath { get; init; }
 
+    /// <summary>Write the frame statistics (work per frame, interval, peak memory) to this file when the game stops.</summary>
+    public string? statsPath { get; init; }
+
     /// <summary>The content folder; the one beside the program when null.</summary>
     public string? contentRoot { get; init; }
 }

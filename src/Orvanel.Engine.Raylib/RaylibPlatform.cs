@@ -92,6 +92,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public void SetTargetFrameRate(int framesPerSecond) =>
         _targetFrameSeconds = framesPerSecond > 0 ? 1.0 / Math.Min(framesPerSecond, 1000) : 0.0;
 
+    /// <summary>When the last frame was handed to the screen (a <see cref="Stopwatch"/> timestamp), before any wait for the cap.</summary>
+    public long lastSwapTimestamp { get; private set; }
+
     /// <summary>Real seconds between the last two frames shown.</summary>
     public double lastFrameSeconds { get; private set; } = 1.0 / 60.0;
 
@@ -103,6 +106,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     internal void Present(bool drew)
     {
         if (drew) RL.SwapScreenBuffer();
+        lastSwapTimestamp = Stopwatch.GetTimestamp();
         if (_lastPresent != 0 && _targetFrameSeconds > 0)
         {
             var spent = Stopwatch.GetElapsedTime(_lastPresent).TotalSeconds;

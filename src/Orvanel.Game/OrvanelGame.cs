@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
@@ -14,6 +15,15 @@ public static class OrvanelGame
 {
     /// <summary>The scene a fresh start opens.</summary>
     public const string FirstScene = HomeScene.Name;
+
+    /// <summary>Like <see cref="Install"/>, but the game opens on the first board with the pawn walking by itself
+    /// (a measurement of the board; the adventure in the save is continued, or the first chapter starts).</summary>
+    public static string InstallWalkingBoard(EngineRuntime runtime)
+    {
+        Install(runtime);
+        ScriptedWalk.requested = true;
+        return BoardScene.Name;
+    }
 
     public static string Install(EngineRuntime runtime)
     {

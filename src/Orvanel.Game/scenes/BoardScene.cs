@@ -30,6 +30,7 @@ public static class BoardScene
     public static void Build(string boardFile)
     {
         PersistenObjectSpawner.RunOnce();
+        if (ScriptedWalk.requested) ScriptedWalk.EnsureAdventure();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
@@ -62,6 +63,7 @@ public static class BoardScene
 
         var pawn = BuildPawn(manager, camera, safe);
         orbiter.target = pawn.transform;
+        if (ScriptedWalk.requested) ScriptedWalk.Attach(pawn);
 
         var roll = Button(safe, "RollButton", "id_board_roll", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 160f));
         roll.onClick.AddListener(pawn.RollDice);
