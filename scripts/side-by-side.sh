@@ -112,7 +112,7 @@ game_mem=$(awk -v a="$home_mem" -v b="$board_mem" 'BEGIN { print (a > b ? a : b)
 
 echo
 echo "Game beside a blank window: $runs interleaved runs of $frames frames, medians, display $DISPLAY"
-echo "renderer: $(grep -h -m1 -o 'renderer .*' "$work"/home-1.log 2>/dev/null || echo unknown)"
+echo "renderer: $(grep -h -m1 -o 'Renderer .*' "$work"/home-1.log 2>/dev/null || echo unknown)"
 printf "%-34s %14s %14s %8s\n" "figure" "game" "blank" "ratio"
 row "process start to first frame" "$(median home start)" "$(median blank start)" 1.5 ms
 row "Home, mean frame work" "$(median home work_mean_ms)" "$(median blank work_mean_ms)" 2 ms

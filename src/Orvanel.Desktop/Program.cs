@@ -30,6 +30,7 @@ try
         windowMode = options.windowMode,
         frames = options.frames,
         screenshotPath = options.screenshotPath is null ? null : Path.GetFullPath(options.screenshotPath),
+        antiAliasing = OrvanelGame.ReadAntiAliasing(),
         statsPath = options.statsPath is null ? null : Path.GetFullPath(options.statsPath),
     };
     return RaylibHost.Run(host, options.walkingBoard ? OrvanelGame.InstallWalkingBoard : OrvanelGame.Install);

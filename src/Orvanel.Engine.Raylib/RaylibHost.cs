@@ -27,7 +27,7 @@ public static class RaylibHost
             Log.Warn($"The data folder {options.dataFolder} could not be made ({e.GetType().Name}).");
         }
 
-        var platform = RaylibPlatform.Open(options.dataFolder, options.windowMode, out var error);
+        var platform = RaylibPlatform.Open(options.dataFolder, options.windowMode, out var error, options.antiAliasing);
         if (platform is null)
         {
             Console.Error.WriteLine(error);

@@ -25,6 +25,16 @@ public static class OrvanelGame
         return BoardScene.Name;
     }
 
+    /// <summary>
+    /// The player's anti-aliasing choice as samples per pixel, or -1 for the automatic choice; loads the save
+    /// first (once per process), since the window is made before the first scene.
+    /// </summary>
+    public static int ReadAntiAliasing()
+    {
+        SaveMaster.LoadData();
+        return (int)SaveMaster.settings.antiAliasing;
+    }
+
     public static string Install(EngineRuntime runtime)
     {
         GameFonts.Install();
