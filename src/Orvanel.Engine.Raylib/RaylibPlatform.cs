@@ -59,6 +59,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (samples > 0) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.width, settings.height, Title);
+        DisplayProbe.ReleaseHeld();
         if (!RL.IsWindowReady())
         {
             error = "Orvanel could not open its window (it needs OpenGL 3.3).";

@@ -120,8 +120,7 @@ public static class HomeScene
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
-            var page = entry.buildPage(canvas);
-            page.SetActive(false);
+            entry.prepare?.Invoke(canvas);
             var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
             var image = (Image)button.targetGraphic!;
             image.cornerRadius = 24f;
@@ -133,7 +132,12 @@ public static class HomeScene
             var quick = button.gameObject.AddComponent<QuickMenuButton>();
             quick.button = button;
             quick.menuSystem = menus;
-            quick.targetMenuObject = page;
+            quick.buildTargetMenu = () =>
+            {
+                var page = entry.buildPage(canvas);
+                page.SetActive(false);
+                return page;
+            };
             quick.quickMenuType = entry.quickMenuType;
             button.onClick.AddListener(quick.ShowTargetMenu);
         }

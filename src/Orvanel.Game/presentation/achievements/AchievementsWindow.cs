@@ -90,13 +90,24 @@ public sealed class AchievementsWindow : Component, IMenuPage
         closeLabel.Localize("id_close");
         close.onClick.AddListener(() => MenuSystem.Close(root));
 
-        var dot = UI.CreateObject("AchievementMenuDot", canvas.transform).AddComponent<AchievementMenuDot>();
-        dot.buttonName = "Menu_id_achievements";
-
         root.SetActive(false);
         instance = window;
-        AchievementPopup.EnsureInScene();
+        PrepareHome(canvas);
         return window;
+    }
+
+    /// <summary>
+    /// What the home screen shows of achievements before the window is first opened: the dot on its
+    /// button and the popup that announces a finished tier. Safe to call again.
+    /// </summary>
+    public static void PrepareHome(Canvas canvas)
+    {
+        if (canvas.GetComponentInChildren<AchievementMenuDot>(includeInactive: true) is null)
+        {
+            var dot = UI.CreateObject("AchievementMenuDot", canvas.transform).AddComponent<AchievementMenuDot>();
+            dot.buttonName = "Menu_id_achievements";
+        }
+        AchievementPopup.EnsureInScene();
     }
 
     public void Open()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Achievements;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Achievements;
@@ -19,6 +20,10 @@ public sealed class AchievementsWindowTests
         host.Wait(0.6f);
         return host;
     }
+
+    /// <summary>The window, built as the home screen builds it the first time its button is pressed.</summary>
+    private static AchievementsWindow Window() =>
+        GameObject.Find("Menu_id_achievements")!.GetComponent<QuickMenuButton>()!.GetTargetMenu()!.GetComponent<AchievementsWindow>()!;
 
     private static void Click(HeadlessHost host, RectTransform rt)
     {
@@ -40,7 +45,7 @@ public sealed class AchievementsWindowTests
         AchievementFixture.statistics.AddGoldSpent(500);
         host.Wait(0.6f);
         Assert.NotNull(AchievementPopupManager.instance);
-        var window = AchievementsWindow.instance!;
+        var window = Window();
         Assert.False(window.gameObject.activeSelf);
         var menuButton = GameObject.Find("Menu_id_achievements")!;
         Assert.True(menuButton.transform.Find("Dot")!.gameObject.activeSelf, "a tier waits to be claimed");
@@ -85,7 +90,7 @@ public sealed class AchievementsWindowTests
         using var fixture = new AchievementFixture();
         var host = StartHome();
         for (int i = 0; i < 5; i++) AchievementFixture.profile.IncreaseHighestAchievementClaimed(AchievementType.CastSpells);
-        var window = AchievementsWindow.instance!;
+        var window = Window();
         window.Open();
         host.Wait(0.4f);
 
