@@ -5,13 +5,16 @@ using RL = Raylib_cs.Raylib;
 namespace Orvanel.Engine.Raylib;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a warm key light, a cool fill and an ambient term on
-/// per-vertex normals, the material colour times its picture times the vertex colour, emission on
+/// The one shader every mesh is drawn with: a warm key light, a cool fill and an ambient term worked
+/// out at the vertices, the material colour times its picture times the vertex colour, emission on
 /// top, and linear fog towards the fog colour by distance from the camera. Unlit materials skip the
 /// lights but still fade into the fog, so far objects sink into the sky the same way.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // The lights are worked out per vertex: the game's shapes are low-poly and faceted, so this
+    // looks the same as per pixel, and a software renderer shades each pixel for far less. Fog
+    // stays per pixel, since a big ground plane has only a few vertices to spread it over.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -23,17 +26,31 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
+        uniform vec3 keyDir;
+        uniform vec3 keyColor;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
+        uniform vec3 ambientColor;
+        uniform int lit;
+
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragLight = vec3(1.0);
+            if (lit != 0)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                float key = max(dot(n, -keyDir), 0.0);
+                float fill = max(dot(n, -fillDir), 0.0);
+                fragLight = ambientColor + keyColor * key + fillColor * fill;
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -43,18 +60,11 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-
-        uniform vec3 keyDir;
-        uniform vec3 keyColor;
-        uniform vec3 fillDir;
-        uniform vec3 fillColor;
-        uniform vec3 ambientColor;
         uniform vec3 emission;
-        uniform int lit;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
@@ -64,16 +74,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (lit != 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float key = max(dot(n, -keyDir), 0.0);
-                float fill = max(dot(n, -fillDir), 0.0);
-                rgb = base.rgb * (ambientColor + keyColor * key + fillColor * fill);
-            }
-            rgb += emission;
+            vec3 rgb = base.rgb * fragLight + emission;
             float span = max(fogRange.y - fogRange.x, 0.0001);
             float fog = clamp((length(fragPosition - viewPos) - fogRange.x) / span, 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);

@@ -59,7 +59,8 @@ public static class BoardScene
         var manager = BoardBuilder.Build(board);
         manager.SetTileData();
         BoardBuilder.LightBonfires(manager);
-        BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
+        var scenery = BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
+        MergeStaticParts(manager, scenery);
 
         var pawn = BuildPawn(manager, camera, safe);
         orbiter.target = pawn.transform;
@@ -136,6 +137,19 @@ public static class BoardScene
         steps.follow = go.transform;
         pawn.stepsLeftCanvas = steps;
         return pawn;
+    }
+
+    /// <summary>
+    /// The slabs, their columns and the scenery never move or change their look while the board is
+    /// open, so they are drawn as a few merged meshes per material. Icons, glows and clovers come and
+    /// go with the adventure, so they stay as they are.
+    /// </summary>
+    public static StaticBatching.Result MergeStaticParts(TileManager manager, GameObject scenery)
+    {
+        var tiles = StaticBatching.Combine(manager.gameObject, r => r.gameObject.name is "Sides" or "Top" or "Column", "TileBatches");
+        var props = StaticBatching.Combine(scenery, name: "SceneryBatches");
+        Log.Info($"Board: {tiles.merged + props.merged} static meshes drawn as {tiles.batches + props.batches}.");
+        return new StaticBatching.Result(tiles.root, tiles.merged + props.merged, tiles.batches + props.batches);
     }
 
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
