@@ -27,11 +27,14 @@ public static class OrvanelGame
 
     /// <summary>
     /// The player's anti-aliasing choice as samples per pixel, or -1 for the automatic choice; loads the save
-    /// first (once per process), since the window is made before the first scene.
+    /// first (once per process), since the window is made before the first scene, and starts reading the
+    /// content on a worker.
     /// </summary>
     public static int ReadAntiAliasing()
     {
         SaveMaster.LoadData();
+        // The content is read and checked meanwhile, while the window opens.
+        PersistenObjectSpawner.PreloadContent();
         return (int)SaveMaster.settings.antiAliasing;
     }
 

@@ -39,26 +39,47 @@ public sealed class PersistenObjectSpawner : Component
     private static void Run()
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        SaveMaster.LoadData();
-        var save = watch.ElapsedMilliseconds;
-        GameHooks.Install();
-        LocalisationSystem.Init();
+        // A preload has done the first steps already, before the window opened.
+        if (s_content is null) LoadSaveAndTexts();
         var texts = watch.ElapsedMilliseconds;
-        var library = LibraryManager.Load();
-        var talents = TalentSetup.Install();
-        var items = ItemSetup.Install();
+        var loaded = s_content is { } early ? early.GetAwaiter().GetResult() : LoadContent();
+        s_content = null;
         var content = watch.ElapsedMilliseconds;
-        contentProblem = new[] { library, talents, items }.FirstOrDefault(r => !r.success)?.message;
+        contentProblem = loaded.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
         spawnPersistentObjects?.Invoke();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Start-up: save {save} ms, texts {texts - save} ms, content {content - texts} ms, players {watch.ElapsedMilliseconds - content} ms."));
+            $"Start-up: save and texts {texts} ms, content {content - texts} ms (read while the window opened when 0), players {watch.ElapsedMilliseconds - content} ms."));
     }
+
+    private static Task<LibraryLoadResult[]>? s_content;
+
+    /// <summary>
+    /// Loads the save and the translations, then starts reading and checking the content files on a
+    /// worker, so that it happens while the window opens; the start-up then takes the result instead
+    /// of reading them. Call it once, before the first scene, from the program that opens the window.
+    /// </summary>
+    public static void PreloadContent()
+    {
+        if (s_spawned || s_content is not null) return;
+        LoadSaveAndTexts();
+        s_content = Task.Run(LoadContent);
+    }
+
+    private static void LoadSaveAndTexts()
+    {
+        SaveMaster.LoadData();
+        GameHooks.Install();
+        LocalisationSystem.Init();
+    }
+
+    private static LibraryLoadResult[] LoadContent() => [LibraryManager.Load(), TalentSetup.Install(), ItemSetup.Install()];
 
     /// <summary>For tests: lets the next start-up run again.</summary>
     public static void ResetForTests()
     {
+        s_content = null;
         s_spawned = false;
         contentProblem = null;
     }
