@@ -8,6 +8,7 @@ using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Scenes;
 

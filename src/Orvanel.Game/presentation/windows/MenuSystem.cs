@@ -1,7 +1,8 @@
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Audio;
 
-namespace Orvanel.Game.Board;
+namespace Orvanel.Game.Presentation.Windows;
 
 /// <summary>
 /// The home screen's stack of menu pages. The first page is always there; pages opened on top hide
