@@ -57,6 +57,8 @@ public static class HomeScene
         menus.startingMenu = startPage;
         BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
+        menus.quitGameMenu = QuitGame.Create(canvas);
+        MenuSystem.CreateReturnButton(canvas, menus);
 
         if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
 

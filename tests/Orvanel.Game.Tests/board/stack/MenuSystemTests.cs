@@ -38,7 +38,8 @@ public sealed class MenuSystemTests
         Assert.Single(menus.activeMenus);
         Assert.False(host.runtime.quitRequested);
         host.Back();
-        Assert.True(host.runtime.quitRequested);
+        Assert.True(menus.quitGameMenu!.isOpen, "on the first page the back key asks whether to quit");
+        Assert.False(host.runtime.quitRequested);
     }
 
     [Fact]
