@@ -29,7 +29,7 @@ internal sealed class BoardRig : IDisposable
             inputDisabler = new GameObject("InputDisabler").AddComponent<InputDisabler>();
             var canvas = UI.CreateCanvas("BoardCanvas");
             canvas.gameObject.AddComponent<EventSystem>();
-            DiceSetup.Create(canvas);
+            DiceSetup.Create(canvas, new RandomSource(3));
             manager = BoardBuilder.Build(board);
             manager.SetTileData();
             if (!withPawn) return;

@@ -64,7 +64,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
     private void Open()
     {
-        InventoryManager.openArtifactFusion!();
+        GameServices.current.openArtifactFusion();
         _host.Wait(0.8f);
     }
 

@@ -82,11 +82,10 @@ public sealed class TalentRulesTests : IDisposable
     [Fact]
     public void Installing_wires_the_documents_to_the_talent_amounts()
     {
-        StateHooks.Clear();
         Assert.True(TalentSetup.Install(new Orvanel.Engine.ContentFolder(Presentation.TestRepo.content)).success);
         TalentFixture.SetLevel(TalentType.Botanist, 2);
-        Assert.Equal(5f, StateHooks.talentAmount!(TalentType.Botanist));
-        Assert.NotNull(StateHooks.startingItems);
+        Assert.Equal(5f, GameServices.current.talentAmount!(TalentType.Botanist));
+        Assert.NotNull(GameServices.current.startingItems);
     }
 
     [Fact]

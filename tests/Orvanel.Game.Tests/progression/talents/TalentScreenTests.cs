@@ -17,7 +17,7 @@ public sealed class TalentScreenTests : IDisposable
 
     public TalentScreenTests()
     {
-        _host.LoadScene(OrvanelGame.Install(_host.runtime));
+        _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
         _host.Wait(0.6f);
         _screen = EngineObject.FindObjectOfType<TalentManager>(includeInactive: true)!;
         Assert.NotNull(_screen);
