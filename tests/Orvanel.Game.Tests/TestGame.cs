@@ -14,8 +14,8 @@ namespace Orvanel.Game.Tests;
 /// The one reset of the game for tests: every process-wide holder back to a fresh process, and a fresh set of
 /// game services installed (the game's own wiring with a seeded random source and a fixed clock; the cloud copy
 /// is recorded instead of sent). Every rig starts with one, so a test never relies on what an earlier test
-/// left behind; disposing resets again and uninstalls the services, so a test without one fails at its first
-/// use of a service.
+/// left behind; disposing tears down the engine still running, resets again and uninstalls the services, so a
+/// test without one fails at its first use of a service.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -55,10 +55,13 @@ public sealed class TestGame : IDisposable
         Button.clickSound = null;
     }
 
-    /// <summary>Resets the holders and uninstalls the services.</summary>
+    /// <summary>Tears down a running engine (every scene, so every class-wide instance clears), resets the
+    /// holders and uninstalls the services.</summary>
     public void Dispose()
     {
-        if (GameServices.isInstalled && GameServices.current == services) ResetHolders();
+        GameServices.Install(services);
+        EngineRuntime.current?.Dispose();
+        ResetHolders();
         GameServices.Uninstall();
     }
 }

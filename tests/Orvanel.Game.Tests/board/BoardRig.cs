@@ -75,6 +75,7 @@ internal sealed class BoardRig : IDisposable
 
     public void Dispose()
     {
+        host.Dispose();
         save.Dispose();
         BoardLibrary.Reset();
     }

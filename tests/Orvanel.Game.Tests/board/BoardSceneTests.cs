@@ -27,6 +27,7 @@ public sealed class BoardSceneTests : IDisposable
 
     public void Dispose()
     {
+        _host.Dispose();
         BoardLibrary.Reset();
         LibraryManager.Reset();
         PersistenObjectSpawner.ResetForTests();

@@ -27,6 +27,7 @@ public sealed class AdventureButtonTests : IDisposable
 
     public void Dispose()
     {
+        _host.Dispose();
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
         _save.Dispose();

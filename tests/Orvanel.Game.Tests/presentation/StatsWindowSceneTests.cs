@@ -32,7 +32,11 @@ public sealed class StatsWindowSceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _state.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _state.Dispose();
+    }
 
     private void Load()
     {

@@ -44,6 +44,7 @@ public sealed class TextLocalizerUITests : IDisposable
 
     public void Dispose()
     {
+        _host.Dispose();
         LocalisationTestTable.Reset();
         _game.Dispose();
     }

@@ -90,6 +90,7 @@ public sealed class DiceScene : IDisposable
 
     public void Dispose()
     {
+        host.Dispose();
         DicePackLibrary.Reset();
         _state.Dispose();
     }

@@ -86,6 +86,7 @@ public sealed class AudioRig : IDisposable
 
     public void Dispose()
     {
+        host.Dispose();
         Log.RemoveListener(_listener);
         if (music is not null) EngineObject.DestroyImmediate(music.gameObject);
         game.Dispose();

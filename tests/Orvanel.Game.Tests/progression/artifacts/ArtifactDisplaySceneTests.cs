@@ -51,7 +51,11 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _items.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _items.Dispose();
+    }
 
     private static AdventureInventory inventory => InventoryManager.current;
 

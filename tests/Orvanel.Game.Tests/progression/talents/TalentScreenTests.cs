@@ -24,7 +24,11 @@ public sealed class TalentScreenTests : IDisposable
         Assert.False(_screen.isOpen);
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _fixture.Dispose();
+    }
 
     private static Vector2 Px(RectTransform rt) => CanvasSpace.Current().CanvasToScreen(rt.worldRect.center);
 
