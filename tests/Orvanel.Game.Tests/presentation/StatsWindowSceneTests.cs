@@ -32,7 +32,11 @@ public sealed class StatsWindowSceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _state.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _state.Dispose();
+    }
 
     private void Load()
     {
@@ -48,7 +52,6 @@ public sealed class StatsWindowSceneTests : IDisposable
     public void The_window_opens_with_counted_totals_in_buff_colours_and_closes_with_the_back_key()
     {
         _state.RunChapter(buffMultiplier: 1f);
-        PlayerStatus.Install();
         SaveMaster.chapterData.AddNewBuff(StatType.FireAttack, 2);
         SaveMaster.chapterData.AddNewDebuff(StatType.MagicAttack, 1);
         Load();

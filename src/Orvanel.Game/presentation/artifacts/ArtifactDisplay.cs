@@ -1,3 +1,4 @@
+using Orvanel.Game.State;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -43,7 +44,7 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
     /// <summary>The item window to show candidates in; the inventory's one when not set.</summary>
     public ItemWindow? itemWindowOverride;
 
-    /// <summary>Seeded source for the candidates' rolls; the game's source when not set.</summary>
+    /// <summary>Seeded source for the candidates' rolls (tests); the game services' source when not set.</summary>
     public RandomSource? random;
 
     public readonly ArtifactWheel wheel = new();
@@ -60,17 +61,18 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
 
     private ItemWindow? itemWindow => itemWindowOverride ?? InventoryManager.inventory?.itemWindow;
 
-    protected override void Awake()
-    {
-        instance = this;
-        InventoryManager.openArtifactFusion = ShowArtifactDisplay;
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
-        if (InventoryManager.openArtifactFusion == ShowArtifactDisplay) InventoryManager.openArtifactFusion = null;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Opens the scene's artifact window (an artifact piece used from the bag).</summary>
+    public static void ShowCurrent()
+    {
+        if (instance is { } display) display.ShowArtifactDisplay();
+        else Log.Warn("No artifact window on the board.");
     }
 
     protected override void Update()
@@ -89,7 +91,7 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
         if (isOpen) return;
         isOpen = true;
         piecesRequired = ArtifactFusion.PiecesRequired();
-        if (StatHooks.TalentLevel(TalentType.AdvancedFusions) > 0)
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.AdvancedFusions) > 0)
             TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.AdvancedFusions, true);
         StartCoroutine(IE_Open());
     }
@@ -210,7 +212,7 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
         if (!isOpen || pickerShown) return;
         Refresh();
         if (piecesCarried < piecesRequired) return;
-        var candidates = ArtifactFusion.CreateCandidates(type, random ?? ItemRandom.source);
+        var candidates = ArtifactFusion.CreateCandidates(type, random ?? GameServices.current.random);
         if (candidates.Length == 0)
         {
             Log.Warn("No artifacts of this type in the catalogue.");

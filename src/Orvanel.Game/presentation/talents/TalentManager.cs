@@ -30,9 +30,6 @@ public sealed partial class TalentManager : Component, IMenuPage
     /// <summary>Raised after each purchase: the achievements' notice looks again (a purchase counts toward one).</summary>
     public static event Action? CheckActionAvailableAchievements;
 
-    /// <summary>While this says the settings window is open, the menus do not change.</summary>
-    public static Func<bool>? isSettingsWindowOpen;
-
     public static readonly Color[] menuColors =
     [
         Color.Hex("#2F6FB5"), // utility
@@ -118,7 +115,7 @@ public sealed partial class TalentManager : Component, IMenuPage
 
     public void PreviousTalentMenu() => ChangeMenu(currentMenuIndex - 1);
 
-    private bool CanChangeMenu => !isTransitioning && !isAnimating && isSettingsWindowOpen?.Invoke() != true;
+    private bool CanChangeMenu => !isTransitioning && !isAnimating && !GameServices.current.isSettingsWindowOpen();
 
     private void ChangeMenu(int index)
     {

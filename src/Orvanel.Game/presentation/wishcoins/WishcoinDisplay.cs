@@ -1,3 +1,4 @@
+using Orvanel.Game.State;
 using System.Collections;
 using System.Globalization;
 using Orvanel.Engine;
@@ -111,7 +112,7 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
         isClosing = false;
         _onConfirmed = null;
         AddDisableInputComponent();
-        if (StatHooks.TalentLevel(TalentType.FallingStars) > 0)
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.FallingStars) > 0)
             TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.FallingStars, true);
         selection.Begin(chance);
         ShowChance();

@@ -52,7 +52,11 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _items.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _items.Dispose();
+    }
 
     private static AdventureInventory inventory => InventoryManager.current;
 
@@ -65,7 +69,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
     private void Open()
     {
-        InventoryManager.openArtifactFusion!();
+        GameServices.current.openArtifactFusion();
         _host.Wait(0.8f);
     }
 

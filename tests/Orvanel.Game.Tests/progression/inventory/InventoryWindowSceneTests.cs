@@ -35,7 +35,11 @@ public sealed class InventoryWindowSceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _state.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _state.Dispose();
+    }
 
     private static InventoryManager manager => InventoryManager.inventory!;
     private static InventoryWindow window => manager.window!;

@@ -41,7 +41,11 @@ public sealed class WishcoinDisplaySceneTests : IDisposable
         inventory.AddItem(gold, 1);
     }
 
-    public void Dispose() => _items.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _items.Dispose();
+    }
 
     private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
 
