@@ -45,6 +45,12 @@ public static partial class GamePalette
     /// <summary>Text on the gold adventure button.</summary>
     public static readonly Color inkOnGold = Color.Hex("#2A1C08");
 
+    /// <summary>Enough (a count that allows an action): a soft green.</summary>
+    public static readonly Color valid = Color.Hex("#78E08F");
+
+    /// <summary>Not enough: a soft red.</summary>
+    public static readonly Color invalid = Color.Hex("#E55B5B");
+
     /// <summary>Warnings and refusals.</summary>
     public static readonly Color danger = Color.Hex("#E5534B");
 

@@ -7,7 +7,7 @@ namespace Orvanel.Game.Presentation.Windows;
 /// <summary>
 /// A window that blocks what lies behind it. Opening plays the popup sound, darkens the backdrop and
 /// scales the panel up from nothing with a slight overshoot; closing runs the same backwards and then
-/// switches the window off. While open it is on its <see cref="WindowStack"/>: on the board it locks
+/// switches the panel off (the window's own object stays on, so its Awake, Start and timed steps run). While open it is on its <see cref="WindowStack"/>: on the board it locks
 /// the board and takes the back key; on the home screen it is a page of the menu system.
 /// <para>
 /// A window is a subclass made with <see cref="Create{T}"/>, which builds the backdrop, the panel
@@ -74,8 +74,8 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
         window.animator = window.panel.gameObject.AddComponent<WindowAnimator>();
         window.animator.backdrop = window.backdrop;
         window.animator.backdropAlpha = GamePalette.backdropAlpha;
+        // The window's own object stays on (its Awake, Start and timed steps run); the panel is what shows.
         window.panel.gameObject.SetActive(false);
-        root.SetActive(false);
         return window;
     }
 
@@ -149,15 +149,14 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
         OnClosing();
         if (animator is null || !gameObject.activeInHierarchy)
         {
-            gameObject.SetActive(false);
+            panel?.gameObject.SetActive(false);
+            backdrop?.FadeTo(0f, 0f);
             OnClosed();
             return;
         }
         animator.Close(() =>
         {
-            if (isOpen) return;
-            gameObject.SetActive(false);
-            OnClosed();
+            if (!isOpen) OnClosed();
         });
     }
 }
