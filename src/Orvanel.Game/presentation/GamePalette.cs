@@ -51,6 +51,12 @@ public static partial class GamePalette
     /// <summary>Not enough: a soft red.</summary>
     public static readonly Color invalid = Color.Hex("#E55B5B");
 
+    /// <summary>A stat raised by a buff.</summary>
+    public static readonly Color buffed = Color.Hex("#60E77E");
+
+    /// <summary>A stat lowered by a debuff, a loss, a refusal.</summary>
+    public static readonly Color debuffed = Color.Hex("#FF171E");
+
     /// <summary>Warnings and refusals.</summary>
     public static readonly Color danger = Color.Hex("#E5534B");
 
