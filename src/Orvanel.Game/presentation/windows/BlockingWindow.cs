@@ -74,8 +74,8 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
         window.animator = window.panel.gameObject.AddComponent<WindowAnimator>();
         window.animator.backdrop = window.backdrop;
         window.animator.backdropAlpha = GamePalette.backdropAlpha;
-        // The window's own object stays on (its Awake, Start and timed steps run); the panel is what shows.
-        window.panel.gameObject.SetActive(false);
+        // The window's own object stays on (its Awake, Start and timed steps run); the panel is what
+        // shows. It stays on while the builder adds its pieces and goes off before the first frame.
         return window;
     }
 
@@ -106,7 +106,10 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
     /// <summary>The back key and the close icon: the return sound, then <see cref="Close"/>. Windows with inner pages close those first.</summary>
     public virtual void EscapeButtonPressed()
     {
-        SfxPlayer.PlayReturnSound();
+        // A page the menu system pops plays the return sound there.
+        bool menuPlays = stack == WindowStack.HomePage && MenuSystem.instance is { } menus
+            && menus.topMenu == gameObject && menus.activeMenus.Count > 1;
+        if (!menuPlays) SfxPlayer.PlayReturnSound();
         Close();
     }
 
@@ -115,6 +118,15 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
 
     void IMenuPage.OpenPage() => Show();
     void IMenuPage.ClosePage() => Hide();
+
+    protected sealed override void Start()
+    {
+        if (!isOpen) panel?.gameObject.SetActive(false);
+        OnStart();
+    }
+
+    /// <summary>The window's own start, once before its first frame (its panel is hidden by then unless it opened).</summary>
+    protected virtual void OnStart() { }
 
     /// <summary>Whether the window may open now.</summary>
     protected virtual bool CanOpen() => true;
@@ -132,6 +144,8 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
     {
         if (isOpen) return;
         isOpen = true;
+        // Opened in the frame it was built: the animation starts from nothing all the same.
+        if (panel is { } p && animator is { isAnimating: false, isOpen: true }) p.gameObject.SetActive(false);
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         if (popupSound) SfxPlayer.PlayPopupSound();

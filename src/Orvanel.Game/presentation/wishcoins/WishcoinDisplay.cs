@@ -75,7 +75,7 @@ public sealed class WishcoinDisplay : BlockingWindow
 
     protected override void Awake() => instance = this;
 
-    protected override void Start()
+    protected override void OnStart()
     {
         if (bronzeBackgroundImage is not null) originalBackgroundColor = bronzeBackgroundImage.color;
         foreach (var grade in Grades)
