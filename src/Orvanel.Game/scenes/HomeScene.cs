@@ -124,7 +124,8 @@ public static class HomeScene
         {
             var entry = entries[i];
             var page = entry.buildPage(canvas);
-            page.SetActive(false);
+            // A window hides its own panel; other pages are switched off until opened.
+            if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
             var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
             var image = (Image)button.targetGraphic!;
             image.cornerRadius = 24f;

@@ -60,7 +60,7 @@ public sealed class HomeSceneTests
         host.Back();
         host.Wait(0.3f);
         Assert.False(quit.isOpen);
-        Assert.False(quit.gameObject.activeSelf);
+        Assert.False(quit.panel!.gameObject.activeSelf);
         Assert.False(host.runtime.quitRequested);
 
         host.Back();

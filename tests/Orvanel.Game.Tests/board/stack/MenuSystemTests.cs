@@ -31,7 +31,7 @@ public sealed class MenuSystemTests
         host.Wait(0.4f);
         Assert.Equal(2, menus.activeMenus.Count);
         Assert.Same(Quick("id_achievements").GetTargetMenu(), menus.topMenu);
-        Assert.False(Quick("id_talents").GetTargetMenu()!.activeSelf);
+        Assert.False(Quick("id_talents").GetTargetMenu()!.GetComponent<BlockingWindow>()!.isOpen);
 
         host.Back();
         host.Wait(0.4f);

@@ -89,7 +89,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
         _host.Back();
         _host.Wait(0.5f);
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Null(InputDisabler.topWindow);
     }
 
