@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 

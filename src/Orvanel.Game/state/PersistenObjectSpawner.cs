@@ -1,5 +1,6 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.Progression.Talents;
@@ -15,28 +16,25 @@ public sealed class PersistenObjectSpawner : Component
 {
     private static bool s_spawned;
 
-    /// <summary>Builds the objects kept across scenes (the music and sound players, the save points).</summary>
-    public static Action? spawnPersistentObjects;
-
     /// <summary>Set when the content failed its checks: the one message that names file, record and field.</summary>
     public static string? contentProblem { get; private set; }
 
     public static bool hasRun => s_spawned;
 
-    protected override void Awake() => RunOnce();
+    protected override void Awake() => RunOnce(GameServices.current);
 
     /// <summary>
     /// Runs the start-up unless it ran already. The first scene's builder calls this before it builds
     /// anything else, so every window it builds reads the loaded save and the player's language.
     /// </summary>
-    public static void RunOnce()
+    public static void RunOnce(GameServices services)
     {
         if (s_spawned) return;
         s_spawned = true;
-        Run();
+        Run(services);
     }
 
-    private static void Run()
+    private static void Run(GameServices services)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // A preload has done the first steps already, before the window opened.
@@ -47,7 +45,7 @@ public sealed class PersistenObjectSpawner : Component
         var content = watch.ElapsedMilliseconds;
         contentProblem = loaded.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
-        spawnPersistentObjects?.Invoke();
+        services.spawnPersistentObjects();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Start-up: save and texts {texts} ms, content {content - texts} ms (read while the window opened when 0), players {watch.ElapsedMilliseconds - content} ms."));
@@ -58,7 +56,8 @@ public sealed class PersistenObjectSpawner : Component
     /// <summary>
     /// Loads the save and the translations, then starts reading and checking the content files on a
     /// worker, so that it happens while the window opens; the start-up then takes the result instead
-    /// of reading them. Call it once, before the first scene, from the program that opens the window.
+    /// of reading them. Call it once, with the game's services installed, before the first scene,
+    /// from the program that opens the window.
     /// </summary>
     public static void PreloadContent()
     {
@@ -70,11 +69,12 @@ public sealed class PersistenObjectSpawner : Component
     private static void LoadSaveAndTexts()
     {
         SaveMaster.LoadData();
-        GameHooks.Install();
         LocalisationSystem.Init();
     }
 
-    private static LibraryLoadResult[] LoadContent() => [LibraryManager.Load(), TalentSetup.Install(), ItemSetup.Install()];
+    // After the translations: the content's text keys are checked against them.
+    private static LibraryLoadResult[] LoadContent() =>
+        [LibraryManager.Load(trackExists: AudioBank.HasTrack), TalentSetup.Install(), ItemSetup.Install()];
 
     /// <summary>For tests: lets the next start-up run again.</summary>
     public static void ResetForTests()

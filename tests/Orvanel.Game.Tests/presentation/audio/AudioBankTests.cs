@@ -28,9 +28,10 @@ public sealed class AudioBankTests
     [Fact]
     public void Without_a_sound_device_no_track_is_made_yet_the_music_player_runs()
     {
+        using var game = new TestGame();
         var home = new CountedTrack("home");
         var board = new CountedTrack("board");
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Assert.False(host.runtime.audio.available);
         PersistentAudio? audio = null;
         host.runtime.sceneManager.Register("Home", _ => audio = AudioSetup.CreatePersistentPlayers([new("Home", home.clip), new("Board", board.clip)]));
@@ -49,11 +50,12 @@ public sealed class AudioBankTests
     [Fact]
     public void With_a_sound_device_the_scene_track_is_made_once_off_the_main_thread_and_then_plays()
     {
+        using var game = new TestGame();
         var home = new CountedTrack("home2");
         var board = new CountedTrack("board2");
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var device = new RecordingAudioDevice();
-        var runtime = new EngineRuntime(host, host.graphics, device) { renderingEnabled = false };
+        using var runtime = new EngineRuntime(host, host.graphics, device) { renderingEnabled = false };
         PersistentAudio? audio = null;
         runtime.sceneManager.Register("Home", _ => audio = AudioSetup.CreatePersistentPlayers([new("Home", home.clip), new("Board", board.clip)]));
         runtime.sceneManager.LoadNow("Home");

@@ -17,7 +17,7 @@ public sealed class TalentScreenTests : IDisposable
 
     public TalentScreenTests()
     {
-        _host.LoadScene(OrvanelGame.Install(_host.runtime));
+        _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
         _host.Wait(0.6f);
         // Home pages are built when first asked for.
         Assert.Null(EngineObject.FindObjectOfType<TalentManager>(includeInactive: true));
@@ -26,7 +26,11 @@ public sealed class TalentScreenTests : IDisposable
         Assert.False(_screen.isOpen);
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _fixture.Dispose();
+    }
 
     private static Vector2 Px(RectTransform rt) => CanvasSpace.Current().CanvasToScreen(rt.worldRect.center);
 
@@ -90,7 +94,7 @@ public sealed class TalentScreenTests : IDisposable
         _host.Wait(0.5f);
         Assert.False(_screen.isOpen);
         _host.Back();                                            // the home screen has its back key again
-        Assert.True(_host.runtime.quitRequested);
+        Assert.True(Orvanel.Game.Presentation.Windows.MenuSystem.instance!.quitGameMenu!.isOpen);
     }
 
     [Fact]
