@@ -15,4 +15,10 @@ public static class GamePalette
     public static readonly Color gold = Color.Hex("#F2C14E");
     public static readonly Color parchment = Color.Hex("#F3E6C8");
     public static readonly Color parchmentEdge = Color.Hex("#8A6A3B");
+
+    /// <summary>The board's direction arrows: gold with a warm glow and a dark rim; the boss arrow in violet.</summary>
+    public static readonly Color arrowGlow = Color.Hex("#7A5A10");
+    public static readonly Color arrowRim = Color.Hex("#2A1C08");
+    public static readonly Color bossArrow = Color.Hex("#C04BE0");
+    public static readonly Color bossArrowGlow = Color.Hex("#5A1A70");
 }

@@ -23,7 +23,13 @@ public static class BoardScene
 
     /// <summary>Eight arrows round the pawn; at a fork those nearest the ways on are shown.</summary>
     public const int ArrowCount = 8;
-    public const float ArrowRadius = 1.05f;
+    public const float ArrowRadius = 1.25f;
+    public const float ArrowHeight = 0.15f;
+    public const float BossArrowScale = 0.75f;
+
+    public const string ChooseWayKey = "id_choose_way";
+    public static readonly Vector2 HintPosition = new(0f, 630f);
+    public static readonly Vector2 HintSize = new(700f, 104f);
 
     public static void Build(Scene scene) => Build(BoardLibrary.Chapter1File);
 
@@ -95,20 +101,22 @@ public static class BoardScene
         pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
-        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = Color.Hex("#7A5A10") };
+        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = GamePalette.arrowGlow };
+        var arrowRim = new Material(GamePalette.arrowRim) { name = "arrowRim" };
         var arrows = new GameObject("Arrows");
         arrows.transform.SetParent(go.transform, false);
         for (var i = 0; i < ArrowCount; i++)
         {
             var a = i * 360f / ArrowCount;
-            var arrow = SelectionArrow.Create("Arrow" + i, arrows.transform, pawn, arrowLook);
+            var arrow = SelectionArrow.Create("Arrow" + i, arrows.transform, pawn, arrowLook, arrowRim);
             var rad = a * Mathf.Deg2Rad;
-            arrow.transform.localPosition = new Vector3(MathF.Sin(rad) * ArrowRadius, 0.15f, MathF.Cos(rad) * ArrowRadius);
+            arrow.transform.localPosition = new Vector3(MathF.Sin(rad) * ArrowRadius, ArrowHeight, MathF.Cos(rad) * ArrowRadius);
             arrow.transform.localRotation = VectorMath.Euler(0f, a, 0f);
             pawn.selectionArrows.Add(arrow.gameObject);
         }
 
-        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(Color.Hex("#C04BE0")) { name = "bossArrow", emission = Color.Hex("#5A1A70") });
+        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn,
+            new Material(GamePalette.bossArrow) { name = "bossArrow", emission = GamePalette.bossArrowGlow }, arrowRim, BossArrowScale);
         bossArrow.AllowMouseClick(false);
         bossArrow.transform.SetParent(null, true);
         bossArrow.gameObject.SetActive(false);
@@ -133,7 +141,37 @@ public static class BoardScene
         steps.badge = badge.rectTransform;
         steps.follow = go.transform;
         pawn.stepsLeftCanvas = steps;
+
+        var layout = go.AddComponent<ForkArrowLayout>();
+        layout.pawn = pawn;
+        layout.stepsLeft = steps;
+        layout.baseRadius = ArrowRadius;
+        layout.arrowHeight = ArrowHeight;
+        layout.hint = ChooseWayHint(safe);
         return pawn;
+    }
+
+    /// <summary>"Choose a way": a glass pill over the roll button, clear of the die picker, shown at forks.</summary>
+    private static GameObject ChooseWayHint(RectTransform safe)
+    {
+        var pill = UI.CreateImage("ChooseWayHint", safe, GamePalette.glass);
+        pill.cornerRadius = 52f;
+        pill.borderWidth = 3f;
+        pill.borderColor = GamePalette.gold;
+        pill.raycastTarget = false;
+        pill.rectTransform.Place(new Vector2(0.5f, 0f), HintPosition, HintSize);
+        var text = UI.CreateText("Text", pill.transform, "", 54f);
+        text.Localize(ChooseWayKey);
+        text.font = GameFonts.title;
+        text.color = GamePalette.gold;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.wrap = false;
+        text.autoShrink = true;
+        text.minFontSize = 40f;
+        text.raycastTarget = false;
+        text.rectTransform.Stretch(36f, 8f, 36f, 8f);
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
     }
 
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)

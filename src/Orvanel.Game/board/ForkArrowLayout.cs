@@ -1,0 +1,87 @@
+using System.Numerics;
+using Orvanel.Engine;
+
+namespace Orvanel.Game.Board;
+
+/// <summary>
+/// Keeps the arrows of a fork where the player can see and tap them. Each shown arrow lies on its way
+/// out from the pawn, as close as it can without the pawn's figure hiding any part of it on screen (the
+/// arrow pointing away from the camera moves out beyond the figure); the steps badge is told to keep clear
+/// of the arrows and the figure; and a hint asks the player to choose while the pawn waits. It runs after
+/// the camera has moved, every frame, so it follows the camera round the pawn.
+/// </summary>
+public sealed class ForkArrowLayout : Component
+{
+    public PlayerPawn? pawn;
+    public StepsLeftCanvas? stepsLeft;
+    /// <summary>"Choose a way", shown while the pawn waits at a fork.</summary>
+    public GameObject? hint;
+
+    /// <summary>Distances from the pawn's centre to an arrow's centre, in world units.</summary>
+    public float baseRadius = 1.25f, maxRadius = 3.6f, radiusStep = 0.05f;
+    /// <summary>Height of the arrows over the pawn's standing point.</summary>
+    public float arrowHeight = 0.15f;
+    /// <summary>Space kept between an arrow and the pawn's figure on screen, in reference units.</summary>
+    public float clearance = 16f;
+
+    private readonly List<GameObject> _shown = new();
+    private bool _placedOut = true;
+
+    /// <summary>The figure's rectangle on the canvas at the last layout (null when nothing was laid out).</summary>
+    public RectF? figureRect { get; private set; }
+
+    protected override void LateUpdate() => Layout();
+
+    public void Layout()
+    {
+        _shown.Clear();
+        if (pawn is not null)
+            foreach (var arrow in pawn.selectionArrows)
+                if (arrow.activeSelf) _shown.Add(arrow);
+        hint?.SetActive(pawn is { awaitingChoice: true } && _shown.Count > 0);
+        stepsLeft?.keepClear.Clear();
+        figureRect = null;
+        if (_shown.Count == 0) ResetArrows();
+        if (_shown.Count == 0 || pawn is null || (stepsLeft?.objectToFace ?? Camera.main) is not { } camera) return;
+        _placedOut = true;
+
+        var figure = pawn.model is { } model ? ScreenRects.Of(model, camera) : null;
+        figureRect = figure;
+        foreach (var arrow in _shown)
+        {
+            var rect = PlaceClearOf(arrow.transform, figure, camera);
+            if (rect is { } r) stepsLeft?.keepClear.Add(r);
+        }
+        if (figure is { } f) stepsLeft?.keepClear.Add(f);
+        stepsLeft?.Place();
+    }
+
+    /// <summary>Every arrow back at the base distance, so the next fork picks its arrows by their own ways.</summary>
+    public void ResetArrows()
+    {
+        if (!_placedOut || pawn is null) return;
+        _placedOut = false;
+        foreach (var arrow in pawn.selectionArrows) arrow.transform.localPosition = Way(arrow.transform) * baseRadius + new Vector3(0f, arrowHeight, 0f);
+    }
+
+    private static Vector3 Way(Transform arrow)
+    {
+        var way = Vector3.Transform(Vector3.UnitZ, arrow.localRotation);
+        way.Y = 0f;
+        return way.LengthSquared() > 1e-8f ? Vector3.Normalize(way) : Vector3.UnitZ;
+    }
+
+    // Moves the arrow out along its own way until the figure no longer covers it.
+    private RectF? PlaceClearOf(Transform arrow, RectF? figure, Camera camera)
+    {
+        var way = Way(arrow);
+        RectF? rect = null;
+        for (var r = baseRadius; r <= maxRadius + 1e-4f; r += radiusStep)
+        {
+            arrow.localPosition = way * r + new Vector3(0f, arrowHeight, 0f);
+            rect = ScreenRects.Of(arrow, camera);
+            if (figure is not { } f || rect is not { } a || !ScreenRects.Overlap(a, f, clearance)) break;
+        }
+        return rect;
+    }
+}
