@@ -108,7 +108,7 @@ public sealed class Attributes
         {
             bool bare = specialEffects.Count == 0;
             if (bare) specialEffects.Add(new SpecialEffect(SpecialEffectType.ArcaneWisdom, arcaneLevel));
-            StatHooks.ShowTalent(TalentType.ArcaneWizard, bare);
+            StatHooks.ShowTalentWithoutTimer(TalentType.ArcaneWizard, bare);
         }
 
         if (StatHooks.TalentLevel(TalentType.Heroic) > 0)
@@ -117,10 +117,10 @@ public sealed class Attributes
             int perKind = (int)MathF.Round(StatHooks.TalentAmount(TalentType.Heroic), MidpointRounding.ToEven);
             stats[StatType.MagicAttack].AddEquipmentBonus(kinds * perKind);
             stats[StatType.MagicResistance].AddEquipmentBonus(kinds * perKind);
-            StatHooks.ShowTalent(TalentType.Heroic, kinds > 0);
+            StatHooks.ShowTalentWithoutTimer(TalentType.Heroic, kinds > 0);
         }
 
-        if (StatHooks.TalentLevel(TalentType.InnerFocus) > 0) StatHooks.ShowTalent(TalentType.InnerFocus, true);
+        if (StatHooks.TalentLevel(TalentType.InnerFocus) > 0) StatHooks.ShowTalentWithoutTimer(TalentType.InnerFocus, true);
     }
 
     /// <summary>Sets the buff bonuses from the adventure's running buffs, scaled by the chapter's buff strength.</summary>

@@ -9,8 +9,12 @@ namespace Orvanel.Game.Progression;
 /// </summary>
 public static class StatHooks
 {
-    /// <summary>Show a talent as having taken effect (true) or not (false).</summary>
-    public static Action<TalentType, bool>? talentActivation;
+    /// <summary>Show for a while that a talent took effect (a bonus paid once: Gluttony on a meal, a level-up's gains).</summary>
+    public static Action<TalentType>? talentActivation;
+
+    /// <summary>Show (true) or take away (false) a talent that acts for as long as a state lasts (Arcane Wizard
+    /// while nothing worn has a special effect, Businessman while selling).</summary>
+    public static Action<TalentType, bool>? talentActivationWithoutTimer;
 
     /// <summary>Takes one revival item from the adventure's items; true when one was taken.</summary>
     public static Func<bool>? removeRevivalItem;
@@ -21,12 +25,15 @@ public static class StatHooks
     /// <summary>The learned level of a talent in the profile.</summary>
     public static int TalentLevel(TalentType talent) => SaveMaster.playerData.GetTalentLevel(talent);
 
-    public static void ShowTalent(TalentType talent, bool active) => talentActivation?.Invoke(talent, active);
+    public static void ShowTalent(TalentType talent) => talentActivation?.Invoke(talent);
+
+    public static void ShowTalentWithoutTimer(TalentType talent, bool active) => talentActivationWithoutTimer?.Invoke(talent, active);
 
     /// <summary>Empties every hook (tests).</summary>
     public static void Clear()
     {
         talentActivation = null;
+        talentActivationWithoutTimer = null;
         removeRevivalItem = null;
         ChapterRules.lookup = null;
     }

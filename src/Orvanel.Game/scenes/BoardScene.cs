@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Artifacts;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Presentation.Stats;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Presentation.Wishcoins;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
@@ -27,6 +28,9 @@ public static class BoardScene
     public const float ArrowHeight = 0.15f;
     public const float BossArrowScale = 0.75f;
 
+    /// <summary>The talent icons: top left, under the home and stats buttons.</summary>
+    public static readonly Vector2 TalentDisplayPosition = new(40f, -390f);
+
     public const string ChooseWayKey = "id_choose_way";
     public static readonly Vector2 HintPosition = new(0f, 630f);
     public static readonly Vector2 HintSize = new(700f, 104f);
@@ -47,6 +51,10 @@ public static class BoardScene
         var canvas = UI.CreateCanvas("BoardCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
         var safe = canvas.safeArea;
+        // Before the tiles, the bag and the stats, which say at once which talents they apply.
+        var talents = TalentActivationDisplay.Create(safe, TalentDisplayPosition);
+        // The board shows no introduction of its own yet, so a timed icon has nothing to wait for.
+        talents.waitForIntroduction = false;
         DiceSetup.Create(canvas);
 
         var board = BoardLibrary.Get(boardFile);

@@ -2,6 +2,8 @@ using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Currency;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Talents;
+using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Achievements;
 using Orvanel.Game.Progression.Inventory;
 
@@ -18,6 +20,9 @@ public static class GameHooks
         StateHooks.profileReplaced = CurrencyDisplay.ReEnable;
         Library.LibraryManager.trackExists = AudioBank.HasTrack;
         AchievementPopupManager.Install();
+        // The rules say when a talent took effect; the scene's display (the board has one) shows it.
+        StatHooks.talentActivation = TalentActivationDisplay.ShowActivatedTalent;
+        StatHooks.talentActivationWithoutTimer = TalentActivationDisplay.ShowActivatedTalentWithoutTimer;
         InventorySetup.Install();
     }
 }

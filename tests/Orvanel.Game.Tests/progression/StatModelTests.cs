@@ -114,7 +114,7 @@ public sealed class StatModelTests : IDisposable
     {
         _state.Learn(TalentType.Heroic, 1, 2.5f);
         var shown = new List<(TalentType, bool)>();
-        StatHooks.talentActivation = (t, on) => shown.Add((t, on));
+        StatHooks.talentActivationWithoutTimer = (t, on) => shown.Add((t, on));
         var a = new Attributes(1);
         a.SetEquipmentBonuses([Item(1, SpecialEffectType.ManaShield), Item(2, SpecialEffectType.ManaShield), Item(3, SpecialEffectType.Vampiric)]);
         // 2.5 rounds to 2 (halves to even), two kinds.
@@ -129,7 +129,7 @@ public sealed class StatModelTests : IDisposable
     {
         _state.Learn(TalentType.ArcaneWizard, 3, 1f);
         var shown = new List<(TalentType, bool)>();
-        StatHooks.talentActivation = (t, on) => shown.Add((t, on));
+        StatHooks.talentActivationWithoutTimer = (t, on) => shown.Add((t, on));
         var a = new Attributes(1);
         a.SetEquipmentBonuses([Item(1, SpecialEffectType.None)]);
         var effect = Assert.Single(a.specialEffects);

@@ -35,6 +35,10 @@ public sealed class TalentActivationDisplay : Component
 
     public IReadOnlyList<TalentType> waiting => _waiting;
 
+    /// <summary>Whether timed showings wait for the adventure's introduction to have been read; a scene
+    /// that shows no introduction turns this off, so that its icons do not stay for ever.</summary>
+    public bool waitForIntroduction = true;
+
     /// <summary>One icon place: what it shows and for how long.</summary>
     public sealed class Place
     {
@@ -54,6 +58,8 @@ public sealed class TalentActivationDisplay : Component
         var root = UI.CreateObject("TalentActivationDisplay", parent);
         root.Rect().Place(new Vector2(0f, 1f), position, new Vector2(PerRow * Spacing, Spacing), new Vector2(0f, 1f));
         var display = root.AddComponent<TalentActivationDisplay>();
+        // At once, not when the scene has been built and wakes: the board applies talents while it is built.
+        instance = display;
         for (int i = 0; i < Math.Max(1, placeCount); i++)
         {
             var image = UI.CreateImage("Place" + i, root.transform, Color.white.WithAlpha(0f));
@@ -63,11 +69,14 @@ public sealed class TalentActivationDisplay : Component
             image.gameObject.SetActive(false);
             display.places.Add(new Place { image = image });
         }
+        // Under the occupied rows (see Arrange), so that it stays within the display's own column.
         var caption = UI.CreateText("Caption", root.transform, "", 40f);
         caption.color = GamePalette.gold.WithAlpha(0f);
         caption.raycastTarget = false;
-        caption.alignment = TextAnchor.MiddleLeft;
-        caption.rectTransform.Place(new Vector2(0f, 1f), new Vector2(PerRow * Spacing + 10f, -IconSize / 2f), new Vector2(560f, 60f), new Vector2(0f, 0.5f));
+        caption.alignment = TextAnchor.UpperLeft;
+        caption.autoShrink = true;
+        caption.minFontSize = 40f;
+        caption.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, -Spacing - 4f), new Vector2(PerRow * Spacing, 100f), new Vector2(0f, 1f));
         display.caption = caption;
         return display;
     }
@@ -127,7 +136,7 @@ public sealed class TalentActivationDisplay : Component
 
     protected override void Update()
     {
-        bool introPending = SaveMaster.chapterData.chapterId >= 0 && !SaveMaster.chapterData.introDisplayShown;
+        bool introPending = waitForIntroduction && SaveMaster.chapterData.chapterId >= 0 && !SaveMaster.chapterData.introDisplayShown;
         float dt = Time.deltaTime;
         foreach (var place in places)
         {
@@ -190,6 +199,8 @@ public sealed class TalentActivationDisplay : Component
             place.image.rectTransform.anchoredPosition = new Vector2(k % PerRow * Spacing, -(k / PerRow) * Spacing);
             k++;
         }
+        int rows = Math.Max(1, (k + PerRow - 1) / PerRow);
+        if (caption != null) caption.rectTransform.anchoredPosition = new Vector2(0f, -rows * Spacing - 4f);
     }
 
     private void ShowCaption(TalentType t)

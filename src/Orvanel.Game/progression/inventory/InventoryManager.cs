@@ -59,7 +59,7 @@ public sealed class InventoryManager : Component
         if (!run.talentDisplaysShown)
         {
             foreach (var talent in new[] { TalentType.DiceMaster, TalentType.CoinTosser, TalentType.Alchemist })
-                if (StatHooks.TalentLevel(talent) > 0) StatHooks.ShowTalent(talent, true);
+                if (StatHooks.TalentLevel(talent) > 0) StatHooks.ShowTalent(talent);
             run.SetTalentDisplaysShown();
         }
         goldDisplay?.Show(run.currentGold);
@@ -109,7 +109,8 @@ public sealed class InventoryManager : Component
     public static void SetSellMode(bool state)
     {
         sellMode = state;
-        if (state && StatHooks.TalentLevel(TalentType.Businessman) > 0) StatHooks.ShowTalent(TalentType.Businessman, true);
+        // Shown while selling, and taken away with the sell mode.
+        if (!state || StatHooks.TalentLevel(TalentType.Businessman) > 0) StatHooks.ShowTalentWithoutTimer(TalentType.Businessman, state);
     }
 
     public void ResetWarningShown() => rules.ResetWarningShown();

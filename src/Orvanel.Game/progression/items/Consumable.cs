@@ -53,7 +53,7 @@ public sealed class Consumable : Item
                 float g = GluttonyMultiplier();
                 if (g > GluttonyShownAbove)
                 {
-                    StatHooks.ShowTalent(TalentType.Gluttony, true);
+                    StatHooks.ShowTalent(TalentType.Gluttony);
                     e *= g;
                 }
                 PlayerStatus.AddSubtractCurrentHealth(PlayerStatus.RoundToInt(e));

@@ -67,7 +67,7 @@ public sealed partial class ItemInstance
         if (random.Range(0f, 100f) > StatHooks.TalentAmount(TalentType.Craftsmanship)) return;
         var effect = (SpecialEffectType)random.RangeInclusive((int)SpecialEffectType.ManaShield, (int)LastCraftedEffect);
         _specialEffect = new SpecialEffect(effect, 1);
-        StatHooks.ShowTalent(TalentType.Craftsmanship, true);
+        StatHooks.ShowTalent(TalentType.Craftsmanship);
     }
 
     // The five elemental kinds follow each other from the fire one.
