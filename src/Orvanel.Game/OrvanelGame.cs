@@ -2,6 +2,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Achievements;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Scenes;
@@ -35,6 +36,8 @@ public static class OrvanelGame
         SfxPlayer.volumeSource = () => SaveMaster.settings.sfxVolume;
         var music = LibraryManager.GetSceneMusicList().Select(m => new SceneMusic(m.sceneName, m.track)).ToArray();
         AudioSetup.CreatePersistentPlayers(music);
+        // Announces achievement tiers in every scene, the board too.
+        AchievementPopup.CreatePersistent();
         Button.clickSound = SfxPlayer.PlayClickSound;
     }
 }

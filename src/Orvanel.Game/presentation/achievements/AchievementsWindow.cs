@@ -90,9 +90,6 @@ public sealed class AchievementsWindow : Component, IMenuPage
         closeLabel.Localize("id_close");
         close.onClick.AddListener(() => MenuSystem.Close(root));
 
-        var dot = UI.CreateObject("AchievementMenuDot", canvas.transform).AddComponent<AchievementMenuDot>();
-        dot.buttonName = "Menu_id_achievements";
-
         root.SetActive(false);
         instance = window;
         AchievementPopup.EnsureInScene();
