@@ -4,6 +4,8 @@ using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression.Achievements;
 
+using Orvanel.Game.Presentation.Windows;
+
 namespace Orvanel.Game.Board;
 
 /// <summary>

@@ -10,6 +10,7 @@ using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Presentation.Wishcoins;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Scenes;
 
@@ -35,11 +36,11 @@ public static class BoardScene
     public static readonly Vector2 HintPosition = new(0f, 630f);
     public static readonly Vector2 HintSize = new(700f, 104f);
 
-    public static void Build(Scene scene) => Build(BoardLibrary.Chapter1File);
+    public static void Build(Scene scene, GameServices services) => Build(services, BoardLibrary.Chapter1File);
 
-    public static void Build(string boardFile)
+    public static void Build(GameServices services, string boardFile)
     {
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
@@ -55,7 +56,7 @@ public static class BoardScene
         var talents = TalentActivationDisplay.Create(safe, TalentDisplayPosition);
         // The board shows no introduction of its own yet, so a timed icon has nothing to wait for.
         talents.waitForIntroduction = false;
-        DiceSetup.Create(canvas);
+        DiceSetup.Create(canvas, services.random);
 
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.

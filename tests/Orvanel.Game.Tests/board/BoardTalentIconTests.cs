@@ -29,13 +29,14 @@ public sealed class BoardTalentIconTests : IDisposable
         Resources.SetContentRoot(TestRepo.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
-        OrvanelGame.Install(_host.runtime);
+        OrvanelGame.Install(_host.runtime, GameServices.current);
         _host.runtime.MakeCurrent();
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(GameServices.current);
     }
 
     public void Dispose()
     {
+        _host.Dispose();
         BoardLibrary.Reset();
         LibraryManager.Reset();
         PersistenObjectSpawner.ResetForTests();

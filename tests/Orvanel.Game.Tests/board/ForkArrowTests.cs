@@ -29,11 +29,12 @@ public sealed class ForkArrowTests : IDisposable
         Resources.SetContentRoot(TestRepo.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
-        OrvanelGame.Install(_host.runtime);
+        OrvanelGame.Install(_host.runtime, GameServices.current);
     }
 
     public void Dispose()
     {
+        _host.Dispose();
         BoardLibrary.Reset();
         LibraryManager.Reset();
         PersistenObjectSpawner.ResetForTests();

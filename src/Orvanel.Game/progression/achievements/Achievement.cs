@@ -42,7 +42,10 @@ public sealed class Achievement : Component
 
     /// <summary>Raised after every claim and whenever a statistic reaches a tier, so the home screen's
     /// achievements button can show or hide its dot.</summary>
-    public static Action? claimableChanged;
+    public static event Action? claimableChanged;
+
+    /// <summary>Tells the achievements button to look again (a statistic reached a tier).</summary>
+    public static void RaiseClaimableChanged() => claimableChanged?.Invoke();
 
     public AchievementType achievementType = AchievementType.CompleteChapter;
     public int starCrystalReward;

@@ -61,9 +61,6 @@ public sealed class AchievementPopupManager : Component
 
     private EngineRuntime? _runtime;
 
-    /// <summary>Lets the statistics' achievement check reach the popup. Call once at start-up.</summary>
-    public static void Install() => StateHooks.achievementCheck = TryTriggerPopup;
-
     protected override void Awake()
     {
         _runtime = EngineRuntime.current;
@@ -102,7 +99,7 @@ public sealed class AchievementPopupManager : Component
         if (progress < requirement) return;
         if (claimed >= Achievement.maxAchievementLevel) return;
         // A tier can be claimed: the home screen's dot looks again.
-        Achievement.claimableChanged?.Invoke();
+        Achievement.RaiseClaimableChanged();
         var profile = SaveMaster.playerData;
         if (profile.GetAchievementPopupShown(achievementType)) return;
 

@@ -25,12 +25,13 @@ public sealed class AchievementPopupAcrossScenesTests : IDisposable
         Resources.SetContentRoot(TestRepo.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
-        _host.LoadScene(OrvanelGame.Install(_host.runtime));
+        _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
         _host.Wait(LevelManager.fadeTime + 0.1f);
     }
 
     public void Dispose()
     {
+        _host.Dispose();
         BoardLibrary.Reset();
         LibraryManager.Reset();
         PersistenObjectSpawner.ResetForTests();

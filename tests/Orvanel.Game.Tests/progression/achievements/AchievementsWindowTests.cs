@@ -15,7 +15,7 @@ public sealed class AchievementsWindowTests
     {
         var host = new HeadlessHost();
         host.graphics.recordTexts = true;
-        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         if (EngineObject.FindObjectOfType<EventSystem>() == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         host.Wait(0.6f);
         return host;
@@ -43,7 +43,7 @@ public sealed class AchievementsWindowTests
         host.Wait(0.6f);
         Assert.NotNull(AchievementPopupManager.instance);
         var window = AchievementsWindow.instance!;
-        Assert.False(window.gameObject.activeSelf);
+        Assert.False(window.panel!.gameObject.activeSelf);
         var menuButton = GameObject.Find("Menu_id_achievements")!;
         var dot = menuButton.GetComponent<QuickMenuButton>()!.actionAvailableDot!.gameObject;
         Assert.True(dot.activeSelf, "a tier waits to be claimed");
@@ -86,7 +86,7 @@ public sealed class AchievementsWindowTests
         host.Back();
         host.Wait(0.4f);
         Assert.False(window.isOpen);
-        Assert.False(window.gameObject.activeSelf);
+        Assert.False(window.panel.gameObject.activeSelf);
         Assert.Equal(0f, window.backdrop!.alpha, 2);
     }
 

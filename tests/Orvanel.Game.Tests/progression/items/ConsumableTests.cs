@@ -12,7 +12,7 @@ public sealed class ConsumableTests : IDisposable
 
     public ConsumableTests()
     {
-        StatHooks.talentActivation = _shown.Add;
+        GameServices.current.showActivatedTalent = _shown.Add;
         SaveMaster.chapterData.SetCurrentHealth(1);
         SaveMaster.chapterData.SetCurrentMana(1);
     }
