@@ -25,7 +25,10 @@ public sealed class ForkArrowLayout : Component
     public float clearance = 16f;
 
     private readonly List<GameObject> _shown = new();
+    private readonly List<RectF> _clear = new();
     private bool _placedOut = true;
+    // What the last layout was made for; while it holds, the arrows stay where they are.
+    private (Vector3 camera, Quaternion turn, Vector3 pawn, Quaternion heading, int shown, int width, int height)? _laidOutFor;
 
     /// <summary>The figure's rectangle on the canvas at the last layout (null when nothing was laid out).</summary>
     public RectF? figureRect { get; private set; }
@@ -40,19 +43,28 @@ public sealed class ForkArrowLayout : Component
                 if (arrow.activeSelf) _shown.Add(arrow);
         hint?.SetActive(pawn is { awaitingChoice: true } && _shown.Count > 0);
         stepsLeft?.keepClear.Clear();
-        figureRect = null;
-        if (_shown.Count == 0) ResetArrows();
+        if (_shown.Count == 0)
+        {
+            ResetArrows();
+            figureRect = null;
+            _laidOutFor = null;
+        }
         if (_shown.Count == 0 || pawn is null || (stepsLeft?.objectToFace ?? Camera.main) is not { } camera) return;
         _placedOut = true;
 
-        var figure = pawn.model is { } model ? ScreenRects.Of(model, camera) : null;
-        figureRect = figure;
-        foreach (var arrow in _shown)
+        var key = (camera.transform.position, camera.transform.rotation, pawn.transform.position, pawn.transform.rotation,
+            _shown.Count, camera.pixelWidth, camera.pixelHeight);
+        if (_laidOutFor != key)
         {
-            var rect = PlaceClearOf(arrow.transform, figure, camera);
-            if (rect is { } r) stepsLeft?.keepClear.Add(r);
+            _laidOutFor = key;
+            _clear.Clear();
+            var figure = pawn.model is { } model ? ScreenRects.Of(model, camera) : null;
+            figureRect = figure;
+            foreach (var arrow in _shown)
+                if (PlaceClearOf(arrow.transform, figure, camera) is { } r) _clear.Add(r);
+            if (figure is { } f) _clear.Add(f);
         }
-        if (figure is { } f) stepsLeft?.keepClear.Add(f);
+        stepsLeft?.keepClear.AddRange(_clear);
         stepsLeft?.Place();
     }
 
