@@ -41,7 +41,7 @@ public sealed class ForkArrowLayout : Component
         if (pawn is not null)
             foreach (var arrow in pawn.selectionArrows)
                 if (arrow.activeSelf) _shown.Add(arrow);
-        hint?.SetActive(pawn is { awaitingChoice: true } && _shown.Count > 0);
+        ShowHint(pawn is { awaitingChoice: true } && _shown.Count > 0);
         stepsLeft?.keepClear.Clear();
         if (_shown.Count == 0)
         {
@@ -66,6 +66,18 @@ public sealed class ForkArrowLayout : Component
         }
         stepsLeft?.keepClear.AddRange(_clear);
         stepsLeft?.Place();
+    }
+
+    /// <summary>Widest the hint grows; it is as wide as its words, within this.</summary>
+    public float hintMaxWidth = 560f, hintPadding = 36f;
+
+    private void ShowHint(bool shown)
+    {
+        if (hint is null || hint.activeSelf == shown) return;
+        hint.SetActive(shown);
+        if (!shown || hint.transform is not RectTransform pill || hint.GetComponentInChildren<Text>() is not { } words) return;
+        var width = Math.Clamp(words.preferredWidth + 2f * hintPadding, 2f * pill.sizeDelta.Y, hintMaxWidth);
+        pill.sizeDelta = new Vector2(width, pill.sizeDelta.Y);
     }
 
     /// <summary>Every arrow back at the base distance, so the next fork picks its arrows by their own ways.</summary>

@@ -34,8 +34,20 @@ public sealed class StepsLeftCanvas : Component
 
     /// <summary>Canvas rectangles the badge keeps clear of (set while the pawn waits at a fork).</summary>
     public readonly List<RectF> keepClear = new();
+
+    /// <summary>The board's own buttons and displays, which the badge and its caption keep clear of as well
+    /// whenever they move aside.</summary>
+    public readonly List<RectTransform> hud = new();
     /// <summary>Space kept between the badge and what it stays clear of, in reference units.</summary>
     public float clearance = 12f;
+
+    /// <summary>A caption under the badge while it shows (the fork's "Choose a way"); the two move as one.</summary>
+    public RectTransform? caption;
+    public float captionGap = 10f;
+
+    /// <summary>While it keeps clear of something, the badge and its caption stay between these heights of the
+    /// canvas: above the die and the roll button, below the buttons along the top.</summary>
+    public float lowestY = 640f, highestY = 1540f;
 
     private Vector2 _badgeSize;
     private float _noticeLeft;
@@ -114,34 +126,66 @@ public sealed class StepsLeftCanvas : Component
         var moved = badge ?? stepsLeftText.rectTransform;
         if (!visible || stepsLeftText.canvas is not { } canvas || moved.parent is not RectTransform parent) return;
         var wanted = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        var at = FreeSpot(wanted, moved.sizeDelta);
-        // Anchored at its parent's centre, which is also the origin of the parent's own space.
+        var shownCaption = caption is { } c && c.gameObject.activeSelf ? c : null;
+        var at = FreeSpot(wanted, moved.sizeDelta, shownCaption?.sizeDelta);
+        // Anchored at their parent's centre, which is also the origin of the parent's own space.
         if (parent.CanvasToLocal(at, out var local)) moved.anchoredPosition = local;
+        if (shownCaption is not null && shownCaption.parent is RectTransform captionParent
+            && captionParent.CanvasToLocal(CaptionCentre(at, moved.sizeDelta, shownCaption.sizeDelta), out var captionLocal))
+            shownCaption.anchoredPosition = captionLocal;
     }
 
-    // The wanted spot if it is clear; otherwise the nearest clear spot on rings round it, upward first.
-    private Vector2 FreeSpot(Vector2 wanted, Vector2 size)
+    private Vector2 CaptionCentre(Vector2 badgeCentre, Vector2 badgeSize, Vector2 captionSize) =>
+        badgeCentre - new Vector2(0f, badgeSize.Y / 2f + captionGap + captionSize.Y / 2f);
+
+    // The badge and its caption as one rectangle, the badge's centre at <paramref name="centre"/>.
+    private RectF Group(Vector2 centre, Vector2 size, Vector2? captionSize)
     {
-        if (keepClear.Count == 0 || IsClear(wanted, size)) return wanted;
-        float[] angles = [90f, 45f, 135f, 0f, 180f, 315f, 225f, 270f];
-        for (var ring = 1; ring <= 12; ring++)
-        {
-            var r = ring * size.Y * 0.5f;
-            foreach (var a in angles)
+        float top = centre.Y + size.Y / 2f;
+        float bottom = centre.Y - size.Y / 2f - (captionSize is { } c ? captionGap + c.Y : 0f);
+        float width = MathF.Max(size.X, captionSize?.X ?? 0f);
+        return new RectF(centre.X - width / 2f, bottom, width, top - bottom);
+    }
+
+    // Rings round the wanted spot, nearest first and upward first on each: angles from straight up, alternating sides.
+    private const float RingStep = 20f, FarthestRing = 900f;
+    private static readonly float[] s_angles = Enumerable.Range(0, 16).Select(i => 90f + (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * 22.5f).ToArray();
+
+    private (Vector2 wanted, Vector2 size, Vector2? caption, int clear)? _searchedFor;
+    private Vector2 _found;
+
+    // The wanted spot if it is clear; otherwise the nearest clear spot round it (the last answer while nothing changed).
+    private Vector2 FreeSpot(Vector2 wanted, Vector2 size, Vector2? captionSize)
+    {
+        if (keepClear.Count == 0) return wanted;
+        int clear = keepClear.Aggregate(17, (h, r) => HashCode.Combine(h, r));
+        var key = (wanted, size, captionSize, clear);
+        if (_searchedFor == key) return _found;
+        _searchedFor = key;
+        _found = Search(wanted, size, captionSize);
+        return _found;
+    }
+
+    private Vector2 Search(Vector2 wanted, Vector2 size, Vector2? captionSize)
+    {
+        if (IsClear(Group(wanted, size, captionSize))) return wanted;
+        for (var r = RingStep; r <= FarthestRing; r += RingStep)
+            foreach (var a in s_angles)
             {
                 var rad = a * Mathf.Deg2Rad;
                 var spot = wanted + new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * r;
-                if (IsClear(spot, size)) return spot;
+                if (IsClear(Group(spot, size, captionSize))) return spot;
             }
-        }
         return wanted;
     }
 
-    private bool IsClear(Vector2 centre, Vector2 size)
+    private bool IsClear(RectF rect)
     {
-        var rect = new RectF(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+        if (rect.yMin < lowestY || rect.yMax > highestY || rect.xMin < 0f || rect.xMax > CanvasSpace.ReferenceWidth) return false;
         foreach (var other in keepClear)
             if (ScreenRects.Overlap(rect, other, clearance)) return false;
+        foreach (var part in hud)
+            if (part.gameObject.activeInHierarchy && ScreenRects.Overlap(rect, part.worldRect, clearance)) return false;
         return true;
     }
 }

@@ -33,8 +33,7 @@ public static class BoardScene
     public static readonly Vector2 TalentDisplayPosition = new(40f, -390f);
 
     public const string ChooseWayKey = "id_choose_way";
-    public static readonly Vector2 HintPosition = new(0f, 630f);
-    public static readonly Vector2 HintSize = new(700f, 104f);
+    public static readonly Vector2 HintSize = new(520f, 96f);
 
     public static void Build(Scene scene, GameServices services) => Build(services, BoardLibrary.Chapter1File);
 
@@ -93,6 +92,7 @@ public static class BoardScene
         ArtifactPieceCounter.Create(canvas);
         WishcoinDisplay.Create(canvas);
         inputDisabler.uiButtons = [roll, home, boss, stats, bag];
+        KeepBadgeClearOf(pawn.stepsLeftCanvas!, canvas, inputDisabler.uiButtons.Select(b => b.gameObject.Rect()));
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
@@ -157,10 +157,28 @@ public static class BoardScene
         layout.baseRadius = ArrowRadius;
         layout.arrowHeight = ArrowHeight;
         layout.hint = ChooseWayHint(safe);
+        // The hint rides under the steps badge, which finds them a free spot beside the arrows.
+        steps.caption = (RectTransform)layout.hint.transform;
         return pawn;
     }
 
-    /// <summary>"Choose a way": a glass pill over the roll button, clear of the die picker, shown at forks.</summary>
+    /// <summary>The steps badge, when it moves aside at a fork, keeps off the board's buttons and displays.</summary>
+    private static void KeepBadgeClearOf(StepsLeftCanvas steps, Canvas canvas, IEnumerable<RectTransform> buttons)
+    {
+        steps.hud.AddRange(buttons);
+        foreach (var name in HudParts)
+            if (canvas.safeArea.Find(name) is RectTransform part) steps.hud.Add(part);
+        // The talent icons by each one shown, not by the room kept for all of them.
+        if (canvas.safeArea.Find(TalentsPart) is { } talents)
+            foreach (var shown in talents.Children)
+                if (shown is RectTransform icon) steps.hud.Add(icon);
+    }
+
+    /// <summary>The board's displays by name: level and experience, gold, artifact pieces, talents, the die picker.</summary>
+    public static readonly string[] HudParts = ["LevelDisplay", "GoldBadge", "ArtifactPieceCounter", "DiceSelector"];
+    public const string TalentsPart = "TalentActivationDisplay";
+
+    /// <summary>"Choose a way": a glass pill shown under the steps badge while the pawn waits at a fork.</summary>
     private static GameObject ChooseWayHint(RectTransform safe)
     {
         var pill = UI.CreateImage("ChooseWayHint", safe, GamePalette.glass);
@@ -168,7 +186,7 @@ public static class BoardScene
         pill.borderWidth = 3f;
         pill.borderColor = GamePalette.gold;
         pill.raycastTarget = false;
-        pill.rectTransform.Place(new Vector2(0.5f, 0f), HintPosition, HintSize);
+        pill.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, HintSize);
         var text = UI.CreateText("Text", pill.transform, "", 54f);
         text.Localize(ChooseWayKey);
         text.font = GameFonts.title;
