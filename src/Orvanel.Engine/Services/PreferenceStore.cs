@@ -13,7 +13,8 @@ namespace Orvanel.Engine;
 /// Writing is crash-safe: the new content goes to "preferences.json.tmp" in the same folder and is
 /// flushed to the disk, then replaces the main file in one rename while the previous good main file
 /// is kept as "preferences.json.bak". Opening reads the main file, then the backup, then starts empty;
-/// a damaged file is logged and never throws. A key holds one type; reading it as another type gives
+/// a damaged main file is moved aside as "preferences.json.unreadable-TIME" (never overwritten, since
+/// it may hold values worth recovering), logged, and never throws. A key holds one type; reading it as another type gives
 /// the default. Floats must be finite. Safe from any thread.
 /// </summary>
 public sealed class PreferenceStore
@@ -21,6 +22,7 @@ public sealed class PreferenceStore
     public const string FileName = "preferences.json";
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
+    public const string UnreadableSuffix = ".unreadable-";
 
     // A settings file this big is not ours.
     private const long MaxFileBytes = 4 * 1024 * 1024;
@@ -207,6 +209,7 @@ public sealed class PreferenceStore
             _mainIsGood = true;
             return PreferenceSource.Main;
         }
+        if (File.Exists(FilePath)) SetAside(FilePath);
         if (TryRead(BackupPath, out var fromBackup))
         {
             Log.Warn("Preferences: the main file was missing or damaged; using the previous copy.");
@@ -216,6 +219,26 @@ public sealed class PreferenceStore
         if (File.Exists(FilePath) || File.Exists(BackupPath))
             Log.Warn("Preferences: no readable preferences file; starting empty.");
         return PreferenceSource.None;
+    }
+
+    private static void SetAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 1; n < 100; n++)
+        {
+            string target = path + UnreadableSuffix + stamp + (n == 1 ? "" : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                Log.Warn("Preferences: the damaged file was kept as " + Path.GetFileName(target) + ".");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!File.Exists(path)) return;
+            }
+        }
     }
 
     private void Adopt(Dictionary<string, Entry> values)
