@@ -18,7 +18,8 @@ public sealed class PersistenObjectSpawner : Component
     /// <summary>Builds the objects kept across scenes (the music and sound players, the save points).</summary>
     public static Action? spawnPersistentObjects;
 
-    /// <summary>Set when the content failed its checks: the one message that names file, record and field.</summary>
+    /// <summary>Set when the content failed its checks: the first faults, each naming file, record and field,
+    /// and how many more the log lists.</summary>
     public static string? contentProblem { get; private set; }
 
     public static bool hasRun => s_spawned;
@@ -44,12 +45,19 @@ public sealed class PersistenObjectSpawner : Component
         GameHooks.Install();
         LocalisationSystem.Init();
         var texts = watch.ElapsedMilliseconds;
-        var library = LibraryManager.Load();
-        var talents = TalentSetup.Install();
-        var items = ItemSetup.Install();
+        var check = ContentStartup.Run(Resources.Folder, LocalisationSystem.csvLoader?.csvFile,
+        [
+            new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
+            new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
+        ]);
         var content = watch.ElapsedMilliseconds;
-        contentProblem = new[] { library, talents, items }.FirstOrDefault(r => !r.success)?.message;
-        if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
+        if (!check.success)
+        {
+            contentProblem = check.PanelText();
+            // Every fault on its own line, root causes first; the panel shows the first few.
+            Log.Error("The game's content is wrong (" + check.errors.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " faults):");
+            foreach (var error in check.errors) Log.Error("  " + error);
+        }
         spawnPersistentObjects?.Invoke();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
