@@ -266,7 +266,7 @@ public sealed class PreferenceStore
             if (skipped > 0) Log.Warn("Preferences: skipped " + skipped.ToString(System.Globalization.CultureInfo.InvariantCulture) + " unreadable entries.");
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             return false;
         }
