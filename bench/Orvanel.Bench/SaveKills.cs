@@ -58,7 +58,7 @@ public static class SaveKills
                 int loaded = SaveMaster.playerData.starCrystalAmount;
                 if (loaded < confirmed) lost++;
                 if (loaded > confirmed) midSave++;
-                if (warnings.Any(w => !w.Contains("interrupted", StringComparison.Ordinal))) warned++;
+                if (warnings.Count > 0) warned++;
                 if (loaded < confirmed || warned > 0 && k < 5)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"kill {k}: reported {confirmed}, loaded {loaded}; {string.Join(" | ", warnings)}"));
             }

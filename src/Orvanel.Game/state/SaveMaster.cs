@@ -83,8 +83,9 @@ public static class SaveMaster
             var storage = Storage;
             var read = storage.Read();
             var save = read.save ?? SaveObject.Fresh();
-            string? note = storage.Repair(read);
-            if (note != null) Log.Warn(note);
+            string? note = storage.Repair(read, out bool damaged);
+            if (note != null && damaged) Log.Warn(note);
+            else if (note != null) Log.Info(note);
             SetDocuments(save);
         }
         catch (Exception e)
@@ -149,6 +150,10 @@ public static class SaveMaster
             Log.Warn("Cloud save: the text is not a save (" + problem + "); nothing was changed.");
             return false;
         }
+        var read = SaveText.Read(System.Text.Encoding.UTF8.GetBytes(jsonString!));
+        if (read.state != SaveTextState.Complete)
+            Log.Warn("Cloud save: the text is not exactly what the game writes (" + read.problem + ")"
+                + (read.defaulted.Count == 0 ? "" : "; new " + string.Join(", ", read.defaulted) + " are used") + ".");
         if (!isInitialized) LoadData();
         SetDocuments(save);
         SaveData(false);

@@ -109,7 +109,11 @@ internal sealed class SaveStorage
     /// was stored is finished, and the keys of the save and the backup are stored in both preference files.
     /// Returns one line for the log, or null when nothing was lost or damaged.
     /// </summary>
-    public string? Repair(ReadResult read)
+    public string? Repair(ReadResult read) => Repair(read, out _);
+
+    /// <summary>As <see cref="Repair(ReadResult)"/>; <paramref name="damaged"/> tells whether anything was damaged
+    /// or lost (a warning) rather than only an interrupted save finished (news).</summary>
+    public string? Repair(ReadResult read, out bool damaged)
     {
         var notes = new List<string>();
         bool renamed = false;
@@ -159,6 +163,7 @@ internal sealed class SaveStorage
         }
         if (renamed) FolderSync.Sync(Folder);
         StoreKeysInTwoPlaces(_mainKey, _backupKey);
+        damaged = notes.Count > 0 && !(notes.Count == 1 && read.source == Copy.Temp && read.temp.state == FileState.Read);
         if (notes.Count == 0) return null;
         string problem = read.problem;
         return "Save file: " + string.Join("; ", notes) + (problem.Length > 0 ? " (" + problem + ")." : ".");

@@ -72,8 +72,10 @@ public static class SaveTools
         var read = SaveMaster.ReadWithoutChanges(out string source);
         bool saved = source == "the save file" && SaveText.ToJson(read) == SaveText.ToJson(
             new SaveObject(SaveMaster.playerData, SaveMaster.chapterData, SaveMaster.settings, SaveMaster.statistics));
+        var shape = SaveText.Read(Encoding.UTF8.GetBytes(json!));
+        string note = shape.defaulted.Count == 0 ? "" : " The text held no " + string.Join(", ", shape.defaulted) + ", so new ones are used.";
         return saved
-            ? new SaveToolResult(true, "Imported the save; it is now the game's save.")
+            ? new SaveToolResult(true, "Imported the save; it is now the game's save." + note)
             : new SaveToolResult(false, "Import loaded the save, but it could not be written to the data folder (see the log).");
     }
 
