@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using Orvanel.Engine;
 using Orvanel.Game.State;
 
@@ -60,6 +61,24 @@ public sealed class DamagedSaveFolderTests : IDisposable
     {
         byte[] key = Convert.FromBase64String(_folder.key);
         File.WriteAllBytes(_folder.savePath, SaveCipher.Encrypt(Encoding.UTF8.GetBytes(text), key));
+    }
+
+    [Fact]
+    public void After_a_save_each_preference_file_alone_opens_the_save_and_the_backup()
+    {
+        foreach (var prefs in (string[])["preferences.json", "preferences.json.bak"])
+        {
+            string text = File.ReadAllText(Path.Combine(_folder.path, prefs));
+            foreach (var copy in (string[])["OrvanelData.sav", "OrvanelData.sav.bak"])
+            {
+                byte[] file = File.ReadAllBytes(Path.Combine(_folder.path, copy));
+                bool opens = Regex.Matches(text, "[A-Za-z0-9+/]{43}=").Any(m =>
+                    SaveCipher.TryDecrypt(file, Convert.FromBase64String(m.Value)) is { } plain && SaveText.Read(plain).state == SaveTextState.Complete);
+                Assert.True(opens, prefs + " holds no key that opens " + copy);
+            }
+        }
+        // The renames of a save are made durable by syncing the folder, which works here.
+        Assert.True(FolderSync.Sync(_folder.path));
     }
 
     [Fact]
