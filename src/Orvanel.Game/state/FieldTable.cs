@@ -9,7 +9,8 @@ namespace Orvanel.Game.State;
 /// field as the record's constructor made it, keys no field has are skipped, fixed arrays keep their length
 /// (short ones keep the defaults in their tail, long ones lose the excess), enumerations outside their
 /// values and numbers that are not finite keep the default. So a loaded record can always be indexed as a
-/// new one can.
+/// new one can. <see cref="Fits"/> tells apart a record as the game writes it from one that reading had to
+/// forgive, so that damage is never taken for a save.
 /// </summary>
 internal sealed class FieldTable<T> where T : class
 {

@@ -8,8 +8,9 @@ namespace Orvanel.Game.State;
 /// <summary>
 /// The plain text of a save: one compact JSON object, UTF-8 without a byte-order mark, with the keys
 /// "playerData", "chapterData", "settings", "statistics", each holding its document's persisted fields in
-/// order. Reading checks the shape (an object holding at least one of the four documents, each of them an
-/// object) and otherwise forgives: see <see cref="FieldTable{T}"/> for how the values are normalised.
+/// order. <see cref="Read"/> tells a text exactly as the game writes it from one that is damaged (the save
+/// file's first block decides its first 16 characters, so a flipped bit there renames a document), and reads
+/// what it can of the latter: see <see cref="FieldTable{T}"/> for how the values are normalised.
 /// </summary>
 public static class SaveText
 {
