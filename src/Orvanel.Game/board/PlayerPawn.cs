@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 
@@ -13,9 +14,6 @@ namespace Orvanel.Game.Board;
 public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
 {
     public static PlayerPawn? instance { get; private set; }
-
-    /// <summary>Adds a lucky clover to the adventure's items; set by the inventory.</summary>
-    public static Action? addLuckyClover;
 
     public readonly List<GameObject> selectionArrows = new();
     public GameObject? bossArrow;

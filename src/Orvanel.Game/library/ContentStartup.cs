@@ -13,25 +13,27 @@ public static class ContentStartup
     /// <summary>One kind of content: a name for the log and the load that reads and checks it.</summary>
     public sealed record Stage(string name, Func<ContentFolder, LibraryLoadResult> load);
 
-    /// <summary>The content checked after the translation table, in order.</summary>
+    /// <summary>The content checked after the translation table and the library's own records, in order.</summary>
     public static readonly List<Stage> stages =
     [
-        new("library", folder => LibraryManager.Load(folder)),
         new("dice packs", folder => DicePackLibrary.Load(folder)),
         new("boards", CheckBoards),
     ];
 
     /// <summary>
-    /// Checks the translation table <paramref name="tableText"/> (null when it could not be read), then every
-    /// stage of <see cref="stages"/> and <paramref name="more"/>. The faults come back root cause first: a
-    /// table that cannot be used is one fault, and no text key elsewhere is reported against it.
+    /// Checks the translation table <paramref name="tableText"/> (null when it could not be read), then the
+    /// library (<see cref="LibraryManager.Load(ContentFolder?, Func{string, bool}?)"/>, with the known music
+    /// tracks), every stage of <see cref="stages"/> and <paramref name="more"/>. The faults come back root cause
+    /// first: a table that cannot be used is one fault, and no text key elsewhere is reported against it.
     /// </summary>
-    public static LibraryLoadResult Run(ContentFolder folder, string? tableText, IEnumerable<Stage>? more = null)
+    public static LibraryLoadResult Run(ContentFolder folder, string? tableText, Func<string, bool>? trackExists = null,
+        IEnumerable<Stage>? more = null)
     {
         var errors = new List<ContentError>();
         bool tableUsable = TranslationTableCheck.Check(tableText, tableText == null ? [] : CodeTextKeys.keys, errors);
         ContentCheck.checkTextKeys = tableUsable;
-        foreach (var stage in stages.Concat(more ?? []))
+        var library = new Stage("library", f => LibraryManager.Load(f, trackExists));
+        foreach (var stage in stages.Prepend(library).Concat(more ?? []))
         {
             try
             {

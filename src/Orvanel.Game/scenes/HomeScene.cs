@@ -8,6 +8,7 @@ using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Scenes;
 
@@ -16,11 +17,11 @@ public static class HomeScene
 {
     public const string Name = "Home";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // The start-up runs first, so everything below is built with the save and the language loaded.
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
         new GameObject("PersistenObjectSpawner").AddComponent<PersistenObjectSpawner>();
         MenuSky.Build();
 
@@ -56,6 +57,8 @@ public static class HomeScene
         menus.startingMenu = startPage;
         BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
+        menus.quitGameMenu = QuitGame.Create(canvas);
+        MenuSystem.CreateReturnButton(canvas, menus);
 
         if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
 
@@ -121,7 +124,8 @@ public static class HomeScene
         {
             var entry = entries[i];
             var page = entry.buildPage(canvas);
-            page.SetActive(false);
+            // A window hides its own panel; other pages are switched off until opened.
+            if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
             var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
             var image = (Image)button.targetGraphic!;
             image.cornerRadius = 24f;

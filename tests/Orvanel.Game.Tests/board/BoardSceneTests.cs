@@ -8,6 +8,7 @@ using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board;
 
@@ -22,11 +23,12 @@ public sealed class BoardSceneTests : IDisposable
         Resources.SetContentRoot(TestRepo.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
-        OrvanelGame.Install(_host.runtime);
+        OrvanelGame.Install(_host.runtime, GameServices.current);
     }
 
     public void Dispose()
     {
+        _host.Dispose();
         BoardLibrary.Reset();
         LibraryManager.Reset();
         PersistenObjectSpawner.ResetForTests();

@@ -1,11 +1,9 @@
 using System.Text.RegularExpressions;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.Progression.Talents;
-using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 
 namespace Orvanel.Game.Tests.Library;
@@ -17,6 +15,7 @@ namespace Orvanel.Game.Tests.Library;
 [Collection("Game")]
 public sealed class StartupContentTests : IDisposable
 {
+    private readonly TestGame _game = new();
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("orvanel-fault-");
 
     public StartupContentTests()
@@ -33,14 +32,7 @@ public sealed class StartupContentTests : IDisposable
 
     public void Dispose()
     {
-        LibraryManager.Reset();
-        DicePackLibrary.Reset();
-        ItemLibrary.Reset();
-        TalentLibrary.Reset();
-        BoardLibrary.Reset();
-        ContentCheck.checkTextKeys = true;
-        LocalisationTestTable.Reset();
-        StateHooks.Clear();
+        _game.Dispose();
         _dir.Delete(true);
     }
 
@@ -58,9 +50,9 @@ public sealed class StartupContentTests : IDisposable
     {
         LocalisationTestTable.Reset();
         LocalisationSystem.contentFolder = new ContentFolder(_dir.FullName);
-        LocalisationSystem.profileLanguage = () => 0;
+        GameServices.current.profileLanguage = () => 0;
         LocalisationSystem.Init();
-        return ContentStartup.Run(new ContentFolder(_dir.FullName), LocalisationSystem.csvLoader?.csvFile,
+        return ContentStartup.Run(new ContentFolder(_dir.FullName), LocalisationSystem.csvLoader?.csvFile, null,
         [
             new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
             new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
@@ -92,9 +84,9 @@ public sealed class StartupContentTests : IDisposable
         { "dice: a colour that is none", "content/dicepacks.json, record 1 (id 0), field \"normal.body\": \"#F2EBDZ\" is not a colour (#RRGGBB)" },
         { "dice: malformed JSON", "content/dicepacks.json" },
         { "table: a key the code uses removed", "content/localisation_V15.csv: key \"id_adventure\" is used by the game's code but is not in the table" },
-        { "table: a key twice", "content/localisation_V15.csv, line 349 (key \"id_fire\"), field \"key\": the key is on line 2 already" },
-        { "table: a line with too few fields", "content/localisation_V15.csv, line 3 (key \"id_water\"): 4 fields where a line has 5" },
-        { "table: a placeholder missing in one language", "content/localisation_V15.csv, line 39 (key \"id_talent_coin_tosser_descr\"), field \"nl\": lacks AMT of the English text" },
+        { "table: a key twice", "content/localisation_V15.csv, line # (key \"id_fire\"), field \"key\": the key is on line 2 already" },
+        { "table: a line with too few fields", "content/localisation_V15.csv, line # (key \"id_water\"): 4 fields where a line has 5" },
+        { "table: a placeholder missing in one language", "content/localisation_V15.csv, line # (key \"id_talent_coin_tosser_descr\"), field \"nl\": lacks AMT of the English text" },
         { "table: missing", "content/localisation_V15.csv: the file is missing or cannot be read" },
         { "table: a wrong header", "content/localisation_V15.csv, line 1: the header must be" },
         { "items: an empty list", "content/items.json: the list holds no items" },
@@ -130,7 +122,9 @@ public sealed class StartupContentTests : IDisposable
         }
         var result = RunStartupCheck();
         var error = Assert.Single(result.errors);
-        Assert.StartsWith(expected, error.ToString());
+        // "line #" stands for any line number: the table grows.
+        string pattern = "^" + Regex.Escape(expected).Replace("line\\ \\#", @"line \d+", StringComparison.Ordinal);
+        Assert.Matches(pattern, error.ToString());
     }
 
     private static string ReplaceFirst(string text, string what, string with)

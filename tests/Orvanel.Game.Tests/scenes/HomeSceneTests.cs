@@ -11,7 +11,7 @@ public sealed class HomeSceneTests
     {
         var host = new HeadlessHost();
         host.graphics.recordTexts = true;
-        var first = OrvanelGame.Install(host.runtime);
+        var first = OrvanelGame.Install(host.runtime, GameServices.current);
         host.LoadScene(first);
         return host;
     }
@@ -19,6 +19,7 @@ public sealed class HomeSceneTests
     [Fact]
     public void Home_fades_in_from_black_and_shows_the_title_over_the_sky()
     {
+        using var folder = new Orvanel.Game.Tests.State.SaveFolder();
         var host = StartHome();
         host.Step();
         var fade = Orvanel.Game.Online.LevelManager.instance!.fadePanel!;
@@ -43,12 +44,41 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
-    public void The_back_key_on_home_quits()
+    public void The_back_key_on_home_asks_before_quitting_a_second_press_takes_it_back_and_quit_saves_first()
     {
+        using var folder = new Orvanel.Game.Tests.State.SaveFolder();
+        Orvanel.Game.State.PersistenObjectSpawner.ResetForTests();
         var host = StartHome();
-        host.Step(3);
-        Assert.False(host.runtime.quitRequested);
+        host.Wait(0.6f);
+        var quit = Orvanel.Game.Presentation.Windows.MenuSystem.instance!.quitGameMenu!;
         host.Back();
+        host.Wait(0.3f);
+        Assert.True(quit.isOpen);
+        Assert.True(quit.fadePanel!.alpha > 0.5f, "the home screen darkens behind the question");
+        Assert.False(host.runtime.quitRequested);
+
+        host.Back();
+        host.Wait(0.3f);
+        Assert.False(quit.isOpen);
+        Assert.False(quit.panel!.gameObject.activeSelf);
+        Assert.False(host.runtime.quitRequested);
+
+        host.Back();
+        host.Wait(0.3f);
+        host.Click(Center(quit.stayButton!));
+        host.Wait(0.3f);
+        Assert.False(quit.isOpen);
+
+        host.Back();
+        host.Wait(0.3f);
+        var saves = SaveMaster.playerData.amountOfAppOpens;
+        File.Delete(Orvanel.Game.State.SaveMaster.GetPathFromSaveFile());
+        host.Click(Center(quit.quitButton!));
         Assert.True(host.runtime.quitRequested);
+        Assert.True(File.Exists(Orvanel.Game.State.SaveMaster.GetPathFromSaveFile()), "the save is written before the game closes");
+        Assert.Equal(saves, SaveMaster.playerData.amountOfAppOpens);
     }
+
+    private static System.Numerics.Vector2 Center(Button button) =>
+        CanvasSpace.Current().CanvasToScreen(button.gameObject.Rect().worldRect.center);
 }

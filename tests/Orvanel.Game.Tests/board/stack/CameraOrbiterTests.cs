@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board.Stack;
 
@@ -46,7 +47,11 @@ public sealed class CameraOrbiterTests : IDisposable
         _pawn = _orbiter.target!;
     }
 
-    public void Dispose() => _save.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _save.Dispose();
+    }
 
     private Vector3 offset => _orbiter.transform.position - _pawn.position;
 

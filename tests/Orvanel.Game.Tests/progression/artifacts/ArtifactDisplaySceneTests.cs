@@ -11,6 +11,7 @@ using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Progression.Artifacts;
 
@@ -51,7 +52,11 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _items.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _items.Dispose();
+    }
 
     private static AdventureInventory inventory => InventoryManager.current;
 
@@ -64,7 +69,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
     private void Open()
     {
-        InventoryManager.openArtifactFusion!();
+        GameServices.current.openArtifactFusion();
         _host.Wait(0.8f);
     }
 
@@ -84,7 +89,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
         _host.Back();
         _host.Wait(0.5f);
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Null(InputDisabler.topWindow);
     }
 

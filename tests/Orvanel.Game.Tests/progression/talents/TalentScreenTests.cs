@@ -17,14 +17,18 @@ public sealed class TalentScreenTests : IDisposable
 
     public TalentScreenTests()
     {
-        _host.LoadScene(OrvanelGame.Install(_host.runtime));
+        _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
         _host.Wait(0.6f);
         _screen = EngineObject.FindObjectOfType<TalentManager>(includeInactive: true)!;
         Assert.NotNull(_screen);
         Assert.False(_screen.isOpen);
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _fixture.Dispose();
+    }
 
     private static Vector2 Px(RectTransform rt) => CanvasSpace.Current().CanvasToScreen(rt.worldRect.center);
 
@@ -88,7 +92,7 @@ public sealed class TalentScreenTests : IDisposable
         _host.Wait(0.5f);
         Assert.False(_screen.isOpen);
         _host.Back();                                            // the home screen has its back key again
-        Assert.True(_host.runtime.quitRequested);
+        Assert.True(Orvanel.Game.Presentation.Windows.MenuSystem.instance!.quitGameMenu!.isOpen);
     }
 
     [Fact]
