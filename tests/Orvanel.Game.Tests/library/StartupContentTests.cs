@@ -134,6 +134,30 @@ public sealed class StartupContentTests : IDisposable
     }
 
     [Fact]
+    public void A_content_fault_stops_start_up_on_home_with_the_panel_and_the_back_key_quits()
+    {
+        using var save = new State.SaveFolder();
+        File.WriteAllText(PathOf(Board), "[]");
+        Assert.True(Resources.SetContentRoot(_dir.FullName));
+        try
+        {
+            var host = new HeadlessHost();
+            host.graphics.recordTexts = true;
+            host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
+            host.Wait(0.6f);
+            Assert.StartsWith("content/boards/chapter1.json: a board needs tiles", Orvanel.Game.State.PersistenObjectSpawner.contentProblem);
+            Assert.Contains("The game's content is damaged", host.graphics.textsThisFrame);
+            host.Back();
+            host.Step();
+            Assert.True(host.runtime.quitRequested);
+        }
+        finally
+        {
+            Resources.ResetContentRoot();
+        }
+    }
+
+    [Fact]
     public void The_panel_shows_the_first_faults_and_counts_the_rest()
     {
         var errors = Enumerable.Range(1, 40).Select(i => new ContentError("items.json", i, null, "itemName", new string('x', 500))).ToList();
