@@ -35,7 +35,7 @@ internal sealed class FieldTable<T> where T : class
         Add(name, (w, d) => w.WriteNumberValue(get(d)), (e, d) =>
         {
             if (TryInt(e, out int v) && v >= min && v <= max) set(d, v);
-        }, e => TryInt(e, out int v) && v >= min && v <= max);
+        }, e => TryInt(e, out _)); // the range is mended on reading, and the writer does not check it
 
     /// <summary>A float; a value that is not finite is written as <paramref name="fallback"/> and never read.</summary>
     public FieldTable<T> Float(string name, Func<T, float> get, Action<T, float> set, float fallback) =>

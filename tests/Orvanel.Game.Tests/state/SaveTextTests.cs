@@ -280,6 +280,20 @@ public sealed class SaveTextTests : IDisposable
     }
 
     [Fact]
+    public void Whatever_the_game_holds_in_memory_is_written_as_a_complete_text()
+    {
+        // Odd values a bug elsewhere could leave: a save of them must never read back as damage.
+        SaveMaster.playerData._language = 9;
+        SaveMaster.playerData.SetNewPresetName(2, "x\uDC00");
+        SaveMaster.settings._cameraHeight = float.NaN;
+        SaveMaster.chapterData._pawnRotation = float.PositiveInfinity;
+        SaveMaster.chapterData._equipment[0]._rarity = (Rarity)77;
+        var read = SaveText.Read(Encoding.UTF8.GetBytes(SaveFolder.CurrentText()));
+        Assert.Equal(SaveTextState.Complete, read.state);
+        Assert.Equal("", read.problem);
+    }
+
+    [Fact]
     public void Values_the_writer_cannot_hold_are_mended_on_write()
     {
         SaveMaster.settings.SetCameraHeight(float.NaN);
