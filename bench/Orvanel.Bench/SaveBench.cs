@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Orvanel.Engine;
+using Orvanel.Game;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
@@ -19,6 +20,7 @@ public class SaveBench
         _folder = Path.Combine(Path.GetTempPath(), "orvanel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         _preferences = new PreferenceStore(_folder);
+        GameServices.Install(OrvanelGame.CreateServices(new RandomSource(1), () => DateTime.UnixEpoch));
         SaveMaster.ResetForTests();
         SaveMaster.UseStorage(_folder, _preferences);
         SaveMaster.LoadData();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Orvanel.Engine;
+using Orvanel.Game;
 using Orvanel.Game.State;
 
 namespace Orvanel.Bench;
@@ -17,6 +18,7 @@ public static class SaveFuzz
     {
         int cases = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100_000;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        GameServices.Install(OrvanelGame.CreateServices(new RandomSource(seed), () => DateTime.UnixEpoch));
         string root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         string folder = Path.Combine(root, "orvanel-fuzz-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Orvanel.Engine;
+using Orvanel.Game;
 using Orvanel.Game.State;
 
 namespace Orvanel.Bench;
@@ -16,6 +17,7 @@ public static class SaveKills
     {
         int kills = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        GameServices.Install(OrvanelGame.CreateServices(new RandomSource(seed), () => DateTime.UnixEpoch));
         string folder = Path.Combine(Path.GetTempPath(), "orvanel-kills-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var warnings = new List<string>();
@@ -83,6 +85,7 @@ public static class SaveKills
     /// <summary>The child: loads the folder, then saves for ever, each save one star crystal more than the last.</summary>
     public static int Child(string folder)
     {
+        GameServices.Install(OrvanelGame.CreateServices(new RandomSource(1), () => DateTime.UnixEpoch));
         SaveMaster.UseStorage(folder, new PreferenceStore(folder));
         SaveMaster.LoadData();
         Console.Out.WriteLine("ready");

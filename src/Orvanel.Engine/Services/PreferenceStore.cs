@@ -209,19 +209,21 @@ public sealed class PreferenceStore
             _mainIsGood = true;
             return PreferenceSource.Main;
         }
-        if (File.Exists(FilePath)) SetAside(FilePath);
+        string? aside = File.Exists(FilePath) ? SetAside(FilePath) : null;
+        string kept = aside == null ? "" : " (the damaged file is kept as " + aside + ")";
         if (TryRead(BackupPath, out var fromBackup))
         {
-            Log.Warn("Preferences: the main file was missing or damaged; using the previous copy.");
+            Log.Warn("Preferences: the main file was missing or damaged; using the previous copy" + kept + ".");
             Adopt(fromBackup);
             return PreferenceSource.Backup;
         }
-        if (File.Exists(FilePath) || File.Exists(BackupPath))
-            Log.Warn("Preferences: no readable preferences file; starting empty.");
+        if (aside != null || File.Exists(FilePath) || File.Exists(BackupPath))
+            Log.Warn("Preferences: no readable preferences file; starting empty" + kept + ".");
         return PreferenceSource.None;
     }
 
-    private static void SetAside(string path)
+    // Moves a damaged file aside under a new name; returns that name, or null when it could not be moved.
+    private static string? SetAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         for (int n = 1; n < 100; n++)
@@ -231,14 +233,14 @@ public sealed class PreferenceStore
             try
             {
                 File.Move(path, target, overwrite: false);
-                Log.Warn("Preferences: the damaged file was kept as " + Path.GetFileName(target) + ".");
-                return;
+                return Path.GetFileName(target);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!File.Exists(path)) return;
+                if (!File.Exists(path)) return null;
             }
         }
+        return null;
     }
 
     private void Adopt(Dictionary<string, Entry> values)
