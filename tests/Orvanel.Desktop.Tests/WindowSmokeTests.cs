@@ -138,7 +138,7 @@ public sealed class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_back_key_on_the_home_screen_quits_and_saves()
+    public void The_back_key_on_the_home_screen_asks_first_and_quit_saves()
     {
         var display = WindowTests.RequireDisplay(xvfb);
         var xdotool = WindowTests.RequireTool("xdotool", "xdotool");
@@ -152,9 +152,17 @@ public sealed class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output)
             Assert.NotNull(window);
             Tool(xdotool, display, $"windowfocus --sync {window}");
             Tool(xdotool, display, $"key --window {window} Escape");
+            Thread.Sleep(1500);
+            Assert.False(run.hasExited, "Escape quit without asking");
+            // The question's Quit button sits left of centre, a little above the middle of the window;
+            // the press is held for a few frames so the game sees it.
+            Tool(xdotool, display, $"mousemove --window {window} 170 555");
+            Tool(xdotool, display, "mousedown 1");
+            Thread.Sleep(150);
+            Tool(xdotool, display, "mouseup 1");
             var result = run.Wait(Timeout);
             output.WriteLine(result.stderr);
-            Assert.False(result.timedOut, "Escape did not quit");
+            Assert.False(result.timedOut, "the quit question's Quit button did not quit");
             Assert.Equal(0, result.exitCode);
             Assert.True(File.Exists(Path.Combine(data, "OrvanelData.sav")), "quitting did not save");
         }

@@ -8,6 +8,7 @@ using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Scenes;
 
@@ -56,6 +57,8 @@ public static class HomeScene
         menus.startingMenu = startPage;
         BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
+        menus.quitGameMenu = QuitGame.Create(canvas);
+        MenuSystem.CreateReturnButton(canvas, menus);
 
         if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
 
@@ -121,7 +124,8 @@ public static class HomeScene
         {
             var entry = entries[i];
             var page = entry.buildPage(canvas);
-            page.SetActive(false);
+            // A window hides its own panel; other pages are switched off until opened.
+            if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
             var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
             var image = (Image)button.targetGraphic!;
             image.cornerRadius = 24f;

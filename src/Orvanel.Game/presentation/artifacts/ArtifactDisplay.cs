@@ -3,7 +3,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Inventory;
@@ -12,6 +11,7 @@ using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Artifacts;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Artifacts;
 
@@ -21,16 +21,13 @@ namespace Orvanel.Game.Presentation.Artifacts;
 /// sit on a wheel that turns a quarter at a time; the item window shows the one facing the player and its
 /// choose button fuses it. The pieces required are read afresh each time the window opens.
 /// </summary>
-public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
+public sealed class ArtifactDisplay : BlockingWindow
 {
-    public static readonly Color validColor = Color.Hex("#78E08F");
-    public static readonly Color invalidColor = Color.Hex("#E55B5B");
+    public static readonly Color validColor = GamePalette.valid;
+    public static readonly Color invalidColor = GamePalette.invalid;
 
     public static ArtifactDisplay? instance { get; private set; }
 
-    /// <summary>The glass window itself; the display's own object stays on so that its turns and waits run.</summary>
-    public GameObject? panel;
-    public WindowAnimator? animator;
     public GameObject? mainPanel;
     public GameObject? picker;
     public RectTransform? wheelPivot;
@@ -51,7 +48,6 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
     public int piecesRequired { get; private set; } = ArtifactFusion.basePiecesRequired;
     public ItemInstance[] createdArtifacts { get; private set; } = [];
     public bool artifactsCreated { get; private set; }
-    public bool isOpen { get; private set; }
     public bool pickerShown => picker?.activeSelf == true;
     public int piecesCarried { get; private set; }
 
@@ -88,11 +84,18 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
     public void ShowArtifactDisplay()
     {
         if (isOpen) return;
-        isOpen = true;
         piecesRequired = ArtifactFusion.PiecesRequired();
         if (SaveMaster.playerData.GetTalentLevel(TalentType.AdvancedFusions) > 0)
             TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.AdvancedFusions, true);
-        StartCoroutine(IE_Open());
+        // Over the inventory and the item window that used the piece, which closes under it.
+        Open();
+    }
+
+    protected override void OnOpening()
+    {
+        mainPanel?.SetActive(true);
+        picker?.SetActive(false);
+        Refresh();
     }
 
     public void FuseSpellbook() => Fuse(EquipmentType.Spellbook);
@@ -126,7 +129,6 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
             artifactsCreated = false;
             createdArtifacts = [];
             BackToMainPanel();
-            if (InventoryManager.inventory?.explanationWindow is { } warning) warning.transform.SetAsLastSibling();
             InventoryManager.inventory?.explanationWindow?.Show(InventoryManager.inventoryFullId, InventoryManager.inventoryFullDescrId);
             return;
         }
@@ -149,32 +151,21 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
         BackToMainPanel();
     }
 
-    public void CloseArtifactDisplay()
+    public void CloseArtifactDisplay() => Close();
+
+    protected override void OnClosing()
     {
-        if (!isOpen) return;
-        isOpen = false;
-        StopAllCoroutines();
-        RemoveDisableInputComponent();
         TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.AdvancedFusions, false);
         if (pickerShown) BackToMainPanel();
         artifactsCreated = false;
         createdArtifacts = [];
-        if (animator is not null) animator.Close();
-        else panel?.SetActive(false);
     }
 
-    public void EscapeButtonPressed()
+    public override void EscapeButtonPressed()
     {
         if (pickerShown) Return();
-        else
-        {
-            SfxPlayer.PlayReturnSound();
-            CloseArtifactDisplay();
-        }
+        else base.EscapeButtonPressed();
     }
-
-    public void AddDisableInputComponent() => InputDisabler.AddDisableInputComponent(this);
-    public void RemoveDisableInputComponent() => InputDisabler.RemoveDisableInputComponent(this);
 
     // ---- steps -------------------------------------------------------------------------------------
 
@@ -190,21 +181,6 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
         }
         foreach (var button in new[] { fuseSpellbookButton, fuseNecklaceButton, fuseRingButton })
             if (button is not null) button.interactable = enough;
-    }
-
-    // The item window that used the piece closes first; the fusion window waits for it.
-    private IEnumerator IE_Open()
-    {
-        float wait = itemWindow?.animator?.duration ?? 0f;
-        if (wait > 0f) yield return new WaitForSecondsRealtime(wait);
-        AddDisableInputComponent();
-        mainPanel?.SetActive(true);
-        picker?.SetActive(false);
-        Refresh();
-        SfxPlayer.PlayPopupSound();
-        transform.SetAsLastSibling(); // over the inventory that used the piece
-        panel?.SetActive(true);
-        if (animator is not null) animator.Open();
     }
 
     private void Fuse(EquipmentType type)
@@ -239,7 +215,6 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
         if (!artifactsCreated || itemWindow is not { } window) return;
         if (wheel.shownArtifactIndex >= createdArtifacts.Length) return;
         window.chosen = _ => ChooseArtifact();
-        window.transform.SetAsLastSibling();
         window.Show(createdArtifacts[wheel.shownArtifactIndex], ItemWindow.DisplayMode.Artifact);
     }
 

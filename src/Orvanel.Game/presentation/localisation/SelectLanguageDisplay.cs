@@ -14,8 +14,8 @@ public sealed class SelectLanguageDisplay : Component
     /// <summary>One image per language, indexed by the language's value.</summary>
     public readonly List<IColoredImage?> languageButtonImages = new();
 
-    public Color selectedLanguageColor = Color.Hex("#60E77E");
-    public Color defaultButtonColor = Color.white;
+    public Color selectedLanguageColor = GamePalette.selectedGlass;
+    public Color defaultButtonColor = GamePalette.buttonGlass;
     public Language newLanguage = Language.English;
     public bool isClosing;
     public bool defaultButtonColorSet;

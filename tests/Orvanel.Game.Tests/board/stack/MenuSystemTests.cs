@@ -2,6 +2,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board.Stack;
 
@@ -30,14 +31,15 @@ public sealed class MenuSystemTests
         host.Wait(0.4f);
         Assert.Equal(2, menus.activeMenus.Count);
         Assert.Same(Quick("id_achievements").GetTargetMenu(), menus.topMenu);
-        Assert.False(Quick("id_talents").GetTargetMenu()!.activeSelf);
+        Assert.False(Quick("id_talents").GetTargetMenu()!.GetComponent<BlockingWindow>()!.isOpen);
 
         host.Back();
         host.Wait(0.4f);
         Assert.Single(menus.activeMenus);
         Assert.False(host.runtime.quitRequested);
         host.Back();
-        Assert.True(host.runtime.quitRequested);
+        Assert.True(menus.quitGameMenu!.isOpen, "on the first page the back key asks whether to quit");
+        Assert.False(host.runtime.quitRequested);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
+using Orvanel.Game.Presentation.Windows;
 using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Artifacts;
@@ -87,7 +88,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
         _host.Back();
         _host.Wait(0.5f);
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Null(InputDisabler.topWindow);
     }
 

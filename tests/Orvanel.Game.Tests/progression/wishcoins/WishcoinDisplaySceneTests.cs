@@ -8,6 +8,7 @@ using Orvanel.Game.Presentation.Wishcoins;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
+using Orvanel.Game.Presentation.Windows;
 using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Wishcoins;
@@ -124,7 +125,7 @@ public sealed class WishcoinDisplaySceneTests : IDisposable
         Assert.Equal(150f, rolledAgainst!.Value, 3);
         Assert.Equal((1, 1), (finished, confirmed));
         Assert.True(_display.confirmButtonClicked);
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Null(InputDisabler.topWindow);
 
         _display.RemoveSelectedWishcoin();
@@ -145,7 +146,7 @@ public sealed class WishcoinDisplaySceneTests : IDisposable
         _host.Back();
         _host.Wait(0.5f);
 
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Equal((0, false, 0), (finished, heard, _display.lastCoinClicked));
         Assert.Null(InputDisabler.topWindow);
 
