@@ -9,7 +9,7 @@ namespace Orvanel.Game;
 
 /// <summary>
 /// What the rules and scenes need from outside themselves, in one object made once at start-up
-/// (<see cref="OrvanelGame.CreateServices"/>) and handed to the scene builders.
+/// (<see cref="OrvanelGame.CreateServices()"/>) and handed to the scene builders.
 ///
 /// - Every member is required: a set with one missing does not compile, and nothing does nothing
 ///   quietly because no one filled it. Replace a member to change what the game does (a test fake,
