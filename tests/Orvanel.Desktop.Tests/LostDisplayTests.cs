@@ -1,3 +1,4 @@
+using Orvanel.TestSupport;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -9,23 +10,19 @@ public sealed class LostDisplayTests(ITestOutputHelper output)
 {
     private const string Sentence = "Orvanel needs a graphical display, and";
 
-    [Fact]
+    [SkippableFact]
     public void A_display_killed_at_any_moment_of_start_up_never_crashes_the_game()
     {
         var delays = new[] { 0, 20, 30, 40, 50, 60, 80, 100, 130, 160, 200, 300 };
         foreach (var delay in delays)
         {
             using var xvfb = new XvfbDisplay();
-            if (xvfb.display is null)
-            {
-                output.WriteLine("SKIPPED: " + xvfb.unavailableReason);
-                return;
-            }
+            var display = WindowTests.RequireDisplay(xvfb);
             var data = Directory.CreateTempSubdirectory("orvanel-lost-");
             try
             {
                 using var run = DesktopRun.Launch(["--frames", "60", "--data-dir", data.FullName],
-                    new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display, ["WAYLAND_DISPLAY"] = null });
+                    new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
                 Thread.Sleep(delay);
                 xvfb.KillNow();
                 var result = run.Wait(TimeSpan.FromSeconds(60));

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Text.RegularExpressions;
 
 namespace Orvanel.Game.Library;
@@ -16,15 +17,25 @@ public static partial class CodeTextKeys
 
     public static IReadOnlyList<string> keys => s_keys ??= Find(typeof(CodeTextKeys).Assembly);
 
-    public static unsafe IReadOnlyList<string> Find(Assembly assembly)
+    public static IReadOnlyList<string> Find(Assembly assembly)
     {
         var found = new SortedSet<string>(StringComparer.Ordinal);
-        if (!assembly.TryGetRawMetadata(out byte* blob, out int length)) return [];
-        var reader = new MetadataReader(blob, length);
-        for (var handle = reader.GetNextHandle(default(UserStringHandle)); !handle.IsNil; handle = reader.GetNextHandle(handle))
+        if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return [];
+        try
         {
-            string text = reader.GetUserString(handle);
-            if (text.StartsWith("id_", StringComparison.Ordinal) && KeyPattern().IsMatch(text)) found.Add(text);
+            using var stream = File.OpenRead(assembly.Location);
+            using var pe = new PEReader(stream);
+            var reader = pe.GetMetadataReader();
+            for (var handle = reader.GetNextHandle(default(UserStringHandle)); !handle.IsNil; handle = reader.GetNextHandle(handle))
+            {
+                string text = reader.GetUserString(handle);
+                if (text.StartsWith("id_", StringComparison.Ordinal) && KeyPattern().IsMatch(text)) found.Add(text);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
+        {
+            // Without the assembly's file the code's keys go unchecked here; the table tests check them too.
+            return [];
         }
         return found.ToList();
     }

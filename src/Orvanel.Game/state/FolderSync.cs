@@ -6,7 +6,7 @@ namespace Orvanel.Game.State;
 /// Makes the renames in a folder durable: a rename is only on the disk once the folder itself is synced,
 /// so without this a power cut can undo a save that was reported as written.
 /// </summary>
-internal static partial class FolderSync
+internal static class FolderSync
 {
     private const int ReadOnly = 0;
 
@@ -27,12 +27,13 @@ internal static partial class FolderSync
         }
     }
 
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int open(string path, int flags);
+    // Plain platform calls (the game has no unsafe code); paths here are the game's own data folder.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int fsync(int fd);
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
 
-    [LibraryImport("libc")]
-    private static partial int close(int fd);
+    [DllImport("libc")]
+    private static extern int close(int fd);
 }

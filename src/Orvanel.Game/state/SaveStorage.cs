@@ -176,7 +176,7 @@ internal sealed class SaveStorage
         _ => "the previous save",
     };
 
-    private bool SetAside(string path, string what, List<string> notes)
+    private static bool SetAside(string path, string what, List<string> notes)
     {
         string? aside = SaveFiles.MoveAside(path);
         if (aside == null) return false;

@@ -5,6 +5,7 @@ using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.Tests.Presentation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Library;
 
@@ -20,9 +21,9 @@ public sealed class StartupContentTests : IDisposable
 
     public StartupContentTests()
     {
-        foreach (var file in Directory.EnumerateFiles(TestRepo.content, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(RepoPaths.content, "*", SearchOption.AllDirectories))
         {
-            string rel = Path.GetRelativePath(TestRepo.content, file);
+            string rel = Path.GetRelativePath(RepoPaths.content, file);
             if (rel.StartsWith("fonts", StringComparison.Ordinal)) continue;
             string target = Path.Combine(_dir.FullName, rel);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
