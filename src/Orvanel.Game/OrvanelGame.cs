@@ -59,8 +59,8 @@ public static class OrvanelGame
 
         talentAmount = Talent.GetTalentAmount,
         // The rules say when a talent took effect; the scene's display (the board has one) shows it.
-        showActivatedTalent = TalentActivationDisplay.ShowActivatedTalent,
         showTalentActivation = TalentActivationDisplay.ShowActivatedTalentWithoutTimer,
+        showTalentTriggered = TalentActivationDisplay.ShowActivatedTalent,
         // No chapter records yet: every chapter plays by a fresh record's rules at the lowest tier.
         chapterRules = _ => null,
         equipmentTier = _ => null,

@@ -118,7 +118,7 @@ public sealed class PlayerLevelManager : Component
         PlayerStatus.AddSubtractCurrentMana(PlayerStatus.RoundToInt(stats.GetTotal(StatType.MaxMana) - oldMana));
         // The talents that add to every level's gains show that they did.
         foreach (var talent in LevelUpTalents)
-            if (SaveMaster.playerData.GetTalentLevel(talent) > 0) GameServices.current.showActivatedTalent(talent);
+            if (SaveMaster.playerData.GetTalentLevel(talent) > 0) GameServices.current.showTalentTriggered(talent);
         LevelsGained?.Invoke(level - startLevel, level);
         return true;
     }

@@ -13,6 +13,7 @@ using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Board;
 
@@ -26,7 +27,7 @@ public sealed class BoardTalentIconTests : IDisposable
 
     public BoardTalentIconTests()
     {
-        Resources.SetContentRoot(TestRepo.content);
+        Resources.SetContentRoot(RepoPaths.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
         OrvanelGame.Install(_host.runtime, GameServices.current);

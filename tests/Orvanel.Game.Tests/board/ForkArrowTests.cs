@@ -10,6 +10,7 @@ using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Board;
 
@@ -28,7 +29,7 @@ public sealed class ForkArrowTests : IDisposable
 
     public ForkArrowTests()
     {
-        Resources.SetContentRoot(TestRepo.content);
+        Resources.SetContentRoot(RepoPaths.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
         OrvanelGame.Install(_host.runtime, GameServices.current);

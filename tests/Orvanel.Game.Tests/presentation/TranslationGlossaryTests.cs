@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Presentation;
 
@@ -12,7 +13,7 @@ public sealed class TranslationGlossaryTests
     private static readonly Lazy<CSVLoader> s_table = new(() =>
     {
         var loader = new CSVLoader();
-        loader.LoadCSVText(File.ReadAllText(TestRepo.table));
+        loader.LoadCSVText(File.ReadAllText(RepoPaths.table));
         return loader;
     });
 

@@ -9,6 +9,7 @@ using Orvanel.Game.Progression.Achievements;
 using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression.Achievements;
 
@@ -22,7 +23,7 @@ public sealed class AchievementPopupAcrossScenesTests : IDisposable
 
     public AchievementPopupAcrossScenesTests()
     {
-        Resources.SetContentRoot(TestRepo.content);
+        Resources.SetContentRoot(RepoPaths.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
         _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
