@@ -24,14 +24,14 @@ public sealed class ForkArrowLayout : Component
     /// <summary>Space kept between an arrow and the pawn's figure on screen, in reference units.</summary>
     public float clearance = 16f;
 
+    /// <summary>Widest the hint grows; it is as wide as its words, within this.</summary>
+    public float hintMaxWidth = 560f, hintPadding = 36f;
+
     private readonly List<GameObject> _shown = new();
     private readonly List<RectF> _clear = new();
     private bool _placedOut = true;
     // What the last layout was made for; while it holds, the arrows stay where they are.
     private (Vector3 camera, Quaternion turn, Vector3 pawn, Quaternion heading, int shown, int width, int height)? _laidOutFor;
-
-    /// <summary>The figure's rectangle on the canvas at the last layout (null when nothing was laid out).</summary>
-    public RectF? figureRect { get; private set; }
 
     protected override void LateUpdate() => Layout();
 
@@ -46,7 +46,6 @@ public sealed class ForkArrowLayout : Component
         if (_shown.Count == 0)
         {
             ResetArrows();
-            figureRect = null;
             _laidOutFor = null;
         }
         if (_shown.Count == 0 || pawn is null || (stepsLeft?.objectToFace ?? Camera.main) is not { } camera) return;
@@ -59,7 +58,6 @@ public sealed class ForkArrowLayout : Component
             _laidOutFor = key;
             _clear.Clear();
             var figure = pawn.model is { } model ? ScreenRects.Of(model, camera) : null;
-            figureRect = figure;
             foreach (var arrow in _shown)
                 if (PlaceClearOf(arrow.transform, figure, camera) is { } r) _clear.Add(r);
             if (figure is { } f) _clear.Add(f);
@@ -67,9 +65,6 @@ public sealed class ForkArrowLayout : Component
         stepsLeft?.keepClear.AddRange(_clear);
         stepsLeft?.Place();
     }
-
-    /// <summary>Widest the hint grows; it is as wide as its words, within this.</summary>
-    public float hintMaxWidth = 560f, hintPadding = 36f;
 
     private void ShowHint(bool shown)
     {

@@ -55,9 +55,6 @@ public sealed class StepsLeftCanvas : Component
     /// <summary>True while the stop notice shows.</summary>
     public bool noticeShown { get; private set; }
 
-    /// <summary>The badge's rectangle on the canvas while it shows; null when hidden.</summary>
-    public RectF? badgeRect => badge is { } b && b.gameObject.activeInHierarchy ? b.worldRect : null;
-
     /// <summary>How far out the camera is, 0 nearest to 1 farthest, from the settings.</summary>
     public static float ZoomFraction() =>
         Mathf.Clamp01((SaveMaster.settings.cameraDistance - NearestCamera) / (FarthestCamera - NearestCamera));
