@@ -62,6 +62,9 @@ public static partial class GamePalette
     public static readonly Color talentCombat = Color.Hex("#B53A45");
     public static readonly Color talentLuck = Color.Hex("#3A9E5B");
 
+    /// <summary>Star crystals: a pale ice blue.</summary>
+    public static readonly Color crystal = Color.Hex("#9FE7FF");
+
     /// <summary>A warm orange for "Max" and spent amounts.</summary>
     public static readonly Color orange = Color.Hex("#FF9112");
 

@@ -126,12 +126,10 @@ public static class HomeScene
             var page = entry.buildPage(canvas);
             // A window hides its own panel; other pages are switched off until opened.
             if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
-            var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
-            var image = (Image)button.targetGraphic!;
-            image.cornerRadius = 24f;
-            image.borderWidth = 2f;
-            image.borderColor = GamePalette.glassEdge;
-            button.GetComponentInChildren<Text>()!.Localize(entry.labelKey);
+            var button = WindowStyle.SecondaryButton(safe, "Menu_" + entry.labelKey, entry.labelKey, () => { }, buttonWidth);
+            ((Image)button.targetGraphic!).color = GamePalette.glass;
+            var label = WindowStyle.ButtonLabel(button);
+            label.rectTransform.Stretch(14f, WindowStyle.labelInsetY, 14f, WindowStyle.labelInsetY);
             var x = -width / 2f + buttonWidth / 2f + i * (buttonWidth + gap);
             button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(x, 60f + height / 2f), new Vector2(buttonWidth, height));
             var quick = button.gameObject.AddComponent<QuickMenuButton>();
