@@ -149,7 +149,7 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
     }
 
     [Fact]
-    public void The_back_key_on_the_home_screen_quits_and_saves()
+    public void The_back_key_on_the_home_screen_asks_and_its_quit_button_quits_and_saves()
     {
         if (xvfb.display is null)
         {
@@ -171,9 +171,18 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
             Assert.NotNull(window);
             Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
             Tool(xdotool, xvfb.display, $"key --window {window} Escape");
+            Thread.Sleep(1500);
+            Assert.False(run.hasExited, "Escape quit without asking");
+            // The question's Quit button: left of the two at the bottom of the 860-wide panel, whose
+            // 520 units of height stand in the middle of the 540 x 960 window (half the reference size).
+            Tool(xdotool, xvfb.display, $"mousemove --window {window} 170 555");
+            Thread.Sleep(200);
+            Tool(xdotool, xvfb.display, $"mousedown --window {window} 1");
+            Thread.Sleep(150);
+            Tool(xdotool, xvfb.display, $"mouseup --window {window} 1");
             var result = run.Wait(Timeout);
             output.WriteLine(result.stderr);
-            Assert.False(result.timedOut, "Escape did not quit");
+            Assert.False(result.timedOut, "the quit button did not quit");
             Assert.Equal(0, result.exitCode);
             Assert.True(File.Exists(Path.Combine(data, "OrvanelData.sav")), "quitting did not save");
         }

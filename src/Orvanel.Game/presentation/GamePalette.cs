@@ -26,7 +26,7 @@ public static partial class GamePalette
 
     /// <summary>What darkens the screen behind an open window, and how far.</summary>
     public static readonly Color backdrop = Color.Hex("#05070D");
-    public const float backdropAlpha = 0.72f;
+    public const float backdropAlpha = 0.8f;
 
     // ---- inks --------------------------------------------------------------------------------
 
