@@ -96,7 +96,7 @@ public static class BoardScene
         pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
-        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = Color.Hex("#7A5A10") };
+        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = GamePalette.brown2 };
         var arrows = new GameObject("Arrows");
         arrows.transform.SetParent(go.transform, false);
         for (var i = 0; i < ArrowCount; i++)
@@ -109,7 +109,7 @@ public static class BoardScene
             pawn.selectionArrows.Add(arrow.gameObject);
         }
 
-        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(Color.Hex("#C04BE0")) { name = "bossArrow", emission = Color.Hex("#5A1A70") });
+        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(GamePalette.magenta) { name = "bossArrow", emission = GamePalette.grape2 });
         bossArrow.AllowMouseClick(false);
         bossArrow.transform.SetParent(null, true);
         bossArrow.gameObject.SetActive(false);

@@ -36,7 +36,7 @@ public static class HomeScene
         var shadow = UI.CreateText("TitleShadow", safe, "Orvanel", 150f);
         shadow.font = GameFonts.title;
         shadow.alignment = TextAnchor.MiddleCenter;
-        shadow.color = Color.Hex("#0B0F1C").WithAlpha(0.6f);
+        shadow.color = GamePalette.midnight4.WithAlpha(0.6f);
         shadow.raycastTarget = false;
         shadow.rectTransform.Place(new Vector2(0.5f, 0.74f), new Vector2(5f, -6f), new Vector2(1000f, 220f));
 
@@ -79,7 +79,7 @@ public static class HomeScene
         var label = button.GetComponentInChildren<Text>()!;
         label.fontSize = 72f;
         label.font = GameFonts.title;
-        label.color = Color.Hex("#2A1C08");
+        label.color = GamePalette.inkOnGold;
         label.Localize(SaveMaster.chapterData.chapterId >= 0 ? "id_continue_adventure" : "id_adventure");
         button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + size.Y / 2f), size);
         button.onClick.AddListener(() =>
