@@ -137,16 +137,15 @@ public static class BoardScene
         return pawn;
     }
 
+    // The board's own buttons: glass over the board, with labels that keep a margin and shrink before they wrap.
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UI.CreateButton(name, parent, "", size, GamePalette.glass);
+        var button = WindowStyle.SecondaryButton(parent, name, key, () => { }, size.X);
         var image = (Image)button.targetGraphic!;
-        image.cornerRadius = 28f;
-        image.borderWidth = 3f;
-        image.borderColor = GamePalette.glassEdge;
-        var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = 56f;
-        label.Localize(key);
+        image.color = GamePalette.glass;
+        var label = WindowStyle.ButtonLabel(button);
+        label.fontSize = TypeScale.heading;
+        label.rectTransform.Stretch(16f, WindowStyle.labelInsetY, 16f, WindowStyle.labelInsetY);
         button.gameObject.Rect().Place(anchor, position, size);
         return button;
     }

@@ -55,10 +55,10 @@ public static class HomeScene
         CurrencyBar.Create(safe);
         var menus = new GameObject("MenuSystem").AddComponent<MenuSystem>();
         menus.startingMenu = startPage;
-        BuildMenuBar(canvas, safe, menus);
+        var firstSlot = BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
-        MenuSystem.CreateReturnButton(canvas, menus);
+        if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
 
         if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
 
@@ -114,10 +114,12 @@ public static class HomeScene
         return true;
     }
 
-    private static void BuildMenuBar(Canvas canvas, RectTransform safe, MenuSystem menus)
+    // Returns where the bar's first button lies, for the return button that takes its place while a page is open.
+    private static RectF? BuildMenuBar(Canvas canvas, RectTransform safe, MenuSystem menus)
     {
         var entries = HomeMenu.entries;
-        if (entries.Length == 0) return;
+        if (entries.Length == 0) return null;
+        RectF? first = null;
         const float width = 1000f, height = 150f, gap = 16f;
         var buttonWidth = (width - gap * (entries.Length - 1)) / entries.Length;
         for (var i = 0; i < entries.Length; i++)
@@ -138,6 +140,8 @@ public static class HomeScene
             quick.targetMenuObject = page;
             quick.quickMenuType = entry.quickMenuType;
             button.onClick.AddListener(quick.ShowTargetMenu);
+            first ??= button.gameObject.Rect().worldRect;
         }
+        return first;
     }
 }

@@ -31,6 +31,7 @@ public sealed class AchievementsWindow : BlockingWindow
         // Below the currency bar at the top, so the star crystals can be seen arriving.
         panel.rectTransform.anchoredPosition = new Vector2(0f, -80f);
         window.column!.maxHeight = 1560f;
+        window.column.minHeight = 0f;
 
         var viewport = UI.CreateImage("Viewport", panel.transform, GamePalette.none);
         viewport.rectTransform.sizeDelta = new Vector2(AchievementRowLayout.width + 20f, 1120f);

@@ -34,6 +34,7 @@ public static class WindowCatalogue
         new("Talents", false, () => Page("id_talents")),
         new("Achievements", false, () => Page("id_achievements")),
         new("Quit", false, () => Open(MenuSystem.instance!.quitGameMenu!)),
+        new("Board", true, () => null),
         new("Boss", true, () => Open(EngineObject.FindObjectOfType<BossInfoWindow>()!)),
         new("Message", true, () =>
         {

@@ -67,7 +67,7 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
         List<string> problems;
         if (opened is null)
         {
-            var canvas = EngineObject.FindObjectOfType<Canvas>()!;
+            var canvas = EngineObject.FindObjectsOfType<Canvas>().First(c => c.isRootCanvas && c.gameObject.name is "HomeCanvas" or "BoardCanvas");
             problems = LayoutCheck.Check(canvas.transform, canvas.rectTransform!.worldRect, minimum);
         }
         else
