@@ -28,8 +28,8 @@ public sealed class AchievementsWindow : BlockingWindow
             stack: WindowStack.HomePage);
         window.popupSound = false;
         var panel = window.panel!;
-        // Below the currency bar at the top, so the star crystals can be seen arriving.
-        panel.rectTransform.anchoredPosition = new Vector2(0f, -80f);
+        // Between the currency bar at the top (the star crystals can be seen arriving) and the Back button below.
+        panel.rectTransform.anchoredPosition = new Vector2(0f, 30f);
         window.column!.maxHeight = 1560f;
         window.column.minHeight = 0f;
 

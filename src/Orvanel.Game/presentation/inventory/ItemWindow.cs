@@ -80,6 +80,7 @@ public sealed class ItemWindow : BlockingWindow
         rect.pivot = underWheel ? new Vector2(0.5f, 1f) : WindowStyle.centre;
         rect.anchoredPosition = new Vector2(0f, underWheel ? ArtifactTop : 0f);
         column!.maxHeight = underWheel ? ArtifactMaxHeight : 1760f;
+        column.minHeight = underWheel ? 0f : 900f;
         if (animator is not null) animator.backdrop = underWheel ? null : backdrop;
         Open();
     }

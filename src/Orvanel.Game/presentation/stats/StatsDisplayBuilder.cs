@@ -103,14 +103,14 @@ internal static class StatsDisplayBuilder
         const float viewHeight = 1080f;
 
         var frame = UI.CreateObject("Guide", panel).Rect();
-        frame.sizeDelta = new Vector2(940f, viewHeight);
+        frame.sizeDelta = new Vector2(900f, viewHeight);
         var viewport = UI.CreateObject("Viewport", frame);
-        viewport.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(860f, viewHeight), new Vector2(0f, 0.5f));
+        viewport.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(820f, viewHeight), new Vector2(0f, 0.5f));
         viewport.AddComponent<RectMask2D>();
 
         var content = UI.CreateObject("Content", viewport.transform);
         int entries = (int)StatType.CritStatus + 1;
-        content.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, display.pageTop), new Vector2(860f, entries * EntryHeight + display.pageTop), new Vector2(0.5f, 1f));
+        content.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, display.pageTop), new Vector2(820f, entries * EntryHeight + display.pageTop), new Vector2(0.5f, 1f));
         display.pageContent = content.Rect();
 
         for (int i = 0; i < entries; i++)
@@ -124,14 +124,14 @@ internal static class StatsDisplayBuilder
             icon.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, y - 4f), new Vector2(64f, 64f), new Vector2(0f, 1f));
             var name = WindowStyle.Label(content.transform, "Name_" + type, Stat.GetStatTypeKey(type), TypeScale.emphasis, GamePalette.glassEdge, TextAnchor.MiddleLeft);
             name.preferSingleLine = true;
-            name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(780f, 72f), new Vector2(0f, 1f));
+            name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(740f, 72f), new Vector2(0f, 1f));
             var text = WindowStyle.Label(content.transform, "Description_" + type, Stat.GetStatDescriptionKey(type), TypeScale.caption, GamePalette.inkLight, TextAnchor.UpperLeft);
-            text.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, y - 80f), new Vector2(860f, EntryHeight - 90f), new Vector2(0f, 1f));
+            text.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, y - 80f), new Vector2(820f, EntryHeight - 90f), new Vector2(0f, 1f));
         }
 
         var sliderBack = UI.CreateImage("Scroll", frame, GamePalette.buttonGlass);
         sliderBack.cornerRadius = 20f;
-        sliderBack.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(56f, viewHeight), Centre);
+        sliderBack.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(56f, viewHeight), Centre);
         var slider = sliderBack.gameObject.AddComponent<Slider>();
         slider.direction = Slider.Direction.TopToBottom;
         slider.targetGraphic = sliderBack;
@@ -145,7 +145,8 @@ internal static class StatsDisplayBuilder
         display.pageSlider = slider;
 
         var back = WindowStyle.SecondaryButton(panel, "BackButton", "id_back", window.EscapeButtonPressed);
-        window.column!.Add(frame, viewHeight).Buttons(back);
+        // Clear of the close icon in the corner above it.
+        window.column!.Add(frame, viewHeight, gapBefore: 48f).Buttons(back);
         return window;
     }
 }
