@@ -22,11 +22,12 @@ public static class DiceSetup
     /// <summary>How far in front of the camera the rolled die tumbles.</summary>
     public const float RollDistance = 4f;
 
-    public static DiceParts Create(Canvas canvas)
+    public static DiceParts Create(Canvas canvas, RandomSource random)
     {
         var spinnerGo = new GameObject("DiceSpinner");
         spinnerGo.SetActive(false);
         var spinner = spinnerGo.AddComponent<DiceSpinner>();
+        spinner.random = random;
         var die = DiceMeshes.CreateDie("Die", spinnerGo.transform, DicePack.fallback.normalDice);
         die.SetActive(false);
         spinner.die = die.transform;
@@ -60,6 +61,7 @@ public static class DiceSetup
         var holder = UI.CreateObject("DiceSelectorLogic", button.transform);
         holder.SetActive(false);
         var selector = holder.AddComponent<DiceSelector>();
+        selector.random = random;
         selector.amountText = amount;
         selector.infinityIcon = infinity;
         selector.dieModel = selectorDie.transform;

@@ -120,7 +120,7 @@ public sealed class MiniDisplay : BlockingWindow
         {
             darkArtsActive = false;
             int amount = (int)MathF.Round(Talent.GetTalentAmount(TalentType.DarkArts), MidpointRounding.ToEven);
-            if (amount > 0) DiceSelector.addDiceItem?.Invoke(DiceType.Dark, amount);
+            if (amount > 0) GameServices.current.addDiceItem(DiceType.Dark, amount);
         }
         dice?.MovePawnInstantly(0);
         var refused = DarkDiceRefused;

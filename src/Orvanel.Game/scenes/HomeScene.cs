@@ -17,11 +17,11 @@ public static class HomeScene
 {
     public const string Name = "Home";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // The start-up runs first, so everything below is built with the save and the language loaded.
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
         new GameObject("PersistenObjectSpawner").AddComponent<PersistenObjectSpawner>();
         MenuSky.Build();
 

@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Presentation;
 
@@ -34,7 +35,11 @@ public sealed class StatsWindowSceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _state.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _state.Dispose();
+    }
 
     private void Load()
     {
@@ -42,15 +47,12 @@ public sealed class StatsWindowSceneTests : IDisposable
         _host.Step();
     }
 
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
-
     private StatDescription Row(StatType type) => _display.statDescriptions.Single(r => r.statType == type);
 
     [Fact]
     public void The_window_opens_with_counted_totals_in_buff_colours_and_closes_with_the_back_key()
     {
         _state.RunChapter(buffMultiplier: 1f);
-        PlayerStatus.Install();
         SaveMaster.chapterData.AddNewBuff(StatType.FireAttack, 2);
         SaveMaster.chapterData.AddNewDebuff(StatType.MagicAttack, 1);
         Load();

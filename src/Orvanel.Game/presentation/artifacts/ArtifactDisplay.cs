@@ -1,3 +1,5 @@
+using Orvanel.Game.State;
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
@@ -38,7 +40,7 @@ public sealed class ArtifactDisplay : BlockingWindow
     /// <summary>The item window to show candidates in; the inventory's one when not set.</summary>
     public ItemWindow? itemWindowOverride;
 
-    /// <summary>Seeded source for the candidates' rolls; the game's source when not set.</summary>
+    /// <summary>Seeded source for the candidates' rolls (tests); the game services' source when not set.</summary>
     public RandomSource? random;
 
     public readonly ArtifactWheel wheel = new();
@@ -54,17 +56,18 @@ public sealed class ArtifactDisplay : BlockingWindow
 
     private ItemWindow? itemWindow => itemWindowOverride ?? InventoryManager.inventory?.itemWindow;
 
-    protected override void Awake()
-    {
-        instance = this;
-        InventoryManager.openArtifactFusion = ShowArtifactDisplay;
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
-        if (InventoryManager.openArtifactFusion == ShowArtifactDisplay) InventoryManager.openArtifactFusion = null;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Opens the scene's artifact window (an artifact piece used from the bag).</summary>
+    public static void ShowCurrent()
+    {
+        if (instance is { } display) display.ShowArtifactDisplay();
+        else Log.Warn("No artifact window on the board.");
     }
 
     protected override void Update()
@@ -82,7 +85,7 @@ public sealed class ArtifactDisplay : BlockingWindow
     {
         if (isOpen) return;
         piecesRequired = ArtifactFusion.PiecesRequired();
-        if (StatHooks.TalentLevel(TalentType.AdvancedFusions) > 0)
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.AdvancedFusions) > 0)
             TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.AdvancedFusions, true);
         // Over the inventory and the item window that used the piece, which closes under it.
         Open();
@@ -185,7 +188,7 @@ public sealed class ArtifactDisplay : BlockingWindow
         if (!isOpen || pickerShown) return;
         Refresh();
         if (piecesCarried < piecesRequired) return;
-        var candidates = ArtifactFusion.CreateCandidates(type, random ?? ItemRandom.source);
+        var candidates = ArtifactFusion.CreateCandidates(type, random ?? GameServices.current.random);
         if (candidates.Length == 0)
         {
             Log.Warn("No artifacts of this type in the catalogue.");

@@ -46,8 +46,7 @@ public sealed class SelectLanguageDisplay : Component
 
     public void ConfirmLanguage()
     {
-        if (LocalisationSystem.setProfileLanguage != null) LocalisationSystem.setProfileLanguage(newLanguage);
-        else LocalisationSystem.language = newLanguage;
+        GameServices.current.setProfileLanguage(newLanguage);
         CloseSelectLanguageDisplay();
         TextLocalizerUI.UpdateAll();
     }
@@ -80,7 +79,7 @@ public sealed class SelectLanguageDisplay : Component
 
     private static Language ProfileLanguage()
     {
-        int? stored = LocalisationSystem.profileLanguage?.Invoke();
+        int? stored = GameServices.current.profileLanguage();
         return stored is int value ? LanguageCodes.FromStored(value) : LocalisationSystem.language;
     }
 }

@@ -29,9 +29,6 @@ public sealed partial class TalentManager : BlockingWindow
     /// <summary>Raised after each purchase: the achievements' notice looks again (a purchase counts toward one).</summary>
     public static event Action? CheckActionAvailableAchievements;
 
-    /// <summary>While this says the settings window is open, the menus do not change.</summary>
-    public static Func<bool>? isSettingsWindowOpen;
-
     public static readonly Color[] menuColors = [GamePalette.talentUtility, GamePalette.talentCombat, GamePalette.talentLuck];
 
     public static readonly string[] menuTitleKeys = ["id_utility", "id_combat", "id_luck"];
@@ -95,7 +92,7 @@ public sealed partial class TalentManager : BlockingWindow
 
     public void PreviousTalentMenu() => ChangeMenu(currentMenuIndex - 1);
 
-    private bool CanChangeMenu => !isTransitioning && !isAnimating && isSettingsWindowOpen?.Invoke() != true;
+    private bool CanChangeMenu => !isTransitioning && !isAnimating && !GameServices.current.isSettingsWindowOpen();
 
     private void ChangeMenu(int index)
     {

@@ -1,3 +1,4 @@
+using Orvanel.Game.State;
 using System.Collections;
 using System.Globalization;
 using Orvanel.Engine;
@@ -117,7 +118,7 @@ public sealed class WishcoinDisplay : BlockingWindow
 
     protected override void OnOpening()
     {
-        if (StatHooks.TalentLevel(TalentType.FallingStars) > 0)
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.FallingStars) > 0)
             TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.FallingStars, true);
         selection.Begin(_chance);
         ShowChance();

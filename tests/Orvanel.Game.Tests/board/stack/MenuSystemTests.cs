@@ -12,7 +12,7 @@ public sealed class MenuSystemTests
     private static HeadlessHost Home()
     {
         var host = new HeadlessHost();
-        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         host.Wait(0.6f);
         return host;
     }

@@ -14,7 +14,7 @@ public sealed class AchievementsWindowTests
     {
         var host = new HeadlessHost();
         host.graphics.recordTexts = true;
-        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         if (EngineObject.FindObjectOfType<EventSystem>() == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         host.Wait(0.6f);
         return host;

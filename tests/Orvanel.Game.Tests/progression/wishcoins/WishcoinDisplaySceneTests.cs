@@ -9,6 +9,7 @@ using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
 using Orvanel.Game.Presentation.Windows;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Wishcoins;
 
@@ -41,9 +42,11 @@ public sealed class WishcoinDisplaySceneTests : IDisposable
         inventory.AddItem(gold, 1);
     }
 
-    public void Dispose() => _items.Dispose();
-
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
+    public void Dispose()
+    {
+        _host.Dispose();
+        _items.Dispose();
+    }
 
     private void Open(float chance, Action<float>? confirmed = null)
     {
