@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Presentation;
 
@@ -11,11 +12,11 @@ public sealed partial class PaletteTests
     [Fact]
     public void No_colour_is_written_out_in_the_game_outside_its_palette()
     {
-        var found = Directory.EnumerateFiles(TestRepo.gameSource, "*.cs", SearchOption.AllDirectories)
+        var found = Directory.EnumerateFiles(RepoPaths.gameSource, "*.cs", SearchOption.AllDirectories)
             .Where(f => !Path.GetFileName(f).StartsWith("GamePalette", StringComparison.Ordinal))
             .SelectMany(f => File.ReadLines(f).Select((line, i) => (f, i, line)))
             .Where(x => !x.line.TrimStart().StartsWith("//", StringComparison.Ordinal) && Literal().IsMatch(x.line))
-            .Select(x => Path.GetRelativePath(TestRepo.gameSource, x.f) + ":" + (x.i + 1) + ": " + x.line.Trim())
+            .Select(x => Path.GetRelativePath(RepoPaths.gameSource, x.f) + ":" + (x.i + 1) + ": " + x.line.Trim())
             .ToList();
         Assert.True(found.Count == 0, "colours outside GamePalette:\n" + string.Join("\n", found));
     }

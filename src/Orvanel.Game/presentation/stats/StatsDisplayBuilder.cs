@@ -131,7 +131,8 @@ internal static class StatsDisplayBuilder
 
         var sliderBack = UI.CreateImage("Scroll", frame, GamePalette.buttonGlass);
         sliderBack.cornerRadius = 20f;
-        sliderBack.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(56f, viewHeight), Centre);
+        // The handle stands out past the ends of its track by half its length: the track is that much shorter.
+        sliderBack.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(56f, viewHeight - 140f), Centre);
         var slider = sliderBack.gameObject.AddComponent<Slider>();
         slider.direction = Slider.Direction.TopToBottom;
         slider.targetGraphic = sliderBack;

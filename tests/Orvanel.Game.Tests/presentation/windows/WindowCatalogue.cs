@@ -125,11 +125,11 @@ public static class WindowCatalogue
         return window.gameObject;
     }
 
-    private static Item LongestEquipment() =>
+    private static Equipment LongestEquipment() =>
         ItemLibrary.items.OfType<Equipment>().Where(e => e.specialEffect != SpecialEffectType.None)
             .OrderByDescending(e => e.GetItemName().Length + e.GetItemDescription().Length).First();
 
-    private static Item LongestConsumable() =>
+    private static Consumable LongestConsumable() =>
         ItemLibrary.items.OfType<Consumable>().OrderByDescending(c => c.GetItemName().Length + c.GetItemDescription().Length).First();
 
     private static void FillBag()

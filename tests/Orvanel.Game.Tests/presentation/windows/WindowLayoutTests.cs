@@ -76,6 +76,10 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
             Assert.True(window.isOpen, $"{item.name} did not open (top window: {InputDisabler.topWindow}, pawn busy: {Orvanel.Game.Board.PlayerPawn.instance?.isBusy})");
             var panel = window.panel!.rectTransform;
             problems = LayoutCheck.Check(panel.transform, panel.worldRect, minimum);
+            // The home screen's Back button stands above the pages: no page may lie under it.
+            if (MenuSystem.instance?.returnButton is { activeInHierarchy: true } back
+                && panel.worldRect.Intersect(back.Rect().worldRect) is { width: > 1f, height: > 1f })
+                problems.Add("the window lies under the Back button");
             CloseAll(host);
         }
         return problems;
