@@ -60,7 +60,12 @@ public static class HomeScene
         menus.quitGameMenu = QuitGame.Create(canvas);
         if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
 
-        if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
+        if (PersistenObjectSpawner.contentProblem is { } problem)
+        {
+            ContentProblemPanel.Show(problem);
+            // Nothing can be played: the back key quits at once, as the panel says, with no question under it.
+            menus.quitGameMenu = null;
+        }
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
