@@ -110,8 +110,8 @@ public static class BoardScene
         pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
-        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = GamePalette.arrowGlow };
-        var arrowRim = new Material(GamePalette.arrowRim) { name = "arrowRim" };
+        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = GamePalette.brown2 };
+        var arrowRim = new Material(GamePalette.ink3) { name = "arrowRim" };
         var arrows = new GameObject("Arrows");
         arrows.transform.SetParent(go.transform, false);
         for (var i = 0; i < ArrowCount; i++)
@@ -125,7 +125,7 @@ public static class BoardScene
         }
 
         var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn,
-            new Material(GamePalette.bossArrow) { name = "bossArrow", emission = GamePalette.bossArrowGlow }, arrowRim, BossArrowScale);
+            new Material(GamePalette.magenta) { name = "bossArrow", emission = GamePalette.grape2 }, arrowRim, BossArrowScale);
         bossArrow.AllowMouseClick(false);
         bossArrow.transform.SetParent(null, true);
         bossArrow.gameObject.SetActive(false);
@@ -203,14 +203,12 @@ public static class BoardScene
 
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UI.CreateButton(name, parent, "", size, GamePalette.glass);
+        var button = WindowStyle.SecondaryButton(parent, name, key, () => { }, size.X);
         var image = (Image)button.targetGraphic!;
-        image.cornerRadius = 28f;
-        image.borderWidth = 3f;
-        image.borderColor = GamePalette.glassEdge;
-        var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = 56f;
-        label.Localize(key);
+        image.color = GamePalette.glass;
+        var label = WindowStyle.ButtonLabel(button);
+        label.fontSize = TypeScale.heading;
+        label.rectTransform.Stretch(16f, WindowStyle.labelInsetY, 16f, WindowStyle.labelInsetY);
         button.gameObject.Rect().Place(anchor, position, size);
         return button;
     }

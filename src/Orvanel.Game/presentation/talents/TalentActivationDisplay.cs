@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
@@ -74,7 +75,7 @@ public sealed class TalentActivationDisplay : Component
             backdrop.borderColor = GamePalette.gold;
             backdrop.rectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(BackdropSize, BackdropSize), new Vector2(0.5f, 0.5f));
             backdrop.gameObject.SetActive(false);
-            var image = UI.CreateImage("Place" + i, root.transform, Color.white.WithAlpha(0f));
+            var image = UI.CreateImage("Place" + i, root.transform, GamePalette.white.WithAlpha(0f));
             image.raycastTarget = false;
             image.cornerRadius = 18f;
             image.rectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(IconSize, IconSize), new Vector2(0f, 1f));
@@ -193,7 +194,7 @@ public sealed class TalentActivationDisplay : Component
 
     private static void SetAlpha(Place place, float a)
     {
-        place.image.color = Color.white.WithAlpha(a);
+        place.image.color = GamePalette.white.WithAlpha(a);
         if (place.backdrop != null)
         {
             place.backdrop.color = GamePalette.glass.WithAlpha(GamePalette.glass.a * a);
