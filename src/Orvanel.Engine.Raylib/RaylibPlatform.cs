@@ -58,9 +58,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         // Raylib's window offers four samples or none, so a choice of two is drawn with four.
         if (samples > 0) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(settings.width, settings.height, Title);
+        var ready = WindowCreationGuard.Run(() =>
+        {
+            RL.InitWindow(settings.width, settings.height, Title);
+            return RL.IsWindowReady();
+        });
         DisplayProbe.ReleaseHeld();
-        if (!RL.IsWindowReady())
+        if (!ready)
         {
             error = "Orvanel could not open its window (it needs OpenGL 3.3).";
             return null;

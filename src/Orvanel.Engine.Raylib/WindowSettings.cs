@@ -54,15 +54,15 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
             if (width is null || height is null) return null;
             var x = Int(root, "x");
             var y = Int(root, "y");
-            var full = root.TryGetProperty("fullScreen", out var f) && f.ValueKind == JsonValueKind.True;
-            var renderer = root.TryGetProperty("renderer", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
-            if (renderer is { Length: > 200 }) renderer = null;
+            var full = root.TryGetProperty(nameof(fullScreen), out var f) && f.ValueKind == JsonValueKind.True;
+            var name = root.TryGetProperty(nameof(renderer), out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
+            if (name is { Length: > 200 }) name = null;
             return new WindowSettings(
                 Math.Clamp(width.Value, MinWidth, MaxSide),
                 Math.Clamp(height.Value, MinHeight, MaxSide),
                 x is null || y is null ? null : x,
                 x is null || y is null ? null : y,
-                full) { renderer = renderer };
+                full) { renderer = name };
         }
         catch (JsonException)
         {
@@ -76,15 +76,15 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("width", width);
-            w.WriteNumber("height", height);
+            w.WriteNumber(nameof(width), width);
+            w.WriteNumber(nameof(height), height);
             if (x is { } px && y is { } py)
             {
-                w.WriteNumber("x", px);
-                w.WriteNumber("y", py);
+                w.WriteNumber(nameof(x), px);
+                w.WriteNumber(nameof(y), py);
             }
-            w.WriteBoolean("fullScreen", fullScreen);
-            if (!string.IsNullOrWhiteSpace(renderer)) w.WriteString("renderer", renderer);
+            w.WriteBoolean(nameof(fullScreen), fullScreen);
+            if (!string.IsNullOrWhiteSpace(renderer)) w.WriteString(nameof(renderer), renderer);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";

@@ -16,7 +16,8 @@ public sealed class PersistenObjectSpawner : Component
 {
     private static bool s_spawned;
 
-    /// <summary>Set when the content failed its checks: the one message that names file, record and field.</summary>
+    /// <summary>Set when the content failed its checks: the first faults, each naming file, record and field,
+    /// and how many more the log lists.</summary>
     public static string? contentProblem { get; private set; }
 
     public static bool hasRun => s_spawned;
@@ -40,18 +41,23 @@ public sealed class PersistenObjectSpawner : Component
         // A preload has done the first steps already, before the window opened.
         if (s_content is null) LoadSaveAndTexts();
         var texts = watch.ElapsedMilliseconds;
-        var loaded = s_content is { } early ? early.GetAwaiter().GetResult() : LoadContent();
+        var check = s_content is { } early ? early.GetAwaiter().GetResult() : LoadContent();
         s_content = null;
         var content = watch.ElapsedMilliseconds;
-        contentProblem = loaded.FirstOrDefault(r => !r.success)?.message;
-        if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
+        if (!check.success)
+        {
+            contentProblem = check.PanelText();
+            // Every fault on its own line, root causes first; the panel shows the first few.
+            Log.Error("The game's content is wrong (" + check.errors.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " faults):");
+            foreach (var error in check.errors) Log.Error("  " + error);
+        }
         services.spawnPersistentObjects();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Start-up: save and texts {texts} ms, content {content - texts} ms (read while the window opened when 0), players {watch.ElapsedMilliseconds - content} ms."));
     }
 
-    private static Task<LibraryLoadResult[]>? s_content;
+    private static Task<LibraryLoadResult>? s_content;
 
     /// <summary>
     /// Loads the save and the translations, then starts reading and checking the content files on a
@@ -73,8 +79,12 @@ public sealed class PersistenObjectSpawner : Component
     }
 
     // After the translations: the content's text keys are checked against them.
-    private static LibraryLoadResult[] LoadContent() =>
-        [LibraryManager.Load(trackExists: AudioBank.HasTrack), TalentSetup.Install(), ItemSetup.Install()];
+    private static LibraryLoadResult LoadContent() =>
+        ContentStartup.Run(Resources.Folder, LocalisationSystem.csvLoader?.csvFile, AudioBank.HasTrack,
+        [
+            new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
+            new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
+        ]);
 
     /// <summary>For tests: lets the next start-up run again.</summary>
     public static void ResetForTests()

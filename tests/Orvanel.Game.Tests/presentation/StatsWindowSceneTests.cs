@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Presentation;
 
@@ -46,8 +47,6 @@ public sealed class StatsWindowSceneTests : IDisposable
         _host.Step();
     }
 
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
-
     private StatDescription Row(StatType type) => _display.statDescriptions.Single(r => r.statType == type);
 
     [Fact]
@@ -82,6 +81,10 @@ public sealed class StatsWindowSceneTests : IDisposable
         _display.Open();
         _host.Wait(0.4f);
 
+        // The list scrolls: bring the row into the middle of the view first.
+        var crit = (RectTransform)Row(StatType.CritDamage).transform;
+        _display.scroller!.ScrollTo(-crit.anchoredPosition.Y - 500f);
+        _host.Step();
         _host.Click(Px(Row(StatType.CritDamage)));
         _host.Wait(0.4f);
         Assert.True(_display.isExplanationOpen);

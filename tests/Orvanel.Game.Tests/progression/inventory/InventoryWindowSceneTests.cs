@@ -10,6 +10,7 @@ using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Presentation.Windows;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Inventory;
 
@@ -51,8 +52,6 @@ public sealed class InventoryWindowSceneTests : IDisposable
         _host.Step();
     }
 
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
-
     [Fact]
     public void The_bag_opens_shows_each_tab_equips_from_a_slot_and_closes_with_the_back_key()
     {
@@ -68,7 +67,8 @@ public sealed class InventoryWindowSceneTests : IDisposable
         _host.Wait(0.4f);
         Assert.True(window.isOpen);
         Assert.Same(window, InputDisabler.topWindow);
-        Assert.Contains("Inventory", _host.graphics.textsThisFrame);
+        // The window's title names it as its button does.
+        Assert.Equal(2, _host.graphics.textsThisFrame.Count(t => t == "Bag"));
         Assert.Equal(0, window.tabs!.selectedIndex);
         Assert.NotNull(window.slots[0].instance);
         Assert.Null(window.slots[1].instance);
