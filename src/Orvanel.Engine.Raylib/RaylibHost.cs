@@ -27,9 +27,13 @@ public static class RaylibHost
             Log.Warn($"The data folder {options.dataFolder} could not be made ({e.GetType().Name}).");
         }
 
+        NativeLog.Install();
+        // The sound device opens while the window does: looking for one (and finding none) takes a while.
+        var audioOpening = Task.Run(RaylibAudio.Open);
         var platform = RaylibPlatform.Open(options.dataFolder, options.windowMode, out var error, options.antiAliasing);
         if (platform is null)
         {
+            (audioOpening.GetAwaiter().GetResult() as IDisposable)?.Dispose();
             Console.Error.WriteLine(error);
             return ExitNoDisplay;
         }
@@ -40,7 +44,7 @@ public static class RaylibHost
         try
         {
             graphics = new RaylibGraphics(platform, options.contentRoot);
-            audio = RaylibAudio.Open();
+            audio = audioOpening.GetAwaiter().GetResult();
             runtime = new EngineRuntime(platform, graphics, audio);
             var g = graphics;
             platform.screenshotRequested += path => g.CaptureNextFrame(path);
@@ -65,7 +69,7 @@ public static class RaylibHost
         {
             // The scenes go first, while their sounds and pictures still have a device.
             runtime?.Dispose();
-            (audio as IDisposable)?.Dispose();
+            ((audio ?? audioOpening.GetAwaiter().GetResult()) as IDisposable)?.Dispose();
             graphics?.Dispose();
             platform.Dispose();
         }

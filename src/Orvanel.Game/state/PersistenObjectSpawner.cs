@@ -68,8 +68,14 @@ public sealed class PersistenObjectSpawner : Component
     public static void PreloadContent()
     {
         if (s_spawned || s_content is not null) return;
-        LoadSaveAndTexts();
-        s_content = Task.Run(LoadContent);
+        // The save first, on this thread: the window is made with its settings. The texts and the
+        // content follow on the worker; nothing reads them before the start-up waits for it.
+        SaveMaster.LoadData();
+        s_content = Task.Run(() =>
+        {
+            LocalisationSystem.Init();
+            return LoadContent();
+        });
     }
 
     private static void LoadSaveAndTexts()
