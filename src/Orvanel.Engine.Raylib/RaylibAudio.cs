@@ -21,12 +21,15 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private RaylibAudio(bool available) => this.available = available;
 
-    /// <summary>Opens the default sound device, or returns a silent device when there is none.</summary>
-    public static IAudioDevice Open()
+    public const string NoDeviceMessage = "No sound device could be opened; the game runs silent.";
+
+    /// <summary>Opens the default sound device, or returns a silent device when there is none (saying
+    /// so in the log unless <paramref name="quiet"/>, when the caller says it).</summary>
+    public static IAudioDevice Open(bool quiet = false)
     {
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) return new RaylibAudio(true);
-        Log.Info("No sound device could be opened; the game runs silent.");
+        if (!quiet) Log.Info(NoDeviceMessage);
         return new SilentAudioDevice();
     }
 
