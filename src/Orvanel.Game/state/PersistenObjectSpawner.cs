@@ -47,8 +47,9 @@ public sealed class PersistenObjectSpawner : Component
         var library = LibraryManager.Load();
         var talents = TalentSetup.Install();
         var items = ItemSetup.Install();
+        var spells = AbilityLibrary.Load(soundExists: Presentation.Spells.SpellSounds.Has);
         var content = watch.ElapsedMilliseconds;
-        contentProblem = new[] { library, talents, items }.FirstOrDefault(r => !r.success)?.message;
+        contentProblem = new[] { library, talents, items, spells }.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
         spawnPersistentObjects?.Invoke();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
