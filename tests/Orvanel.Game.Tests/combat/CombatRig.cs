@@ -37,6 +37,9 @@ public sealed class CombatRig : IDisposable
             player = Fighter.Create("Player", context, isPlayerOne: true, drawing: true, sceneViewId: 1);
             enemy = Fighter.Create("Enemy", context, isPlayerOne: false, drawing: false, sceneViewId: 2);
             Fighter.Pair(player, enemy);
+            var canvas = UI.CreateCanvas("BattleCanvas");
+            player.damageIndicator.uiCanvas = canvas.rectTransform;
+            enemy.damageIndicator.uiCanvas = canvas.rectTransform;
             enemy.abilityManager.RegisterAIController(enemyController);
             enemy.health.SetAttributes(enemyAttributes ?? new Attributes(1));
             beforeStart?.Invoke(this);
