@@ -10,6 +10,7 @@ public sealed class Settings
     internal float _cameraDistance = 11f;
     internal float _musicVolume = 1f;
     internal float _sfxVolume = 1f;
+    internal float _drawingPrecision = 1f;
 
     public bool runAt60FPS => _runAt60FPS;
     public bool enablePostProcessing => _enablePostProcessing;
@@ -19,6 +20,9 @@ public sealed class Settings
     public float musicVolume => _musicVolume;
     public float sfxVolume => _sfxVolume;
 
+    /// <summary>How exactly runes must be drawn: 0 forgiving, 1 standard, 2 exact.</summary>
+    public float drawingPrecision => _drawingPrecision;
+
     public void ToggleFrameRate() => _runAt60FPS = !_runAt60FPS;
     public void TogglePostProcessing() => _enablePostProcessing = !_enablePostProcessing;
     public void ToggleSpeedBoost() => _enableSpeedBoost = !_enableSpeedBoost;
@@ -26,6 +30,7 @@ public sealed class Settings
     public void SetCameraDistance(float value) => _cameraDistance = value;
     public void SetMusicVolume(float amount) => _musicVolume = amount;
     public void SetSfxVolume(float amount) => _sfxVolume = amount;
+    public void SetDrawingPrecision(float value) => _drawingPrecision = float.IsFinite(value) ? Math.Clamp(value, 0f, 2f) : 1f;
 
     internal static readonly FieldTable<Settings> fields = new FieldTable<Settings>()
         .Bool("_runAt60FPS", s => s._runAt60FPS, (s, v) => s._runAt60FPS = v)
@@ -34,5 +39,6 @@ public sealed class Settings
         .Float("_cameraHeight", s => s._cameraHeight, (s, v) => s._cameraHeight = v, 13f)
         .Float("_cameraDistance", s => s._cameraDistance, (s, v) => s._cameraDistance = v, 11f)
         .Float("_musicVolume", s => s._musicVolume, (s, v) => s._musicVolume = v, 1f)
-        .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s._sfxVolume = v, 1f);
+        .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s._sfxVolume = v, 1f)
+        .Float("_drawingPrecision", s => s._drawingPrecision, (s, v) => s.SetDrawingPrecision(v), 1f);
 }

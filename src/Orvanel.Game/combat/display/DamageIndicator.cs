@@ -49,11 +49,11 @@ public sealed class DamageIndicator : Component
     {
         var color = nextDamageElement == Element.None ? GamePalette.damageText : GamePalette.Element(nextDamageElement);
         nextDamageElement = Element.None;
-        Spawn(Number(damage), color, damageObjOffset, 76f);
+        Spawn(Number(damage), color, damageObjOffset, 96f);
     }
 
     [NetworkRpc]
-    public void ShowHealingTextRPC(int points) => Spawn("+" + Number(points), GamePalette.healingText, healingObjOffset, 60f);
+    public void ShowHealingTextRPC(int points) => Spawn("+" + Number(points), GamePalette.healingText, healingObjOffset, 72f);
 
     [NetworkRpc]
     public void ShowCritTextRPC() => Spawn(new LocalisedString("id_crit_text").value, GamePalette.gold, critObjOffset, 70f);
@@ -83,7 +83,7 @@ public sealed class DamageIndicator : Component
         var start = (anchor?.Invoke() ?? Vector2.Zero) + offset;
         // Numbers in quick succession step sideways so they do not cover each other.
         start.X += ((_shown % 3) - 1) * 36f;
-        label.rectTransform.Place(Vector2.Zero, start, new Vector2(420f, 110f));
+        label.rectTransform.Place(Vector2.Zero, start, new Vector2(420f, 110f), new Vector2(0.5f, 0.5f));
         lastText = label;
         StartCoroutine(IE_Float(label, start));
     }

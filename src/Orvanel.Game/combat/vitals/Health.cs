@@ -314,6 +314,16 @@ public sealed partial class Health : Component, INetworkStreamObserver
         if (battleFinished) SaveToRun();
     }
 
+    /// <summary>The practice room's target stands up again with full pools.</summary>
+    public void Restore()
+    {
+        _isDead = false;
+        currentHealth = maxHealth;
+        currentMana = maxMana;
+        uIHealth?.SetStartHealthAndMana(currentHealth, currentMana);
+        if (updateAbilityButtonColors) UpdateButtonColors();
+    }
+
     public void ShowCritText() => damageIndicator?.ShowCritText();
 
     public void SetVengefulModifier(float amount) => vengefulModifier = amount;
