@@ -32,9 +32,9 @@ public static class PracticeScene
     public static readonly Vector2 playerPlace = new(540f, 470f);
     public static readonly Vector2 targetPlace = new(540f, 1390f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
         if (RealtimeNetwork.CurrentRoom is null)
         {
             RealtimeNetwork.OfflineMode = true;

@@ -250,7 +250,7 @@ internal sealed class SaveStorage
         return keys;
     }
 
-    private FileState TryOpen(string path, IReadOnlyList<string> keys, out SaveObject? save, out string? key, ref string problem)
+    private static FileState TryOpen(string path, IReadOnlyList<string> keys, out SaveObject? save, out string? key, ref string problem)
     {
         var decoded = new List<(string, byte[])>();
         foreach (var k in keys)

@@ -1,8 +1,9 @@
+using Orvanel.TestSupport;
 namespace Orvanel.Engine.Tests.Services;
 
-public class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly TestFolder _temp = new();
+    private readonly TempFolder _temp = new();
 
     public void Dispose() => _temp.Dispose();
 

@@ -6,8 +6,12 @@ using Orvanel.Game.Progression;
 namespace Orvanel.Game.Tests.Combat;
 
 [Collection("Game")]
-public sealed class CastingTests
+public sealed class CastingTests : IDisposable
 {
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private static Attributes With(params (SpecialEffectType type, int level)[] effects)
     {
         var a = new Attributes(1);

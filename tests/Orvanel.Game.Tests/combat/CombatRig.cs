@@ -10,7 +10,8 @@ using Orvanel.Realtime;
 namespace Orvanel.Game.Tests.Combat;
 
 /// <summary>A headless engine with an offline room and two fighters (the player, with drawing, and an
-/// enemy steered by a stub), wired as a battle scene wires them; spells made in code.</summary>
+/// enemy steered by a stub), wired as a battle scene wires them; spells made in code. The test holds the
+/// <see cref="TestGame"/> around it, since stat sets made before the rig need the services too.</summary>
 public sealed class CombatRig : IDisposable
 {
     public readonly HeadlessHost host = new(540, 960, 1f / 60f);
@@ -78,6 +79,7 @@ public sealed class CombatRig : IDisposable
     public void Dispose()
     {
         RealtimeNetwork.Client = new RealtimeClient();
+        host.Dispose();
     }
 }
 

@@ -10,8 +10,12 @@ using Orvanel.Game.Progression;
 namespace Orvanel.Game.Tests.Combat;
 
 [Collection("Game")]
-public sealed class DrawingTests
+public sealed class DrawingTests : IDisposable
 {
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     // Authored for a 1920-pixel screen: right 400 then up 400 (the rig's screen is 960 high: 200 and 200).
     private static readonly Vector2[] RightUp = [new(-200, -200), new(200, -200), new(200, 200)];
     private static readonly Vector2[] RightDown = [new(-200, 200), new(200, 200), new(200, -200)];

@@ -6,8 +6,12 @@ using Orvanel.Game.Progression;
 namespace Orvanel.Game.Tests.Combat;
 
 [Collection("Game")]
-public sealed class HealthTests
+public sealed class HealthTests : IDisposable
 {
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private static Attributes Target(float fireDefence = 0f, float damageReduction = 0f)
     {
         var a = new Attributes(1);

@@ -5,8 +5,12 @@ using Orvanel.Game.Progression;
 namespace Orvanel.Game.Tests.Combat;
 
 [Collection("Game")]
-public sealed class ShieldTests
+public sealed class ShieldTests : IDisposable
 {
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private static OnSelfCastEvent Block(float amount, float delay = 0f, float duration = 10f) =>
         new(OnSelfCastEffect.BlockAttacks, Element.None, amount, delay, duration);
 

@@ -3,27 +3,30 @@ using Orvanel.Game.Combat.Abilities;
 using Orvanel.Game.Library;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Tests.Presentation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Combat;
 
 [Collection("Game")]
 public sealed class SpellContentTests : IDisposable
 {
+    private readonly TestGame _game = new();
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("orvanel-spells-");
 
-    public SpellContentTests() => LocalisationTestTable.Init(0, File.ReadAllText(TestRepo.table));
+    public SpellContentTests() => LocalisationTestTable.Init(0, File.ReadAllText(RepoPaths.table));
 
     public void Dispose()
     {
         AbilityLibrary.Reset();
         LocalisationTestTable.Reset();
         _dir.Delete(true);
+        _game.Dispose();
     }
 
     [Fact]
     public void The_shipped_spells_load_with_every_element_and_kind_and_enemy_spells_from_1000()
     {
-        var result = AbilityLibrary.Load(new Orvanel.Engine.ContentFolder(TestRepo.content), soundExists: Orvanel.Game.Presentation.Spells.SpellSounds.Has);
+        var result = AbilityLibrary.Load(new Orvanel.Engine.ContentFolder(RepoPaths.content), soundExists: Orvanel.Game.Presentation.Spells.SpellSounds.Has);
         Assert.True(result.success, result.message);
         var player = AbilityLibrary.playerAbilities.ToList();
         Assert.True(player.Count >= 25);
@@ -37,10 +40,10 @@ public sealed class SpellContentTests : IDisposable
 
     private LibraryLoadResult LoadEdited(Action<JsonArray> edit)
     {
-        var spells = JsonNode.Parse(File.ReadAllText(Path.Combine(TestRepo.content, AbilityLibrary.AbilitiesFile)))!.AsArray();
+        var spells = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoPaths.content, AbilityLibrary.AbilitiesFile)))!.AsArray();
         edit(spells);
         File.WriteAllText(Path.Combine(_dir.FullName, AbilityLibrary.AbilitiesFile), spells.ToJsonString());
-        File.Copy(Path.Combine(TestRepo.content, AbilityLibrary.EnemyAbilitiesFile), Path.Combine(_dir.FullName, AbilityLibrary.EnemyAbilitiesFile));
+        File.Copy(Path.Combine(RepoPaths.content, AbilityLibrary.EnemyAbilitiesFile), Path.Combine(_dir.FullName, AbilityLibrary.EnemyAbilitiesFile));
         return AbilityLibrary.Load(_dir.FullName);
     }
 

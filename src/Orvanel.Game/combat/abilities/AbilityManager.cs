@@ -309,7 +309,7 @@ public sealed partial class AbilityManager : Component
         if (sourceCharacter is not null && context?.visuals is { } v) StartCoroutine(IE_Later(seconds, () => v.Show(aftershockDmgPart, sourceCharacter, targetCharacter, 0f)));
     }
 
-    private IEnumerator IE_Later(float seconds, Action action)
+    private static IEnumerator IE_Later(float seconds, Action action)
     {
         if (seconds > 0f) yield return new WaitForSeconds(seconds);
         action();
@@ -319,6 +319,7 @@ public sealed partial class AbilityManager : Component
     public void ApplyIncomingStatusEffect(StatusEffect statusEffect, float delay) =>
         Send("AbilityManager_ApplyStatusEffectRPC", NetValue.FromEnum(statusEffect), delay, sharedNow);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "The message's name on the wire, which both clients must speak.")]
     [NetworkRpc]
     public void AbilityManager_ApplyStatusEffectRPC(StatusEffect statusEffect, float delay, double t0)
     {

@@ -92,7 +92,7 @@ public sealed class DrawFeedback : Component
     }
 
     // The rune's outline at the size it must be drawn, shown briefly (unless its slot's guide is up anyway).
-    private IEnumerator IE_Flash(RunePattern pattern)
+    private static IEnumerator IE_Flash(RunePattern pattern)
     {
         if (pattern.isShown) yield break;
         pattern.ShowRunePattern();

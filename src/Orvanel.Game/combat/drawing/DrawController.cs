@@ -207,6 +207,7 @@ public sealed class DrawController : Component
         else Log.Warn("DrawController_ApplyStatusEffectRPC not sent: the fighter has no registered network view.");
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "The message's name on the wire, which both clients must speak.")]
     [NetworkRpc]
     public void DrawController_ApplyStatusEffectRPC(StatusEffect statusEffect, float effectDuration, float delay, double t0)
     {

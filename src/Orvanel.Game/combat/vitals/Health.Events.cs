@@ -186,6 +186,7 @@ public sealed partial class Health
         MessageChecks.Delay(delay, message) && MessageChecks.BuffDuration(duration, message)
         && MessageChecks.Accept(context?.GetAbility(abilityID) is not null, message, "unknown ability id");
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "The message's name on the wire, which both clients must speak.")]
     [NetworkRpc]
     public void Health_ApplyStatusEffectRPC(StatusEffect statusEffect, float statusEffectDuration, float delay, double t0)
     {
@@ -198,7 +199,7 @@ public sealed partial class Health
 
     // ---- timed sequences ----
 
-    private IEnumerator IE_AfterDelay(float delay, Action action)
+    private static IEnumerator IE_AfterDelay(float delay, Action action)
     {
         if (delay > 0f) yield return new WaitForSeconds(delay);
         action();

@@ -63,7 +63,7 @@ public sealed class PracticeSpellVisuals : Component, ISpellVisuals
     private static Sprite? s_glow;
     private static Sprite GlowSprite => s_glow ??= new Sprite(Dressing.ProceduralTextures.softDot, name: "spell_glow");
 
-    private IEnumerator IE_Fly(Image orb, Vector2 from, Vector2 to, float seconds)
+    private static IEnumerator IE_Fly(Image orb, Vector2 from, Vector2 to, float seconds)
     {
         float t = 0f;
         seconds = MathF.Max(seconds, 0.05f);
@@ -79,7 +79,7 @@ public sealed class PracticeSpellVisuals : Component, ISpellVisuals
         if (!orb.destroyed) yield return IE_Flash(orb, 2.6f);
     }
 
-    private IEnumerator IE_Fall(Image drop, Vector2 to, float seconds)
+    private static IEnumerator IE_Fall(Image drop, Vector2 to, float seconds)
     {
         var start = drop.rectTransform.anchoredPosition;
         drop.color = drop.color.WithAlpha(0f);
@@ -95,7 +95,7 @@ public sealed class PracticeSpellVisuals : Component, ISpellVisuals
         if (!drop.destroyed) yield return IE_Flash(drop, 2.2f);
     }
 
-    private IEnumerator IE_Pillar(Image pillar, float seconds)
+    private static IEnumerator IE_Pillar(Image pillar, float seconds)
     {
         float t = 0f;
         seconds = MathF.Max(seconds, 0.05f);
@@ -110,7 +110,7 @@ public sealed class PracticeSpellVisuals : Component, ISpellVisuals
         if (!pillar.destroyed) yield return IE_Flash(pillar, 1.4f);
     }
 
-    private IEnumerator IE_Flash(Image image, float grow)
+    private static IEnumerator IE_Flash(Image image, float grow)
     {
         float t = 0f;
         var baseColor = image.color;
@@ -125,7 +125,7 @@ public sealed class PracticeSpellVisuals : Component, ISpellVisuals
         if (!image.destroyed) Destroy(image.gameObject);
     }
 
-    private IEnumerator IE_Pulse(Image ring, float seconds)
+    private static IEnumerator IE_Pulse(Image ring, float seconds)
     {
         float t = 0f;
         var baseColor = ring.color;
