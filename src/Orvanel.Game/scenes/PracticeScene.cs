@@ -119,7 +119,7 @@ public static class PracticeScene
         shadow.sprite = new Sprite(ProceduralTextures.softDot, name: "shadow");
         shadow.raycastTarget = false;
         shadow.rectTransform.Place(Vector2.Zero, targetPlace + new Vector2(0f, -200f), new Vector2(360f, 70f), WindowStyle.centre);
-        var picture = UI.CreateImage("Target", parent, Color.white);
+        var picture = UI.CreateImage("TargetPicture", parent, Color.white);
         picture.sprite = TargetPicture.sprite;
         picture.raycastTarget = false;
         picture.rectTransform.Place(Vector2.Zero, targetPlace, new Vector2(400f, 400f), WindowStyle.centre);
