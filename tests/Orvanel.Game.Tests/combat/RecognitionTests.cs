@@ -140,4 +140,32 @@ public sealed class RecognitionTests
         Assert.Equal(SampleResult.Abandoned, sampler.Add(new Vector2(5000f, 0f)));
         Assert.Equal(0, sampler.mousePointIndex);
     }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    [InlineData(0.5f)]
+    [InlineData(170f)]
+    public void The_quick_corner_search_finds_exactly_the_corners_of_the_plain_one(float angle)
+    {
+        var recognizer = new RuneRecognizer { minAngleDifference = angle };
+        var random = new Orvanel.Engine.RandomSource(7);
+        var people = new HumanStrokes(random);
+        var quick = new Vector2[400];
+        var plain = new Vector2[400];
+        Vector2[][] runes =
+        [
+            [new(-300, -300), new(300, -300), new(300, 300)],
+            [new(300, 0), new(-300, 0), new(-300, -300), new(300, -300)],
+            [new(0, 300), new(0, -300), new(-300, -300)],
+        ];
+        for (int s = 0; s < 3000; s++)
+        {
+            var stroke = people.Draw(runes[s % runes.Length], 1920f).Take(390).ToArray();
+            if (s % 7 == 0) stroke = stroke.Select(p => p + new Vector2(random.Range(-3f, 3f), random.Range(-3f, 3f))).ToArray();
+            int a = recognizer.FindCorners(stroke, quick);
+            int b = recognizer.FindCornersPlain(stroke, plain);
+            Assert.Equal(plain.AsSpan(0, b).ToArray(), quick.AsSpan(0, a).ToArray());
+        }
+    }
 }

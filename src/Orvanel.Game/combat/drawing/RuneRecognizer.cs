@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Orvanel.Game.Combat.Drawing;
 
@@ -54,6 +57,100 @@ public sealed class RuneRecognizer
     /// as many as the points) and returns their count. The reference direction changes only at a corner, so a
     /// slow curve becomes a corner once it has turned more than the minimum from where its line began.</summary>
     public int FindCorners(ReadOnlySpan<Vector2> points, Span<Vector2> corners)
+    {
+        int n = points.Length;
+        if (n < 2)
+        {
+            points.CopyTo(corners);
+            return n;
+        }
+        PrepareBand();
+        int count = 0;
+        corners[count++] = points[0];
+        var r = points[1] - points[0];
+        float reference = Direction(points[0], points[1]);
+        float limit = QuickLimit(r, reference);
+        ref Vector2 p = ref MemoryMarshal.GetReference(points);
+        int i = 1;
+        while (i <= n - 2)
+        {
+            // Four steps at a time while they all run along the current line.
+            if (Vector256.IsHardwareAccelerated && i <= n - 5 && AllInside4(ref Unsafe.Add(ref p, i), r, limit))
+            {
+                i += 4;
+                continue;
+            }
+            var here = Unsafe.Add(ref p, i);
+            var next = Unsafe.Add(ref p, i + 1);
+            var d = next - here;
+            // Most steps run along the current line: those are settled without the arc tangent. The step lies
+            // well inside the band when the cosine of its angle to the reference, squared, clears the limit.
+            float dot = d.X * r.X + d.Y * r.Y;
+            if (!(dot > 0f && dot * dot > limit * (d.X * d.X + d.Y * d.Y)))
+            {
+                float a = Direction(here, next);
+                if (a > reference + minAngleDifference || a < reference - minAngleDifference)
+                {
+                    corners[count++] = here;
+                    reference = a;
+                    r = d;
+                    limit = QuickLimit(r, reference);
+                }
+            }
+            i++;
+        }
+        corners[count++] = points[n - 1];
+        return count;
+    }
+
+    private static readonly Vector256<int> SwapPairs = Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6);
+
+    // The quick test for the four steps from `from`: true only when every one of them clears the limit.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AllInside4(ref Vector2 from, Vector2 r, float limit)
+    {
+        var a = Vector256.LoadUnsafe(ref Unsafe.As<Vector2, float>(ref from));
+        var b = Vector256.LoadUnsafe(ref Unsafe.As<Vector2, float>(ref Unsafe.Add(ref from, 1)));
+        var d = b - a;
+        var m = d * Vector256.Create(r.X, r.Y, r.X, r.Y, r.X, r.Y, r.X, r.Y);
+        var sq = d * d;
+        var dot = m + Vector256.Shuffle(m, SwapPairs);
+        var dd = sq + Vector256.Shuffle(sq, SwapPairs);
+        var inside = Vector256.GreaterThan(dot, Vector256<float>.Zero) & Vector256.GreaterThan(dot * dot, Vector256.Create(limit) * dd);
+        return Vector256.ExtractMostSignificantBits(inside) == 0xFFu;
+    }
+
+    // Degrees kept clear of the band's edges: far more than the rounding of the arc tangent and of the products
+    // below (millionths of a degree), far less than any stroke notices.
+    private const float BandMargin = 0.05f;
+
+    private float _bandFor = float.NaN;
+    private float _cosInsideSquared;
+
+    private void PrepareBand()
+    {
+        if (_bandFor == minAngleDifference) return;
+        _bandFor = minAngleDifference;
+        double inner = minAngleDifference - BandMargin;
+        double c = Math.Cos(inner * Math.PI / 180.0);
+        _cosInsideSquared = inner <= 0 || inner >= 90 ? float.PositiveInfinity : (float)(c * c);
+    }
+
+    /// <summary>The quick test's limit for a reference step: a step d clears it only when its angle to the
+    /// reference is smaller than the minimum by more than the margin, so the exact comparison would find no
+    /// corner either. Where the band reaches past ±180 degrees (directions compare there as plain numbers,
+    /// without wrapping), or the reference has no length, nothing clears it and every step is compared exactly.</summary>
+    private float QuickLimit(Vector2 r, float reference)
+    {
+        float rr = r.X * r.X + r.Y * r.Y;
+        if (rr == 0f || reference + minAngleDifference >= 180f - BandMargin || reference - minAngleDifference <= -180f + BandMargin)
+            return float.PositiveInfinity;
+        return _cosInsideSquared * rr;
+    }
+
+    /// <summary>The corner search done the plain way, every step through the arc tangent (kept to check the
+    /// quick one against).</summary>
+    public int FindCornersPlain(ReadOnlySpan<Vector2> points, Span<Vector2> corners)
     {
         int n = points.Length;
         if (n < 2)
