@@ -48,7 +48,7 @@ public static class BoardScene
         // The level badge and experience bar take the top left; the buttons sit under it.
         LevelExpBar.Create(canvas);
         Combat.Display.PoolDisplay.Create<Combat.Display.HealthDisplay>(canvas.safeArea, "HealthDisplay", new Vector2(30f, -380f), GamePalette.healthBar);
-        Combat.Display.PoolDisplay.Create<Combat.Display.ManaDisplay>(canvas.safeArea, "ManaDisplay", new Vector2(30f, -455f), GamePalette.manaBar);
+        Combat.Display.PoolDisplay.Create<Combat.Display.ManaDisplay>(canvas.safeArea, "ManaDisplay", new Vector2(30f, -462f), GamePalette.manaBar);
         var home = Button(safe, "HomeButton", "id_board_home", new Vector2(0f, 1f), new Vector2(30f, -230f), new Vector2(280f, 130f));
         home.onClick.AddListener(() => LevelManager.instance?.LoadHome());
         if (board is null)
@@ -98,7 +98,7 @@ public static class BoardScene
         pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
-        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = Color.Hex("#7A5A10") };
+        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = GamePalette.brown2 };
         var arrows = new GameObject("Arrows");
         arrows.transform.SetParent(go.transform, false);
         for (var i = 0; i < ArrowCount; i++)
@@ -111,7 +111,7 @@ public static class BoardScene
             pawn.selectionArrows.Add(arrow.gameObject);
         }
 
-        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(Color.Hex("#C04BE0")) { name = "bossArrow", emission = Color.Hex("#5A1A70") });
+        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(GamePalette.magenta) { name = "bossArrow", emission = GamePalette.grape2 });
         bossArrow.AllowMouseClick(false);
         bossArrow.transform.SetParent(null, true);
         bossArrow.gameObject.SetActive(false);
@@ -139,16 +139,15 @@ public static class BoardScene
         return pawn;
     }
 
+    // The board's own buttons: glass over the board, with labels that keep a margin and shrink before they wrap.
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UI.CreateButton(name, parent, "", size, GamePalette.glass);
+        var button = WindowStyle.SecondaryButton(parent, name, key, () => { }, size.X);
         var image = (Image)button.targetGraphic!;
-        image.cornerRadius = 28f;
-        image.borderWidth = 3f;
-        image.borderColor = GamePalette.glassEdge;
-        var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = 56f;
-        label.Localize(key);
+        image.color = GamePalette.glass;
+        var label = WindowStyle.ButtonLabel(button);
+        label.fontSize = TypeScale.heading;
+        label.rectTransform.Stretch(16f, WindowStyle.labelInsetY, 16f, WindowStyle.labelInsetY);
         button.gameObject.Rect().Place(anchor, position, size);
         return button;
     }

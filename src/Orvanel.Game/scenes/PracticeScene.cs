@@ -119,7 +119,7 @@ public static class PracticeScene
         shadow.sprite = new Sprite(ProceduralTextures.softDot, name: "shadow");
         shadow.raycastTarget = false;
         shadow.rectTransform.Place(Vector2.Zero, targetPlace + new Vector2(0f, -200f), new Vector2(360f, 70f), WindowStyle.centre);
-        var picture = UI.CreateImage("TargetPicture", parent, Color.white);
+        var picture = UI.CreateImage("TargetPicture", parent, GamePalette.untinted);
         picture.sprite = TargetPicture.sprite;
         picture.raycastTarget = false;
         picture.rectTransform.Place(Vector2.Zero, targetPlace, new Vector2(400f, 400f), WindowStyle.centre);
@@ -197,7 +197,7 @@ public static class PracticeScene
             dim.sprite = SpellIcons.Get(ability);
             dim.raycastTarget = false;
             dim.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side - 22f, side - 22f));
-            var fill = UI.CreateImage("Ready", slot.transform, Color.white);
+            var fill = UI.CreateImage("Ready", slot.transform, GamePalette.untinted);
             fill.sprite = dim.sprite;
             fill.raycastTarget = false;
             fill.type = Image.Type.Filled;

@@ -32,7 +32,7 @@ public sealed class RunePattern : Component
     private Vector2[] _goalPositionsUI = [];
     private readonly List<Vector2> _guide = new();
     private readonly List<Vector2> _guideUI = new();
-    private Color _guideStart = Color.white, _guideEnd = Color.white;
+    private Color _guideStart = GamePalette.white, _guideEnd = GamePalette.white;
 
     public int currentPointIndex;
     public float startPosX, endPosX, startPosY, endPosY;
@@ -119,7 +119,7 @@ public sealed class RunePattern : Component
     {
         if (element is not (Element.Fire or Element.Water or Element.Lightning or Element.Nature or Element.Chaos)) return;
         var c = GamePalette.Element(element);
-        _guideStart = Color.Lerp(c, Color.white, 0.45f);
+        _guideStart = Color.Lerp(c, GamePalette.white, 0.45f);
         _guideEnd = c;
         if (lineRenderer is not null)
         {
