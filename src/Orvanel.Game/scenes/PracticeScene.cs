@@ -93,7 +93,7 @@ public static class PracticeScene
         draw.minAngleDifference = DrawTuning.minAngleDifference;
         draw.screenToCanvas = screenToCanvas;
         var trail = UI.CreateObject("Trail", effects).AddComponent<UILine>();
-        trail.width = 16f;
+        trail.width = 20f;
         trail.startColor = GamePalette.strokeTrail.WithAlpha(0.35f);
         trail.endColor = GamePalette.strokeTrail;
         draw.lineRenderer = trail;
@@ -212,6 +212,11 @@ public static class PracticeScene
             guideLine.width = 26f;
             var pattern = guideLine.gameObject.AddComponent<RunePattern>();
             pattern.lineRenderer = guideLine;
+            var start = UI.CreateImage("Start" + i, guides, GamePalette.untinted);
+            start.sprite = new Sprite(ProceduralTextures.softDot, name: "rune_start");
+            start.raycastTarget = false;
+            start.rectTransform.sizeDelta = new Vector2(86f, 86f);
+            pattern.startMarker = start;
             pattern.screenToCanvas = screenToCanvas;
             pattern.SetPattern(ability.runePatternObj, Screen.height);
 
