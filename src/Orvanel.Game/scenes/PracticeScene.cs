@@ -75,6 +75,7 @@ public static class PracticeScene
         player.damageIndicator.anchor = () => playerPlace + new Vector2(0f, 120f);
         target.damageIndicator.uiCanvas = effects;
         target.damageIndicator.anchor = () => targetPlace + new Vector2(0f, 60f);
+        target.damageIndicator.damageShown = _ => SfxPlayer.PlaySound(SpellSounds.Get("hit"));
 
         var visuals = new GameObject("SpellVisuals").AddComponent<PracticeSpellVisuals>();
         visuals.layer = effects;
