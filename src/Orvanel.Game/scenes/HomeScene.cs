@@ -57,6 +57,7 @@ public static class HomeScene
         menus.startingMenu = startPage;
         var firstSlot = BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
+        BuildPracticeButton(safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
         if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
 
@@ -91,6 +92,16 @@ public static class HomeScene
         {
             if (StartOrContinueAdventure()) button.interactable = false;
         });
+    }
+
+    // Above the adventure button: the practice room, where drawing can be tried before any battle.
+    private static void BuildPracticeButton(RectTransform safe)
+    {
+        var button = Presentation.Windows.WindowStyle.SecondaryButton(safe, "PracticeButton", "id_practice", () =>
+        {
+            if (LevelManager.instance is { isLoading: false } levels) levels.LoadLevelRequest(true, PracticeScene.Name);
+        }, 520f);
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + 190f + 40f + 62f), new Vector2(520f, 124f));
     }
 
     /// <summary>The board every adventure opens on for now (the first chapter's).</summary>
