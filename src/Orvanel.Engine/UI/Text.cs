@@ -192,10 +192,20 @@ public sealed class Text : Graphic
     private float MaxWidth() =>
         wrap && transform is RectTransform rt ? MathF.Max(rt.rect.width, 0f) : float.PositiveInfinity;
 
+    // Measured at the size the window draws the text (canvas units times the window's scale), so the
+    // glyphs that measure a line are the ones that draw it and no atlas is made for measuring only.
     private float Measure(ReadOnlySpan<char> s, float size)
     {
         var g = EngineRuntime.current?.graphics;
-        return g is null ? s.Length * size * 0.5f : g.MeasureText(resolvedFont, s, size).X;
+        if (g is null) return s.Length * size * 0.5f;
+        var scale = _key.pixelScale > 0f ? _key.pixelScale : 1f;
+        return g.MeasureText(resolvedFont, s, size * scale).X / scale;
+    }
+
+    private static float PixelScale()
+    {
+        var scale = CanvasSpace.Current().scale;
+        return scale > 1e-3f && float.IsFinite(scale) ? scale : 1f;
     }
 
     private void Layout()
@@ -203,7 +213,7 @@ public sealed class Text : Graphic
         var rt = transform as RectTransform;
         var rect = rt?.rect ?? default;
         var key = new LayoutKey(_text, fontSize, rect.width, rect.height, wrap, lineSpacing, autoShrink, minFontSize,
-            richText, resolvedFont.id, sizeMultiplier, EngineRuntime.current?.graphics, preferSingleLine);
+            richText, resolvedFont.id, sizeMultiplier, EngineRuntime.current?.graphics, preferSingleLine, PixelScale());
         if (_hasLayout && key == _key) return;
         _key = key;
         _hasLayout = true;
@@ -291,5 +301,5 @@ public sealed class Text : Graphic
     }
 
     private readonly record struct LayoutKey(string text, float size, float width, float height, bool wrap, float spacing,
-        bool shrink, float minSize, bool rich, int font, float multiplier, IGraphics? graphics, bool singleLine);
+        bool shrink, float minSize, bool rich, int font, float multiplier, IGraphics? graphics, bool singleLine, float pixelScale);
 }
