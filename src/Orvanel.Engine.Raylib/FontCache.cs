@@ -55,13 +55,26 @@ internal sealed class FontCache : IDisposable
         return BaseSizes.Length - 1;
     }
 
-    private Font Atlas(FontAsset font, float size)
+    /// <summary>Starts rasterising, on a worker, the atlas a text of this size will be drawn from.</summary>
+    public void Prepare(FontAsset font, float size)
+    {
+        if (!(size > 0f) || !float.IsFinite(size)) return;
+        Entry(font).Prepare(BucketFor(size), _codepoints);
+    }
+
+    private FontEntry Entry(FontAsset font)
     {
         if (!_fonts.TryGetValue(font.id, out var entry))
         {
             entry = new FontEntry(ReadFontFile(font));
             _fonts[font.id] = entry;
         }
+        return entry;
+    }
+
+    private Font Atlas(FontAsset font, float size)
+    {
+        var entry = Entry(font);
         return entry.Get(BucketFor(size), _codepoints);
     }
 
@@ -116,19 +129,35 @@ internal sealed class FontCache : IDisposable
         _utf8[written] = 0;
     }
 
-    /// <summary>One font file and its atlases, made on demand.</summary>
+    /// <summary>
+    /// One font file and its atlases, made on demand. An atlas asked for ahead of its first draw is
+    /// rasterised on a worker; the drawing thread only uploads it (or rasterises it itself when it
+    /// was not asked for ahead).
+    /// </summary>
     private sealed class FontEntry(byte[]? fileData) : IDisposable
     {
         private readonly Font?[] _atlases = new Font?[BaseSizes.Length];
+        private readonly Task<GlyphRaster?>?[] _pending = new Task<GlyphRaster?>?[BaseSizes.Length];
         private bool _failed = fileData is null;
+
+        public void Prepare(int bucket, int[] codepoints)
+        {
+            if (_failed || _atlases[bucket] is not null || _pending[bucket] is not null) return;
+            var data = fileData!;
+            var size = BaseSizes[bucket];
+            _pending[bucket] = Task.Run(() => GlyphRaster.Make(data, size, codepoints));
+        }
 
         public Font Get(int bucket, int[] codepoints)
         {
             if (_atlases[bucket] is { } ready) return ready;
             if (_failed) return RL.GetFontDefault();
-            var font = Load(fileData!, BaseSizes[bucket], codepoints);
+            var raster = _pending[bucket] is { } job ? job.GetAwaiter().GetResult() : GlyphRaster.Make(fileData!, BaseSizes[bucket], codepoints);
+            _pending[bucket] = null;
+            var font = raster?.Upload() ?? default;
             if (font.Texture.Id == 0 || font.GlyphCount == 0)
             {
+                if (font.GlyphCount > 0) RL.UnloadFont(font);
                 _failed = true;
                 Log.Warn("A font file could not be read as TrueType; the built-in font is used.");
                 return RL.GetFontDefault();
@@ -142,19 +171,10 @@ internal sealed class FontCache : IDisposable
         {
             for (var i = 0; i < _atlases.Length; i++)
             {
+                if (_pending[i] is { } job) job.GetAwaiter().GetResult()?.Free();
+                _pending[i] = null;
                 if (_atlases[i] is { } f) RL.UnloadFont(f);
                 _atlases[i] = null;
-            }
-        }
-
-        private static unsafe Font Load(byte[] data, int size, int[] codepoints)
-        {
-            var type = ".ttf\0"u8;
-            fixed (byte* t = type)
-            fixed (byte* d = data)
-            fixed (int* cp = codepoints)
-            {
-                return RL.LoadFontFromMemory((sbyte*)t, d, data.Length, size, cp, codepoints.Length);
             }
         }
     }

@@ -260,6 +260,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public Vector2 MeasureText(FontAsset font, ReadOnlySpan<char> text, float sizePixels) =>
         _fonts.Measure(font, text, sizePixels);
 
+    public void PrepareText(FontAsset font, float sizePixels) => _fonts.Prepare(font, sizePixels);
+
     public void PushClip(in RectF rect)
     {
         var clip = _clips.Count > 0 ? _clips[^1].Intersect(rect) : rect;

@@ -36,6 +36,12 @@ public interface IGraphics
     /// <summary>Width and height of one line of text in pixels at the given size.</summary>
     Vector2 MeasureText(FontAsset font, ReadOnlySpan<char> text, float sizePixels);
 
+    /// <summary>
+    /// Says that texts in this font will soon be drawn at about this size, so a backend can make
+    /// what it draws them with ahead of time (on another thread); drawing never depends on it.
+    /// </summary>
+    void PrepareText(FontAsset font, float sizePixels) { }
+
     void PushClip(in RectF rect);
     void PopClip();
 }

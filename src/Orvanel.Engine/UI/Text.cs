@@ -104,6 +104,15 @@ public sealed class Text : Graphic
         }
     }
 
+    // The scene is built before its first frame; by the time this text draws, the glyphs it needs
+    // have been made on a worker instead of one after another in the middle of the frame.
+    protected internal override void Start()
+    {
+        base.Start();
+        if (EngineRuntime.current?.graphics is { } g && _text.Length > 0)
+            g.PrepareText(resolvedFont, EffectiveSize(fontSize) * PixelScale());
+    }
+
     protected override void OnDraw(UIDrawContext ctx)
     {
         Layout();
