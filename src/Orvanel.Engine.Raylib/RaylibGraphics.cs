@@ -58,7 +58,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (_inFrame) EndFrame();
         RL.BeginDrawing();
-        RL.ClearBackground(ToRl(clear with { a = 1f }));
+        ScreenClear.Clear(ToRl(clear with { a = 1f }));
         // 2D shapes come in either winding; only meshes are culled.
         Rlgl.DisableBackfaceCulling();
         _inFrame = true;
