@@ -4,8 +4,8 @@ namespace Orvanel.Game.Progression;
 
 /// <summary>
 /// What the stats and levels need to know of the chapter being played: the highest level the player can
-/// reach and how strongly board buffs work. The chapter records answer through <see cref="lookup"/>; with
-/// no adventure running, no look-up, or an unknown chapter, the values of a fresh chapter record apply.
+/// reach and how strongly board buffs work. The loaded chapter records answer (or <see cref="lookup"/> when a
+/// test sets one); with no adventure running or an unknown chapter, the values of a fresh chapter record apply.
 /// </summary>
 public sealed record ChapterRules(int maxPlayerLevel, float buffMultiplier)
 {
@@ -19,7 +19,8 @@ public sealed record ChapterRules(int maxPlayerLevel, float buffMultiplier)
     public static ChapterRules Current()
     {
         int chapterId = SaveMaster.chapterData.chapterId;
-        if (chapterId < 0 || lookup == null) return Fresh;
-        return lookup(chapterId) ?? Fresh;
+        if (chapterId < 0) return Fresh;
+        if (lookup != null) return lookup(chapterId) ?? Fresh;
+        return Library.ChapterLibrary.GetChapter(chapterId)?.rules ?? Fresh;
     }
 }

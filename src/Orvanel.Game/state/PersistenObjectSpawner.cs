@@ -47,8 +47,10 @@ public sealed class PersistenObjectSpawner : Component
         var library = LibraryManager.Load();
         var talents = TalentSetup.Install();
         var items = ItemSetup.Install();
+        // After the items: events, enemies and stores name them by id.
+        var chapters = ChapterLibrary.Load(pictureExists: Presentation.Events.EventPictures.Has);
         var content = watch.ElapsedMilliseconds;
-        contentProblem = new[] { library, talents, items }.FirstOrDefault(r => !r.success)?.message;
+        contentProblem = new[] { library, talents, items, chapters }.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
         spawnPersistentObjects?.Invoke();
         SaveMaster.playerData.IncrementAmountOfAppOpens();

@@ -5,7 +5,7 @@ namespace Orvanel.Game.Progression.Items;
 /// <summary>
 /// The tier of the equipment found in the chapter being played: it picks the bonus tables, the numeral
 /// behind an equipment name, the equipment price and the level of an item's special effect. The chapter
-/// records answer through <see cref="lookup"/>; with no adventure, no look-up or an unknown chapter the
+/// records answer (or <see cref="lookup"/> when a test sets one); with no adventure or an unknown chapter the
 /// tier is 1.
 /// </summary>
 public static class EquipmentTier
@@ -20,8 +20,9 @@ public static class EquipmentTier
     public static int Current()
     {
         int chapterId = SaveMaster.chapterData.chapterId;
-        if (chapterId < 0 || lookup == null) return Lowest;
-        return lookup(chapterId) ?? Lowest;
+        if (chapterId < 0) return Lowest;
+        if (lookup != null) return lookup(chapterId) ?? Lowest;
+        return Library.ChapterLibrary.GetChapter(chapterId)?.equipmentTier ?? Lowest;
     }
 
     /// <summary>The running chapter's tier within 1..5, as the bonus tables are indexed.</summary>

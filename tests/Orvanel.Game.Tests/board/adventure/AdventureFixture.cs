@@ -1,0 +1,54 @@
+using Orvanel.Game.Board.Events;
+using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Events;
+using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Talents;
+using Orvanel.Game.State;
+using Orvanel.Game.Tests.Presentation;
+using Orvanel.Game.Tests.State;
+
+namespace Orvanel.Game.Tests.Board.Adventure;
+
+/// <summary>Fresh documents in a temporary folder with the shipped translations, talents, items and chapters.</summary>
+public sealed class AdventureFixture : IDisposable
+{
+    public readonly SaveFolder folder = new();
+
+    public AdventureFixture()
+    {
+        LocalisationTestTable.Init(0, File.ReadAllText(TestRepo.table));
+        Assert.True(TalentLibrary.Load(TestRepo.content).success);
+        var items = ItemLibrary.Load(TestRepo.content);
+        Assert.True(items.success, items.message);
+        var chapters = ChapterLibrary.Load(TestRepo.content, EventPictures.Has);
+        Assert.True(chapters.success, chapters.message);
+        StateHooks.talentAmount = Talent.GetTalentAmount;
+        PlayerStatus.Install();
+    }
+
+    public static Chapter chapter => ChapterLibrary.chapters[0];
+
+    public static TileEvent Event(string name) => ChapterLibrary.events.Single(e => e.name == name);
+
+    /// <summary>A new adventure in chapter 1 with no modifiers, full health and mana.</summary>
+    public static AdventureInventory StartChapter1()
+    {
+        Orvanel.Game.Board.Adventure.AdventureRules.Start(chapter, new Orvanel.Game.Board.Adventure.AdventureModifiers());
+        return new AdventureInventory(SaveMaster.chapterData);
+    }
+
+    public static void SetTalent(TalentType talent, int level) => SaveMaster.playerData.talentLevels[(int)talent] = level;
+
+    public void Dispose()
+    {
+        ChapterLibrary.Reset();
+        ItemLibrary.Reset();
+        TalentLibrary.Reset();
+        StartingItems.itemIds = null;
+        PlayerStatus.ResetForTests();
+        StatHooks.Clear();
+        LocalisationTestTable.Reset();
+        folder.Dispose();
+    }
+}
