@@ -34,7 +34,7 @@ public sealed class AdventureFixture : IDisposable
     /// <summary>A new adventure in chapter 1 with no modifiers, full health and mana.</summary>
     public static AdventureInventory StartChapter1()
     {
-        Orvanel.Game.Board.Adventure.AdventureRules.Start(chapter, new Orvanel.Game.Board.Adventure.AdventureModifiers());
+        Game.Board.Adventure.AdventureRules.Start(chapter, new Game.Board.Adventure.AdventureModifiers());
         return new AdventureInventory(SaveMaster.chapterData);
     }
 
