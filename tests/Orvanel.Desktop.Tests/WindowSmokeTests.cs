@@ -149,7 +149,7 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
     }
 
     [Fact]
-    public void The_back_key_on_the_home_screen_quits_and_saves()
+    public void The_back_key_on_the_home_screen_asks_first_and_quit_saves()
     {
         if (xvfb.display is null)
         {
@@ -171,9 +171,17 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
             Assert.NotNull(window);
             Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
             Tool(xdotool, xvfb.display, $"key --window {window} Escape");
+            Thread.Sleep(1500);
+            Assert.False(run.hasExited, "Escape quit without asking");
+            // The question's Quit button sits left of centre, a little above the middle of the window;
+            // the press is held for a few frames so the game sees it.
+            Tool(xdotool, xvfb.display, $"mousemove --window {window} 170 555");
+            Tool(xdotool, xvfb.display, "mousedown 1");
+            Thread.Sleep(150);
+            Tool(xdotool, xvfb.display, "mouseup 1");
             var result = run.Wait(Timeout);
             output.WriteLine(result.stderr);
-            Assert.False(result.timedOut, "Escape did not quit");
+            Assert.False(result.timedOut, "the quit question's Quit button did not quit");
             Assert.Equal(0, result.exitCode);
             Assert.True(File.Exists(Path.Combine(data, "OrvanelData.sav")), "quitting did not save");
         }

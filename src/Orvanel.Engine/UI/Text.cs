@@ -37,6 +37,33 @@ public sealed class Text : Graphic
     public bool autoShrink { get; set; }
 
     public float minFontSize { get; set; } = 20f;
+
+    /// <summary>
+    /// With <see cref="autoShrink"/>: first shrinks the text on one line, and wraps it (at word
+    /// boundaries) only when even the smallest size does not fit the width. For button labels.
+    /// </summary>
+    public bool preferSingleLine { get; set; }
+
+    /// <summary>True when a word did not fit the width and was broken between two of its characters.</summary>
+    public bool breaksInsideWord { get { Layout(); return _layout.brokeWord; } }
+
+    /// <summary>The lines as laid out, in this object's local space (empty when there is no text).</summary>
+    public RectF textRect
+    {
+        get
+        {
+            Layout();
+            var r = rectTransform.rect;
+            if (_layout.lines.Count == 0) return new RectF(r.center.X, r.center.Y, 0f, 0f);
+            var row = (int)alignment / 3;
+            var col = (int)alignment % 3;
+            var h = _layout.height;
+            var w = _layout.maxLineWidth;
+            var top = row switch { 0 => r.yMax, 1 => r.center.Y + h * 0.5f, _ => r.yMin + h };
+            var left = col switch { 0 => r.xMin, 1 => r.center.X - w * 0.5f, _ => r.xMax - w };
+            return new RectF(left, top - h, w, h);
+        }
+    }
     public bool richText { get; set; } = true;
 
     /// <summary>Characters shown, for a typewriter; -1 shows all. Counts visible characters only.</summary>
@@ -176,7 +203,7 @@ public sealed class Text : Graphic
         var rt = transform as RectTransform;
         var rect = rt?.rect ?? default;
         var key = new LayoutKey(_text, fontSize, rect.width, rect.height, wrap, lineSpacing, autoShrink, minFontSize,
-            richText, resolvedFont.id, sizeMultiplier, EngineRuntime.current?.graphics);
+            richText, resolvedFont.id, sizeMultiplier, EngineRuntime.current?.graphics, preferSingleLine);
         if (_hasLayout && key == _key) return;
         _key = key;
         _hasLayout = true;
@@ -189,25 +216,43 @@ public sealed class Text : Graphic
             _layout.size = full;
             return;
         }
+        var floor = MathF.Min(EffectiveSize(minFontSize), full);
+        if (autoShrink && preferSingleLine && wrap)
+        {
+            // One line at the largest size that fits; wrapped only when even the floor is too wide.
+            var single = rect.width;
+            if (Shrink(full, floor, float.PositiveInfinity, rect, r => _layout.maxLineWidth <= single + 0.01f && _layout.height <= r.height + 0.01f)) return;
+        }
         _layout.Build(_visible, full, width, lineSpacing, Measure);
         if (!autoShrink || Fits(rect)) return;
+        if (!Shrink(full, floor, width, rect, Fits)) _layout.Build(_visible, floor, width, lineSpacing, Measure);
+    }
 
-        // The largest size that fits, found by halving the range between the floor and the full size.
-        var lo = MathF.Min(EffectiveSize(minFontSize), full);
+    // Lays the text out at the largest size between the floor and the full size that passes the test,
+    // found by halving the range; false (and the layout left as it is) when not even the floor passes.
+    private bool Shrink(float full, float floor, float width, RectF rect, Func<RectF, bool> fits)
+    {
+        _layout.Build(_visible, full, width, lineSpacing, Measure);
+        if (fits(rect)) return true;
+        _layout.Build(_visible, floor, width, lineSpacing, Measure);
+        if (!fits(rect)) return false;
+        var lo = floor;
         var hi = full;
-        var best = lo;
         for (var i = 0; i < 10 && hi - lo > 0.25f; i++)
         {
             var mid = (lo + hi) * 0.5f;
             _layout.Build(_visible, mid, width, lineSpacing, Measure);
-            if (Fits(rect)) { best = mid; lo = mid; }
+            if (fits(rect)) lo = mid;
             else hi = mid;
         }
-        _layout.Build(_visible, best, width, lineSpacing, Measure);
+        _layout.Build(_visible, lo, width, lineSpacing, Measure);
+        return true;
     }
 
+    // Fits the rectangle, and no word had to be broken to get there.
     private bool Fits(RectF rect) =>
-        _layout.height <= rect.height + 0.01f && (wrap || _layout.maxLineWidth <= rect.width + 0.01f);
+        _layout.height <= rect.height + 0.01f && !_layout.brokeWord
+        && (wrap || _layout.maxLineWidth <= rect.width + 0.01f);
 
     private void ParseText()
     {
@@ -246,5 +291,5 @@ public sealed class Text : Graphic
     }
 
     private readonly record struct LayoutKey(string text, float size, float width, float height, bool wrap, float spacing,
-        bool shrink, float minSize, bool rich, int font, float multiplier, IGraphics? graphics);
+        bool shrink, float minSize, bool rich, int font, float multiplier, IGraphics? graphics, bool singleLine);
 }

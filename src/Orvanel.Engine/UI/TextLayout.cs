@@ -14,6 +14,9 @@ internal sealed class TextLayout
     public float lineHeight;
     public float maxLineWidth;
 
+    /// <summary>A word longer than the width had to be broken between its characters.</summary>
+    public bool brokeWord;
+
     /// <summary>Height from the top of the first line to the bottom of the last.</summary>
     public float height => lines.Count == 0 ? 0f : size + (lines.Count - 1) * lineHeight;
 
@@ -25,6 +28,7 @@ internal sealed class TextLayout
         size = fontSize;
         lineHeight = fontSize * lineSpacing;
         maxLineWidth = 0f;
+        brokeWord = false;
         var p = 0;
         while (p <= text.Length)
         {
@@ -62,6 +66,7 @@ internal sealed class TextLayout
             // A word alone on its line and still too wide: as many characters as fit, at least one.
             var k = pos + 1;
             while (k < tokenEnd && Width(s, lineStart, k + 1, measure) <= maxWidth) k++;
+            if (k < tokenEnd) brokeWord = true;
             Emit(s, lineStart, k, measure);
             lineStart = lineEnd = pos = k;
         }

@@ -48,6 +48,15 @@ public sealed class WindowAnimator : Component
         if (duration <= 0f) Finish();
     }
 
+    /// <summary>Plays the opening again from nothing, even when already open (a button that appears).</summary>
+    public void Replay()
+    {
+        _t = 0f;
+        _open = false;
+        _direction = 0;
+        Open();
+    }
+
     /// <summary>Closes, then calls <paramref name="done"/> (at once if already closed).</summary>
     public void Close(Action? done = null)
     {

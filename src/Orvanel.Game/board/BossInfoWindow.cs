@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 

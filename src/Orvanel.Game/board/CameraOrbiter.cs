@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 

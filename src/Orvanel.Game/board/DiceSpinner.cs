@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 

@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Talents;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 

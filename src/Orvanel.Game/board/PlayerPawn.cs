@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Talents;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 

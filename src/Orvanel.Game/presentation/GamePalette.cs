@@ -4,25 +4,84 @@ namespace Orvanel.Game.Presentation;
 
 /// <summary>
 /// The colours every screen shares: the dark glass of menu and board windows with its cyan edge,
-/// the gold of currency and highlights, the parchment of event and store windows.
+/// the gold of currency and highlights, the parchment of event and store windows, and the inks
+/// that stay readable on each of them. No other file names a colour by its value.
 /// </summary>
-public static class GamePalette
+public static partial class GamePalette
 {
     /// <summary>Dark glass, opaque; windows use it at 85% or more.</summary>
     public static readonly Color glassBase = Color.Hex("#0E1322");
     public static readonly Color glass = glassBase.WithAlpha(0.85f);
+
+    /// <summary>The glass of blocking windows: dense enough that no text behind it can be read.</summary>
+    public static readonly Color windowGlass = glassBase.WithAlpha(0.97f);
     public static readonly Color glassEdge = Color.Hex("#6FCEE3");
     public static readonly Color gold = Color.Hex("#F2C14E");
     public static readonly Color parchment = Color.Hex("#F3E6C8");
     public static readonly Color parchmentEdge = Color.Hex("#8A6A3B");
 
-    // The night sky behind the adventure's windows and pictures, the ink on parchment, and the five elements.
-    public static readonly Color nightBlue = Color.Hex("#141A2E");
-    public static readonly Color nightBlueLight = Color.Hex("#24304F");
-    public static readonly Color parchmentInk = Color.Hex("#3A2A14");
+    // The five elements, one colour each everywhere.
     public static readonly Color fire = Color.Hex("#FF7A2F");
     public static readonly Color water = Color.Hex("#3FA9F5");
     public static readonly Color lightning = Color.Hex("#F7E05A");
     public static readonly Color nature = Color.Hex("#5FCB5A");
     public static readonly Color chaos = Color.Hex("#A65BE8");
+
+    /// <summary>The night blues behind everything (deep to light).</summary>
+    public static readonly Color nightDeep = Color.Hex("#141A2E");
+    public static readonly Color nightLight = Color.Hex("#24304F");
+
+    /// <summary>What darkens the screen behind an open window, and how far.</summary>
+    public static readonly Color backdrop = Color.Hex("#05070D");
+    public const float backdropAlpha = 0.72f;
+
+    // ---- inks --------------------------------------------------------------------------------
+
+    /// <summary>Body text on dark glass.</summary>
+    public static readonly Color inkLight = Color.Hex("#E6ECF5");
+
+    /// <summary>Secondary text on dark glass (hints, captions, unselected tabs).</summary>
+    public static readonly Color inkMuted = Color.Hex("#A9B4C8");
+
+    /// <summary>Text on gold and on parchment: a deep night blue.</summary>
+    public static readonly Color inkDark = nightDeep;
+
+    /// <summary>Titles on parchment: a dark brown.</summary>
+    public static readonly Color inkBrown = Color.Hex("#4A3214");
+
+    /// <summary>Text on the gold adventure button.</summary>
+    public static readonly Color inkOnGold = Color.Hex("#2A1C08");
+
+    /// <summary>Warnings and refusals.</summary>
+    public static readonly Color danger = Color.Hex("#E5534B");
+
+    // ---- controls ----------------------------------------------------------------------------
+
+    /// <summary>A secondary button's face on dark glass.</summary>
+    public static readonly Color buttonGlass = Color.Hex("#1B2A44");
+
+    /// <summary>A row or an unselected tab, a step lighter than the glass it lies on.</summary>
+    public static readonly Color rowGlass = Color.Hex("#1A2236");
+
+    /// <summary>A chosen row or a selected choice on dark glass: a deep teal that white text reads well on.</summary>
+    public static readonly Color selectedGlass = Color.Hex("#1F5E6B");
+
+    /// <summary>A secondary button's face on parchment.</summary>
+    public static readonly Color buttonParchment = Color.Hex("#E4CF9F");
+
+    /// <summary>No colour: a picture drawn as it is, or a sprite not tinted.</summary>
+    public static readonly Color untinted = Color.white;
+
+    /// <summary>Nothing drawn (an invisible area that still takes the pointer or clips).</summary>
+    public static readonly Color none = Color.clear;
+
+    /// <summary>A rich-text colour tag for one of these colours ("&lt;color=#RRGGBB&gt;").</summary>
+    public static string Tag(Color color) => "<color=#" + Hex(color) + ">";
+
+    /// <summary>The colour as RRGGBB.</summary>
+    public static string Hex(Color color)
+    {
+        static int B(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{B(color.r):X2}{B(color.g):X2}{B(color.b):X2}");
+    }
 }

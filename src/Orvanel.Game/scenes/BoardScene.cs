@@ -9,6 +9,7 @@ using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Presentation.Wishcoins;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Scenes;
 

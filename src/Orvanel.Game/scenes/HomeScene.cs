@@ -8,6 +8,7 @@ using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Scenes;
 
@@ -56,6 +57,8 @@ public static class HomeScene
         menus.startingMenu = startPage;
         BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
+        menus.quitGameMenu = QuitGame.Create(canvas);
+        MenuSystem.CreateReturnButton(canvas, menus);
 
         if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
 

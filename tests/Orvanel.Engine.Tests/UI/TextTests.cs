@@ -89,6 +89,40 @@ public class TextTests
     }
 
     [Fact]
+    public void Shrinking_never_settles_on_a_size_that_breaks_a_word()
+    {
+        var s = new UiScene();
+        // "Verplaatsingen" (14 characters) is 280 wide at 40: it fits the 200 width only at 28.5 and under.
+        var t = Label(s, "Verplaatsingen tonen", 200f, 200f);
+        t.autoShrink = true;
+        t.minFontSize = 10f;
+        Assert.False(t.breaksInsideWord);
+        Assert.InRange(t.resolvedFontSize, 28f, 28.6f);
+
+        t.minFontSize = 30f;
+        Assert.True(t.breaksInsideWord, "at the floor it must break, and says so");
+    }
+
+    [Fact]
+    public void A_single_line_label_shrinks_before_it_wraps_and_wraps_between_words_at_the_floor()
+    {
+        var s = new UiScene();
+        var t = Label(s, "abcde fghij", 200f, 90f);   // 11 characters: 220 wide at 40
+        t.autoShrink = true;
+        t.preferSingleLine = true;
+        t.minFontSize = 30f;
+        Assert.Equal(1, t.lineCount);
+        Assert.InRange(t.resolvedFontSize, 36f, 36.5f);
+
+        t.text = "abcde fghij klmno";              // 17 characters: even at 30 wider than 200
+        Assert.Equal(2, t.lineCount);
+        Assert.False(t.breaksInsideWord);
+        Assert.True(t.resolvedFontSize >= 30f);
+        var r = t.textRect;
+        Assert.True(r.height <= 90f + 0.01f && r.width <= 200f + 0.01f);
+    }
+
+    [Fact]
     public void Size_multiplier_scales_every_text()
     {
         var s = new UiScene();

@@ -4,6 +4,7 @@ using Orvanel.Game.Board;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Scenes;
 using Orvanel.Game.Tests.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board;
 

@@ -8,6 +8,7 @@ using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board;
 

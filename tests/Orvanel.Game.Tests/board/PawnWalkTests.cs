@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board;
 

@@ -43,12 +43,41 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
-    public void The_back_key_on_home_quits()
+    public void The_back_key_on_home_asks_before_quitting_a_second_press_takes_it_back_and_quit_saves_first()
     {
+        using var folder = new Orvanel.Game.Tests.State.SaveFolder();
+        Orvanel.Game.State.PersistenObjectSpawner.ResetForTests();
         var host = StartHome();
-        host.Step(3);
-        Assert.False(host.runtime.quitRequested);
+        host.Wait(0.6f);
+        var quit = Orvanel.Game.Presentation.Windows.MenuSystem.instance!.quitGameMenu!;
         host.Back();
+        host.Wait(0.3f);
+        Assert.True(quit.isOpen);
+        Assert.True(quit.fadePanel!.alpha > 0.5f, "the home screen darkens behind the question");
+        Assert.False(host.runtime.quitRequested);
+
+        host.Back();
+        host.Wait(0.3f);
+        Assert.False(quit.isOpen);
+        Assert.False(quit.gameObject.activeSelf);
+        Assert.False(host.runtime.quitRequested);
+
+        host.Back();
+        host.Wait(0.3f);
+        host.Click(Center(quit.stayButton!));
+        host.Wait(0.3f);
+        Assert.False(quit.isOpen);
+
+        host.Back();
+        host.Wait(0.3f);
+        var saves = SaveMaster.playerData.amountOfAppOpens;
+        File.Delete(Orvanel.Game.State.SaveMaster.GetPathFromSaveFile());
+        host.Click(Center(quit.quitButton!));
         Assert.True(host.runtime.quitRequested);
+        Assert.True(File.Exists(Orvanel.Game.State.SaveMaster.GetPathFromSaveFile()), "the save is written before the game closes");
+        Assert.Equal(saves, SaveMaster.playerData.amountOfAppOpens);
     }
+
+    private static System.Numerics.Vector2 Center(Button button) =>
+        CanvasSpace.Current().CanvasToScreen(button.gameObject.Rect().worldRect.center);
 }

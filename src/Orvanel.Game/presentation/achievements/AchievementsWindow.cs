@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Achievements;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Achievements;
 

@@ -11,6 +11,7 @@ using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Artifacts;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Artifacts;
 
@@ -124,7 +125,6 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
             artifactsCreated = false;
             createdArtifacts = [];
             BackToMainPanel();
-            if (InventoryManager.inventory?.explanationWindow is { } warning) warning.transform.SetAsLastSibling();
             InventoryManager.inventory?.explanationWindow?.Show(InventoryManager.inventoryFullId, InventoryManager.inventoryFullDescrId);
             return;
         }

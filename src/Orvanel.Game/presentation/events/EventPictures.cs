@@ -22,7 +22,7 @@ public static class EventPictures
         ["ruins"] = new(GamePalette.parchmentEdge, TileType.Event),
         ["shrine"] = new(GamePalette.chaos, TileType.Altar),
         ["river"] = new(GamePalette.water, TileType.Event),
-        ["cave"] = new(GamePalette.nightBlueLight, TileType.Event),
+        ["cave"] = new(GamePalette.nightLight, TileType.Event),
         ["battle"] = new(GamePalette.fire, TileType.Battle),
         ["altar"] = new(GamePalette.chaos, TileType.Altar),
         ["trap"] = new(GamePalette.fire, TileType.Trap),
@@ -60,7 +60,7 @@ public static class EventPictures
         {
             // Night at the top, the picture's colour toward the horizon, a glow behind the icon.
             float t = Math.Clamp((1f - y) * 0.5f, 0f, 1f);
-            var sky = Color.Lerp(GamePalette.nightBlue, Color.Lerp(GamePalette.nightBlueLight, accent, 0.55f), t * t);
+            var sky = Color.Lerp(GamePalette.nightDeep, Color.Lerp(GamePalette.nightLight, accent, 0.55f), t * t);
             float glow = MathF.Max(0f, 1f - MathF.Sqrt(x * x + (y + 0.1f) * (y + 0.1f)) / 0.75f);
             return Color.Lerp(sky, accent, glow * glow * 0.45f);
         });

@@ -58,8 +58,7 @@ public static class InventoryBuilder
         var window = BuildInventoryWindow(canvas);
         var itemBackdrop = FadePanel.Create(canvas, 0f, "ItemBackdrop");
         var itemWindow = BuildItemWindow(canvas, itemBackdrop);
-        var messageBackdrop = FadePanel.Create(canvas, 0f, "MessageBackdrop");
-        manager.explanationWindow = MessageWindow.Create(canvas, messageBackdrop);
+        manager.explanationWindow = MessageWindow.Create(canvas);
         window.animator!.backdrop = inventoryBackdrop;
         window.itemWindow = itemWindow;
         manager.window = window;

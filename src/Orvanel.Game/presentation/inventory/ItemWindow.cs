@@ -9,6 +9,7 @@ using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Inventory;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Localisation;
 

@@ -6,6 +6,7 @@ using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Icons;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Talents;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Talents;
 

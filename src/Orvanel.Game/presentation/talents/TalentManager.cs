@@ -7,6 +7,7 @@ using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Talents;
 

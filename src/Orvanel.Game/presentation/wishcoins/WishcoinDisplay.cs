@@ -11,6 +11,7 @@ using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.Progression.Wishcoins;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Wishcoins;
 

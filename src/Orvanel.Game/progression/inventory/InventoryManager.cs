@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation.Inventory;
 using Orvanel.Game.Presentation.Items;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Progression.Inventory;
 

@@ -8,6 +8,7 @@ using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.Progression;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board.Dice;
 

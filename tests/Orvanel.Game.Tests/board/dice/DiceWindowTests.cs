@@ -1,6 +1,7 @@
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board.Dice;
 

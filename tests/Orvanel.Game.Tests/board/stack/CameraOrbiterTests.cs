@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board.Stack;
 

@@ -1,5 +1,6 @@
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board.Stack;
 

@@ -2,6 +2,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Board.Stack;
 
@@ -37,7 +38,8 @@ public sealed class MenuSystemTests
         Assert.Single(menus.activeMenus);
         Assert.False(host.runtime.quitRequested);
         host.Back();
-        Assert.True(host.runtime.quitRequested);
+        Assert.True(menus.quitGameMenu!.isOpen, "on the first page the back key asks whether to quit");
+        Assert.False(host.runtime.quitRequested);
     }
 
     [Fact]

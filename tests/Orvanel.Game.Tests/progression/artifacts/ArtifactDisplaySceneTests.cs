@@ -11,6 +11,7 @@ using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Progression.Artifacts;
 

@@ -88,7 +88,7 @@ public sealed class TalentScreenTests : IDisposable
         _host.Wait(0.5f);
         Assert.False(_screen.isOpen);
         _host.Back();                                            // the home screen has its back key again
-        Assert.True(_host.runtime.quitRequested);
+        Assert.True(Orvanel.Game.Presentation.Windows.MenuSystem.instance!.quitGameMenu!.isOpen);
     }
 
     [Fact]

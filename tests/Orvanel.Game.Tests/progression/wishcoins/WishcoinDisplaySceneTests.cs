@@ -8,6 +8,7 @@ using Orvanel.Game.Presentation.Wishcoins;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Tests.Progression.Wishcoins;
 

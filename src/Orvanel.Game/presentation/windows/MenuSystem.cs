@@ -1,12 +1,14 @@
+using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Audio;
 
-namespace Orvanel.Game.Board;
+namespace Orvanel.Game.Presentation.Windows;
 
 /// <summary>
 /// The home screen's stack of menu pages. The first page is always there; pages opened on top hide
 /// the ones below, the return button shows while more than one is stacked, and the back key closes
-/// the top page (on the first page it quits, until the quit question exists).
+/// the top page; on the first page it asks whether to quit, and a second press takes that back.
 /// </summary>
 public sealed class MenuSystem : Component
 {
@@ -26,7 +28,10 @@ public sealed class MenuSystem : Component
     /// <summary>The quick-menu buttons of the screen; they add themselves when enabled.</summary>
     public readonly List<QuickMenuButton> quickMenuButtons = new();
 
-    /// <summary>What the back key does on the first page (the quit question comes later; for now it quits).</summary>
+    /// <summary>The quit question the back key opens on the first page.</summary>
+    public QuitGame? quitGameMenu;
+
+    /// <summary>What the back key does on the first page with no quit question built (the bare test scenes): quit.</summary>
     public Action onBackOnFirstPage = Application.Quit;
 
     protected override void Awake()
@@ -78,6 +83,19 @@ public sealed class MenuSystem : Component
 
     public void ReturnButtonClicked() => CloseActiveMenu();
 
+    /// <summary>The return button: "Back" in the top left corner, popping up whenever a page is stacked.</summary>
+    public static Button CreateReturnButton(Canvas canvas, MenuSystem menus)
+    {
+        // On the canvas after the window layer, so it stays above the page it takes back.
+        var button = WindowStyle.SecondaryButton(canvas.transform, "ReturnButton", "id_back", menus.ReturnButtonClicked, 260f);
+        button.gameObject.Rect().Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, TypeScale.buttonHeight), new Vector2(0f, 1f));
+        var appear = button.gameObject.AddComponent<MenuButton>();
+        appear.menuSystem = menus;
+        menus.returnButton = button.gameObject;
+        button.gameObject.SetActive(menus.activeMenus.Count > 1);
+        return button;
+    }
+
     /// <summary>A page's own close button: pops it when it is the top page, else just hides it.</summary>
     public static void Close(GameObject page)
     {
@@ -94,7 +112,9 @@ public sealed class MenuSystem : Component
         if (!Input.GetBackDown()) return;
         if (onHold) onHoldBack?.Invoke();
         else if (activeMenus.Count > 1) CloseActiveMenu();
-        else onBackOnFirstPage();
+        else if (quitGameMenu is null) onBackOnFirstPage();
+        else if (!quitGameMenu.isOpen) quitGameMenu.Open();
+        else quitGameMenu.CancelQuit();
     }
 
     private void UpdateActiveMenu()

@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Board;
+namespace Orvanel.Game.Presentation.Windows;
 
 /// <summary>
 /// A window that blocks the board while open and takes the back key when it is on top. A window

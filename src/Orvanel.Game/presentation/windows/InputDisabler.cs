@@ -1,6 +1,7 @@
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 
-namespace Orvanel.Game.Board;
+namespace Orvanel.Game.Presentation.Windows;
 
 /// <summary>
 /// The board's stack of open blocking windows: while any is open the board's buttons and the die

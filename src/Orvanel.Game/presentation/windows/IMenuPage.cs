@@ -1,4 +1,4 @@
-namespace Orvanel.Game.Board;
+namespace Orvanel.Game.Presentation.Windows;
 
 /// <summary>
 /// A home page that opens and closes itself (its own animation, its own refresh). The menu system
