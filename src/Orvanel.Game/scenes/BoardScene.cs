@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Board.Adventure;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Artifacts;
@@ -42,7 +43,7 @@ public static class BoardScene
         var canvas = UI.CreateCanvas("BoardCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
         var safe = canvas.safeArea;
-        DiceSetup.Create(canvas);
+        var dice = DiceSetup.Create(canvas);
 
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.
@@ -78,7 +79,8 @@ public static class BoardScene
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);
         WishcoinDisplay.Create(canvas);
-        inputDisabler.uiButtons = [roll, home, boss, stats, bag];
+        var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, RandomSource.Shared);
+        inputDisabler.uiButtons = [roll, home, boss, stats, bag, adventure.campfireButton, adventure.storeButton];
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);

@@ -9,5 +9,6 @@ public static class GameScenes
     {
         scenes.Register(HomeScene.Name, HomeScene.Build, buildIndex: 0);
         scenes.Register(BoardScene.Name, BoardScene.Build, buildIndex: BoardScene.BuildIndex);
+        scenes.Register(ArenaScene.Name, ArenaScene.Build, buildIndex: ArenaScene.BuildIndex);
     }
 }
