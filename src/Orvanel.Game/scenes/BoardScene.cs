@@ -78,8 +78,8 @@ public static class BoardScene
         // After the bag: the fusion window uses its item window and full-bag warning.
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);
-        WishcoinDisplay.Create(canvas);
-        var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, RandomSource.Shared);
+        var wishcoins = WishcoinDisplay.Create(canvas);
+        var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, wishcoins, RandomSource.Shared);
         inputDisabler.uiButtons = [roll, home, boss, stats, bag, adventure.campfireButton, adventure.storeButton];
 
         // Last, so that its fade panel covers everything above.

@@ -23,5 +23,6 @@ public static class HomeMenu
         new("id_achievements", canvas => AchievementsWindow.Create(canvas).gameObject, Board.QuickMenuType.Achievements),
         new("id_language", LanguageWindow.Create),
         new("id_talents", canvas => TalentManager.Create(canvas).gameObject, Board.QuickMenuType.Talents),
+        new("id_shop", canvas => Board.Stores.ShopDisplay.Create(canvas).gameObject, Board.QuickMenuType.Shop),
     ];
 }

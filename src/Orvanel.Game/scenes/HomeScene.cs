@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Board.Adventure;
+using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Currency;
@@ -56,7 +58,7 @@ public static class HomeScene
         var menus = new GameObject("MenuSystem").AddComponent<MenuSystem>();
         menus.startingMenu = startPage;
         BuildMenuBar(canvas, safe, menus);
-        BuildAdventureButton(safe);
+        BuildAdventureButtons(canvas, safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
         MenuSystem.CreateReturnButton(canvas, menus);
 
@@ -67,9 +69,12 @@ public static class HomeScene
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Home built in {watch.ElapsedMilliseconds} ms."));
     }
 
-    // Until the chapter choice exists: a new adventure in the first chapter with no modifiers, or the saved one.
-    private static void BuildAdventureButton(RectTransform safe)
+    /// <summary>The adventure button opens the chapter list; the continue button, live only while an adventure
+    /// runs, opens its board again.</summary>
+    private static void BuildAdventureButtons(Canvas canvas, RectTransform safe)
     {
+        var selector = ChapterOptionSelector.Create(canvas);
+        var chapters = ChapterSelection.Create(canvas, selector);
         var size = new Vector2(720f, 190f);
         var button = UI.CreateButton("AdventureButton", safe, "", size, GamePalette.gold);
         var image = (Image)button.targetGraphic!;
@@ -79,38 +84,30 @@ public static class HomeScene
         var label = button.GetComponentInChildren<Text>()!;
         label.fontSize = 72f;
         label.font = GameFonts.title;
-        label.color = Color.Hex("#2A1C08");
-        label.Localize(SaveMaster.chapterData.chapterId >= 0 ? "id_continue_adventure" : "id_adventure");
+        label.color = GamePalette.inkOnGold;
+        label.Localize("id_adventure");
         button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + size.Y / 2f), size);
-        button.onClick.AddListener(() =>
-        {
-            if (StartOrContinueAdventure()) button.interactable = false;
-        });
+        button.onClick.AddListener(chapters.Open);
+
+        var continueSize = new Vector2(620f, 140f);
+        var go = WindowStyle.SecondaryButton(safe, "ContinueButton", "id_continue_adventure", () => ContinueButtonClicked(), continueSize.X);
+        go.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + size.Y + 40f + continueSize.Y / 2f), new Vector2(continueSize.X, TypeScale.buttonHeight));
+        go.interactable = AdventureRules.CanContinue();
     }
 
-    /// <summary>The board every adventure opens on for now (the first chapter's).</summary>
-    public const int firstBoardBuildIndex = 1;
-
-    /// <summary>Starts the first chapter with no modifiers when no adventure runs, else continues the saved one; then opens
-    /// its board. False when nothing could start (no board, or a scene change is already under way).</summary>
-    public static bool StartOrContinueAdventure()
+    /// <summary>Opens the running adventure's board with its stat set for the stored level. False when no adventure
+    /// runs, its board is missing or a scene change is under way.</summary>
+    public static bool ContinueButtonClicked()
     {
-        if (LevelManager.instance is not { } levels || levels.isLoading) return false;
-        if (SceneManager.GetScenePathByBuildIndex(firstBoardBuildIndex) is null)
+        if (LevelManager.instance is not { isLoading: false } levels || !AdventureRules.CanContinue()) return false;
+        var chapter = LibraryManager.GetCurrentChapter()!;
+        if (SceneManager.GetScenePathByBuildIndex(chapter.buildIndex) is null)
         {
             Log.Warn("The adventure board is missing.");
             return false;
         }
-        var run = SaveMaster.chapterData;
-        if (run.chapterId < 0)
-        {
-            // The chapter's own starting gold, the plain reward multiplier, no harder rules, enemies at full strength.
-            SaveMaster.MakeNewChapterData(chapterId: 0, startingGold: 100, talentPointMultiplier: 1f, bonfiresDisabled: false,
-                doubleTrapDamage: false, frenziedBoss: false, enemyHealthPercentage: 100f, enemyAttackPercentage: 100f);
-            PlayerStatus.InitializePveAttributes(startingLevel: 1, healthModifier: 1f, manaModifier: 1f);
-        }
-        PlayerStatus.SetPveAttributes(SaveMaster.chapterData.currentPlayerLevel);
-        levels.LoadLevel(true, firstBoardBuildIndex);
+        AdventureRules.Continue();
+        levels.LoadLevel(true, chapter.buildIndex);
         return true;
     }
 
@@ -130,7 +127,12 @@ public static class HomeScene
             image.cornerRadius = 24f;
             image.borderWidth = 2f;
             image.borderColor = GamePalette.glassEdge;
-            button.GetComponentInChildren<Text>()!.Localize(entry.labelKey);
+            var label = button.GetComponentInChildren<Text>()!;
+            // Four buttons share the bar: a long word shrinks on one line rather than breaking.
+            label.preferSingleLine = true;
+            label.autoShrink = true;
+            label.minFontSize = 32f;
+            label.Localize(entry.labelKey);
             var x = -width / 2f + buttonWidth / 2f + i * (buttonWidth + gap);
             button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(x, 60f + height / 2f), new Vector2(buttonWidth, height));
             var quick = button.gameObject.AddComponent<QuickMenuButton>();

@@ -20,8 +20,15 @@ public sealed class AdventureBoard : Component
 
     public BattleReturn lastBattle { get; private set; }
 
+    /// <summary>Started by a chapter's start button; the board's first frame reads it.</summary>
+    public static System.Diagnostics.Stopwatch? startWatch;
+
+    /// <summary>Milliseconds from the last start button to the board's first frame.</summary>
+    public static long lastStartMilliseconds { get; private set; } = -1;
+
     protected override void Start()
     {
+        if (startWatch is not null) StartCoroutine(IE_FirstFrame());
         var run = SaveMaster.chapterData;
         if (run.chapterId < 0) return;
         lastBattle = BattleResultStandIn.Apply(run, LibraryManager.GetCurrentChapter(), tileManager, InventoryManager.current, random);
@@ -38,5 +45,14 @@ public sealed class AdventureBoard : Component
         chapterFinishedDisplay?.EvaluatePlayerHealth();
         if (chapterFinishedDisplay is { isOpen: true }) return;
         introDisplay?.ShowIfNew();
+    }
+
+    private System.Collections.IEnumerator IE_FirstFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        if (startWatch is not { } watch) yield break;
+        startWatch = null;
+        lastStartMilliseconds = watch.ElapsedMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Board's first frame {lastStartMilliseconds} ms after the start button."));
     }
 }

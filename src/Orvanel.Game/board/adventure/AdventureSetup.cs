@@ -25,7 +25,7 @@ public static class AdventureSetup
     public static readonly Vector3 travelCameraOffset = new(0f, 7f, -6.5f);
 
     public static AdventureParts Build(Canvas canvas, TileManager tiles, PlayerPawn pawn, Camera camera, CameraOrbiter? orbiter,
-        DiceParts? dice, Button? rollButton, RandomSource random)
+        DiceParts? dice, Button? rollButton, WishcoinDisplay? wishcoins, RandomSource random)
     {
         var safe = canvas.safeArea;
         var store = StoreDisplay.Create(canvas);
@@ -40,9 +40,9 @@ public static class AdventureSetup
         var popup = EventPopup.Create(canvas);
         popup.random = random;
         popup.pawn = pawn;
-        popup.bonfireManager = bonfires;
+        popup.Attach(bonfires);
         popup.storeDisplay = store;
-        popup.wishcoinDisplay = WishcoinDisplay.instance;
+        popup.wishcoinDisplay = wishcoins;
         popup.chapterFinishedDisplay = end;
         pawn.EventRequested += popup.RequestNewEvent;
 
@@ -51,7 +51,7 @@ public static class AdventureSetup
         campfire.gameObject.SetActive(false);
         pawn.campfireButton = campfire;
         popup.campfireButton = campfire;
-        var storeButton = BoardButton(safe, "StoreButton", "id_board_store", new Vector2(1f, 1f), new Vector2(-170f, -390f), new Vector2(280f, 130f));
+        var storeButton = BoardButton(safe, "StoreButton", "id_board_store", new Vector2(0f, 1f), new Vector2(30f, -390f), new Vector2(280f, 130f));
         storeButton.onClick.AddListener(premium.PopStore);
 
         var intro = IntroDisplayManager.Create(canvas);

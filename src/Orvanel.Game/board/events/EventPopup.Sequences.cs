@@ -19,10 +19,16 @@ public sealed partial class EventPopup
     /// <summary>True while no sequence runs: the window waits for the player.</summary>
     public bool isIdle { get; private set; } = true;
 
+    /// <summary>Starts a sequence; the window counts as busy from this moment, not from its first frame.</summary>
+    private void Run(IEnumerator sequence)
+    {
+        isIdle = false;
+        StartCoroutine(sequence);
+    }
+
     private IEnumerator IE_StartPage(int choices)
     {
         isIdle = false;
-        Open();
         yield return new WaitForSeconds(delayAfterBackground);
         OpenPart(eventTitle);
         yield return new WaitForSeconds(delayAfterEventTitle);
@@ -42,7 +48,6 @@ public sealed partial class EventPopup
     private IEnumerator IE_SinglePage()
     {
         isIdle = false;
-        Open();
         yield return new WaitForSeconds(delayAfterBackground);
         OpenPart(eventTitle);
         yield return new WaitForSeconds(delayAfterEventTitle);

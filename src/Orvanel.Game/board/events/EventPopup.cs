@@ -68,19 +68,14 @@ public sealed partial class EventPopup : BlockingWindow
     private static Chapter? chapter => LibraryManager.GetCurrentChapter();
     private static ChapterData run => SaveMaster.chapterData;
 
-    protected override void Awake()
+    /// <summary>Makes the board's event window the one the game uses, and lets it hear the bonfires.</summary>
+    public void Attach(BonfireManager bonfires)
     {
         instance = this;
         popupSound = false;
-    }
-
-    protected override void Start()
-    {
-        if (bonfireManager is { } bonfires)
-        {
-            bonfires.OnReturned += ReOpenBackgroundBonfire;
-            bonfires.OnTeleported += OnTeleported;
-        }
+        bonfireManager = bonfires;
+        bonfires.OnReturned += ReOpenBackgroundBonfire;
+        bonfires.OnTeleported += OnTeleported;
     }
 
     protected override void OnDestroy()
@@ -153,6 +148,8 @@ public sealed partial class EventPopup : BlockingWindow
         selectedChoiceButtonData = null;
         selectedChoiceButtonNr = 0;
         FillStartPage(tileEvent);
+        // Open first: the page's sequences run on the window's own object.
+        Open();
         SaveMaster.playerData.AddDiscoveredEventIfUnique(tileEvent.id);
         if (tileEvent.isSinglePageEvent)
         {
@@ -160,9 +157,9 @@ public sealed partial class EventPopup : BlockingWindow
             selectedChoiceButtonNr = -1;
             resultEvents = selectedChoiceButtonData?.successEvents ?? [];
             SetResultText(true);
-            StartCoroutine(IE_SinglePage());
+            Run(IE_SinglePage());
         }
-        else StartCoroutine(IE_StartPage(tileEvent.choiceButtonData.Count));
+        else Run(IE_StartPage(tileEvent.choiceButtonData.Count));
     }
 
     // ---- choices ----------------------------------------------------------------------------------
@@ -220,7 +217,7 @@ public sealed partial class EventPopup : BlockingWindow
             return;
         }
         awaitingInput = false;
-        StartCoroutine(IE_Resolve());
+        Run(IE_Resolve());
     }
 
     /// <summary>The wishcoin window closed after a confirmation: the choice is resolved with the chosen coin.</summary>
@@ -228,7 +225,7 @@ public sealed partial class EventPopup : BlockingWindow
     {
         _waitingForCoins = false;
         awaitingInput = false;
-        StartCoroutine(IE_Resolve());
+        Run(IE_Resolve());
     }
 
     protected override void Update()
@@ -292,7 +289,7 @@ public sealed partial class EventPopup : BlockingWindow
         awaitingConfirmation = false;
         awaitingInput = false;
         SfxPlayer.PlayConfirmSound();
-        StartCoroutine(IE_Close());
+        Run(IE_Close());
         // A health loss that the adventure cannot survive ends it, and the save says so.
         chapterFinishedDisplay?.EvaluatePlayerHealth();
     }
@@ -324,7 +321,7 @@ public sealed partial class EventPopup : BlockingWindow
         SfxPlayer.PlayEventPopupSound();
         panel?.gameObject.SetActive(true);
         animator?.Open();
-        StartCoroutine(IE_StartPage(e.choiceButtonData.Count));
+        Run(IE_StartPage(e.choiceButtonData.Count));
     }
 
     private void OnTeleported()
