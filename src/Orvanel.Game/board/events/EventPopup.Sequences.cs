@@ -103,15 +103,20 @@ public sealed partial class EventPopup
         OpenPart(isEncounter ? fightButton : confirmButton);
     }
 
-    private IEnumerator IE_Close()
+    /// <summary>The window closes (it leaves the stack at once); when its closing has played, a camp's campfire
+    /// button works again and <see cref="EventFinished"/> is raised. The window's own object is off by then, so
+    /// this follows the closing rather than a timed sequence of its own.</summary>
+    private void CloseEvent()
     {
         isIdle = false;
         Close();
-        yield return new WaitForSeconds(0.2f);
+    }
+
+    protected override void OnClosed()
+    {
         if (currentTileEvent?.kind == TileEventKind.Camp && campfireButton is not null) campfireButton.interactable = true;
-        yield return new WaitForSeconds(0.2f);
-        RaiseOnce(ref EventFinished);
         isIdle = true;
+        RaiseOnce(ref EventFinished);
     }
 
     /// <summary>The description, one character per <see cref="characterAppearTime"/>; a tap shows the rest at once.</summary>

@@ -289,7 +289,7 @@ public sealed partial class EventPopup : BlockingWindow
         awaitingConfirmation = false;
         awaitingInput = false;
         SfxPlayer.PlayConfirmSound();
-        Run(IE_Close());
+        CloseEvent();
         // A health loss that the adventure cannot survive ends it, and the save says so.
         chapterFinishedDisplay?.EvaluatePlayerHealth();
     }
