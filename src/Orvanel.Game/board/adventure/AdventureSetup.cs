@@ -22,7 +22,7 @@ public sealed record AdventureParts(EventPopup eventPopup, BonfireManager bonfir
 public static class AdventureSetup
 {
     public const int TravelArrows = 8;
-    public static readonly Vector3 travelCameraOffset = new(0f, 7f, -6.5f);
+    public static readonly Vector3 travelCameraOffset = new(0f, 11f, -9f);
 
     public static AdventureParts Build(Canvas canvas, TileManager tiles, PlayerPawn pawn, Camera camera, CameraOrbiter? orbiter,
         DiceParts? dice, Button? rollButton, WishcoinDisplay? wishcoins, RandomSource random)
@@ -34,7 +34,12 @@ public static class AdventureSetup
         premium.random = random;
         var end = ChapterFinishedDisplay.Create(canvas);
         var bonfires = BuildBonfires(canvas, tiles, pawn, camera, orbiter);
-        if (dice is not null) bonfires.hiddenWhileTravelling.Add(dice.selector.gameObject);
+        // The die picker (its round button holds the picker and its die) and the dice information.
+        if (dice is not null)
+        {
+            if (dice.selector.tapArea is { } picker) bonfires.hiddenWhileTravelling.Add(picker.gameObject);
+            bonfires.hiddenWhileTravelling.Add(dice.miniDisplay.gameObject);
+        }
         if (rollButton is not null) bonfires.hiddenWhileTravelling.Add(rollButton.gameObject);
 
         var popup = EventPopup.Create(canvas);
@@ -50,6 +55,7 @@ public static class AdventureSetup
         campfire.onClick.AddListener(popup.ShowNormalCampfireEvent);
         campfire.gameObject.SetActive(false);
         pawn.campfireButton = campfire;
+        bonfires.campfireButton = campfire;
         popup.campfireButton = campfire;
         var storeButton = BoardButton(safe, "StoreButton", "id_board_store", new Vector2(0f, 1f), new Vector2(30f, -390f), new Vector2(280f, 130f));
         storeButton.onClick.AddListener(premium.PopStore);
@@ -95,7 +101,7 @@ public static class AdventureSetup
             holder.SetActive(false);
         }
         manager.teleportReturnButton = WindowStyle.PrimaryButton(WindowLayer.For(canvas), "TravelButton", BonfireManager.returnId, manager.TeleportOrReturn, 520f);
-        manager.teleportReturnButton.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(520f, TypeScale.buttonHeight));
+        manager.teleportReturnButton.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(520f, TypeScale.buttonHeight));
         manager.teleportReturnButton.gameObject.SetActive(false);
         manager.fadePanel = FadePanel.Create(canvas, 0f, "BonfireFade");
         return manager;

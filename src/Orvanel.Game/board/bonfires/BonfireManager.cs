@@ -31,6 +31,9 @@ public sealed class BonfireManager : Component, ICanBlockMouseInput
     public Button? teleportReturnButton;
     public FadePanel? fadePanel;
 
+    /// <summary>The camp's campfire button: out of the way while the view is open.</summary>
+    public Button? campfireButton;
+
     /// <summary>What the travel view hides (the die picker, the roll button).</summary>
     public readonly List<GameObject> hiddenWhileTravelling = new();
 
@@ -89,6 +92,7 @@ public sealed class BonfireManager : Component, ICanBlockMouseInput
         isViewOpen = true;
         AddDisableInputComponent();
         foreach (var go in hiddenWhileTravelling) go.SetActive(false);
+        campfireButton?.gameObject.SetActive(false);
         if (orbiter is not null) orbiter.enabled = false;
         SetButton(returnId, true);
         currentTile = tileShown = here;
@@ -159,6 +163,7 @@ public sealed class BonfireManager : Component, ICanBlockMouseInput
         if (isViewOpen) yield break;
         foreach (var go in hiddenWhileTravelling) go.SetActive(true);
         if (orbiter is not null) orbiter.enabled = true;
+        campfireButton?.gameObject.SetActive(pawn?.currentTile?.tileType == TileType.Camp);
     }
 
     /// <summary>Arrows from the bonfire shown toward the others, nearest first; of several in nearly the same

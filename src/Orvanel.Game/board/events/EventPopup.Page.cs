@@ -53,7 +53,8 @@ public sealed partial class EventPopup
             var button = WindowStyle.SecondaryButton(p, "Choice" + (i + 1), "", clicks[i], 860f, onParchment: true);
             button.gameObject.AddComponent<WindowAnimator>().duration = 0.2f;
             w.choiceButtons[i] = button;
-            w.column.Buttons(button);
+            // Full width: a choice's text and its costs and chance read on one line where they can.
+            w.column.Add(button.gameObject.Rect(), TypeScale.buttonHeight, 860f, gapBefore: 18f);
         }
         w.confirmButton = WindowStyle.PrimaryButton(p, "Confirm", "id_confirm", w.ConfirmButtonClicked, 520f);
         w.fightButton = WindowStyle.PrimaryButton(p, "Fight", "id_fight", w.FightButtonClicked, 520f);

@@ -321,6 +321,9 @@ public sealed partial class EventPopup : BlockingWindow
         SfxPlayer.PlayEventPopupSound();
         panel?.gameObject.SetActive(true);
         animator?.Open();
+        // The page plays its opening again, part by part, with the buttons as they were.
+        foreach (var part in Parts()) part.transform.localScale = System.Numerics.Vector3.Zero;
+        if (descriptionText is not null) descriptionText.maxVisibleCharacters = 0;
         Run(IE_StartPage(e.choiceButtonData.Count));
     }
 
