@@ -12,9 +12,9 @@ public static class ArenaScene
     public const string Name = "Arena";
     public const int BuildIndex = 2;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
         MenuSky.Build();
         var canvas = UI.CreateCanvas("ArenaCanvas");
         canvas.gameObject.AddComponent<EventSystem>();

@@ -27,11 +27,11 @@ public static class BoardScene
     public const int ArrowCount = 8;
     public const float ArrowRadius = 1.05f;
 
-    public static void Build(Scene scene) => Build(BoardLibrary.Chapter1File);
+    public static void Build(Scene scene, GameServices services) => Build(services, BoardLibrary.Chapter1File);
 
-    public static void Build(string boardFile)
+    public static void Build(GameServices services, string boardFile)
     {
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
@@ -43,7 +43,7 @@ public static class BoardScene
         var canvas = UI.CreateCanvas("BoardCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
         var safe = canvas.safeArea;
-        var dice = DiceSetup.Create(canvas);
+        var dice = DiceSetup.Create(canvas, services.random);
 
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.
@@ -79,7 +79,7 @@ public static class BoardScene
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);
         var wishcoins = WishcoinDisplay.Create(canvas);
-        var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, wishcoins, RandomSource.Shared);
+        var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, wishcoins, services.random);
         inputDisabler.uiButtons = [roll, home, boss, stats, bag, adventure.campfireButton, adventure.storeButton];
 
         // Last, so that its fade panel covers everything above.
@@ -98,7 +98,7 @@ public static class BoardScene
         pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
-        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = Color.Hex("#7A5A10") };
+        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = GamePalette.brown2 };
         var arrows = new GameObject("Arrows");
         arrows.transform.SetParent(go.transform, false);
         for (var i = 0; i < ArrowCount; i++)
@@ -111,7 +111,7 @@ public static class BoardScene
             pawn.selectionArrows.Add(arrow.gameObject);
         }
 
-        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(Color.Hex("#C04BE0")) { name = "bossArrow", emission = Color.Hex("#5A1A70") });
+        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(GamePalette.magenta) { name = "bossArrow", emission = GamePalette.grape2 });
         bossArrow.AllowMouseClick(false);
         bossArrow.transform.SetParent(null, true);
         bossArrow.gameObject.SetActive(false);
@@ -139,16 +139,15 @@ public static class BoardScene
         return pawn;
     }
 
+    // The board's own buttons: glass over the board, with labels that keep a margin and shrink before they wrap.
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UI.CreateButton(name, parent, "", size, GamePalette.glass);
+        var button = WindowStyle.SecondaryButton(parent, name, key, () => { }, size.X);
         var image = (Image)button.targetGraphic!;
-        image.cornerRadius = 28f;
-        image.borderWidth = 3f;
-        image.borderColor = GamePalette.glassEdge;
-        var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = 56f;
-        label.Localize(key);
+        image.color = GamePalette.glass;
+        var label = WindowStyle.ButtonLabel(button);
+        label.fontSize = TypeScale.heading;
+        label.rectTransform.Stretch(16f, WindowStyle.labelInsetY, 16f, WindowStyle.labelInsetY);
         button.gameObject.Rect().Place(anchor, position, size);
         return button;
     }

@@ -21,8 +21,7 @@ public static class HomeMenu
     public static readonly Entry[] entries =
     [
         new("id_achievements", canvas => AchievementsWindow.Create(canvas).gameObject, Board.QuickMenuType.Achievements),
-        new("id_language", LanguageWindow.Create),
+        new("id_language", canvas => LanguageWindow.Create(canvas).gameObject),
         new("id_talents", canvas => TalentManager.Create(canvas).gameObject, Board.QuickMenuType.Talents),
-        new("id_shop", canvas => Board.Stores.ShopDisplay.Create(canvas).gameObject, Board.QuickMenuType.Shop),
     ];
 }

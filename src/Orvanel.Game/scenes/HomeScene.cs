@@ -19,11 +19,11 @@ public static class HomeScene
 {
     public const string Name = "Home";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // The start-up runs first, so everything below is built with the save and the language loaded.
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
         new GameObject("PersistenObjectSpawner").AddComponent<PersistenObjectSpawner>();
         MenuSky.Build();
 
@@ -38,7 +38,7 @@ public static class HomeScene
         var shadow = UI.CreateText("TitleShadow", safe, "Orvanel", 150f);
         shadow.font = GameFonts.title;
         shadow.alignment = TextAnchor.MiddleCenter;
-        shadow.color = Color.Hex("#0B0F1C").WithAlpha(0.6f);
+        shadow.color = GamePalette.midnight4.WithAlpha(0.6f);
         shadow.raycastTarget = false;
         shadow.rectTransform.Place(new Vector2(0.5f, 0.74f), new Vector2(5f, -6f), new Vector2(1000f, 220f));
 
@@ -57,12 +57,17 @@ public static class HomeScene
         CurrencyBar.Create(safe);
         var menus = new GameObject("MenuSystem").AddComponent<MenuSystem>();
         menus.startingMenu = startPage;
-        BuildMenuBar(canvas, safe, menus);
+        var firstSlot = BuildMenuBar(canvas, safe, menus);
         BuildAdventureButtons(canvas, safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
-        MenuSystem.CreateReturnButton(canvas, menus);
+        if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
 
-        if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
+        if (PersistenObjectSpawner.contentProblem is { } problem)
+        {
+            ContentProblemPanel.Show(problem);
+            // Nothing can be played: the back key quits at once, as the panel says, with no question under it.
+            menus.quitGameMenu = null;
+        }
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
@@ -73,6 +78,11 @@ public static class HomeScene
     /// runs, opens its board again.</summary>
     private static void BuildAdventureButtons(Canvas canvas, RectTransform safe)
     {
+        // The shop sits under the star crystals it deals in.
+        var shop = Board.Stores.ShopDisplay.Create(canvas);
+        var shopButton = WindowStyle.SecondaryButton(safe, "ShopButton", "id_shop", shop.Open, 300f);
+        shopButton.gameObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-200f, -330f), new Vector2(300f, TypeScale.buttonHeight), WindowStyle.centre);
+
         var selector = ChapterOptionSelector.Create(canvas);
         var chapters = ChapterSelection.Create(canvas, selector);
         var size = new Vector2(720f, 190f);
@@ -111,28 +121,24 @@ public static class HomeScene
         return true;
     }
 
-    private static void BuildMenuBar(Canvas canvas, RectTransform safe, MenuSystem menus)
+    // Returns where the bar's first button lies, for the return button that takes its place while a page is open.
+    private static RectF? BuildMenuBar(Canvas canvas, RectTransform safe, MenuSystem menus)
     {
         var entries = HomeMenu.entries;
-        if (entries.Length == 0) return;
+        if (entries.Length == 0) return null;
+        RectF? first = null;
         const float width = 1000f, height = 150f, gap = 16f;
         var buttonWidth = (width - gap * (entries.Length - 1)) / entries.Length;
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
             var page = entry.buildPage(canvas);
-            page.SetActive(false);
-            var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
-            var image = (Image)button.targetGraphic!;
-            image.cornerRadius = 24f;
-            image.borderWidth = 2f;
-            image.borderColor = GamePalette.glassEdge;
-            var label = button.GetComponentInChildren<Text>()!;
-            // Four buttons share the bar: a long word shrinks on one line rather than breaking.
-            label.preferSingleLine = true;
-            label.autoShrink = true;
-            label.minFontSize = 32f;
-            label.Localize(entry.labelKey);
+            // A window hides its own panel; other pages are switched off until opened.
+            if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
+            var button = WindowStyle.SecondaryButton(safe, "Menu_" + entry.labelKey, entry.labelKey, () => { }, buttonWidth);
+            ((Image)button.targetGraphic!).color = GamePalette.glass;
+            var label = WindowStyle.ButtonLabel(button);
+            label.rectTransform.Stretch(14f, WindowStyle.labelInsetY, 14f, WindowStyle.labelInsetY);
             var x = -width / 2f + buttonWidth / 2f + i * (buttonWidth + gap);
             button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(x, 60f + height / 2f), new Vector2(buttonWidth, height));
             var quick = button.gameObject.AddComponent<QuickMenuButton>();
@@ -141,6 +147,8 @@ public static class HomeScene
             quick.targetMenuObject = page;
             quick.quickMenuType = entry.quickMenuType;
             button.onClick.AddListener(quick.ShowTargetMenu);
+            first ??= button.gameObject.Rect().worldRect;
         }
+        return first;
     }
 }

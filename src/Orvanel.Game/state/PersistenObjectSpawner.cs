@@ -1,5 +1,6 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.Progression.Talents;
@@ -15,44 +16,48 @@ public sealed class PersistenObjectSpawner : Component
 {
     private static bool s_spawned;
 
-    /// <summary>Builds the objects kept across scenes (the music and sound players, the save points).</summary>
-    public static Action? spawnPersistentObjects;
-
-    /// <summary>Set when the content failed its checks: the one message that names file, record and field.</summary>
+    /// <summary>Set when the content failed its checks: the first faults, each naming file, record and field,
+    /// and how many more the log lists.</summary>
     public static string? contentProblem { get; private set; }
 
     public static bool hasRun => s_spawned;
 
-    protected override void Awake() => RunOnce();
+    protected override void Awake() => RunOnce(GameServices.current);
 
     /// <summary>
     /// Runs the start-up unless it ran already. The first scene's builder calls this before it builds
     /// anything else, so every window it builds reads the loaded save and the player's language.
     /// </summary>
-    public static void RunOnce()
+    public static void RunOnce(GameServices services)
     {
         if (s_spawned) return;
         s_spawned = true;
-        Run();
+        Run(services);
     }
 
-    private static void Run()
+    private static void Run(GameServices services)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         SaveMaster.LoadData();
         var save = watch.ElapsedMilliseconds;
-        GameHooks.Install();
         LocalisationSystem.Init();
         var texts = watch.ElapsedMilliseconds;
-        var library = LibraryManager.Load();
-        var talents = TalentSetup.Install();
-        var items = ItemSetup.Install();
-        // After the items: events, enemies and stores name them by id.
-        var chapters = ChapterLibrary.Load(pictureExists: Presentation.Events.EventPictures.Has);
+        var check = ContentStartup.Run(Resources.Folder, LocalisationSystem.csvLoader?.csvFile, AudioBank.HasTrack,
+        [
+            new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
+            new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
+            // After the items: events, enemies and stores name them by id.
+            new ContentStartup.Stage("chapters", folder => ChapterLibrary.Load(folder, Presentation.Events.EventPictures.Has)),
+        ]);
         var content = watch.ElapsedMilliseconds;
-        contentProblem = new[] { library, talents, items, chapters }.FirstOrDefault(r => !r.success)?.message;
-        if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
-        spawnPersistentObjects?.Invoke();
+        if (!check.success)
+        {
+            contentProblem = check.PanelText();
+            // Every fault on its own line, root causes first; the panel shows the first few.
+            Log.Error("The game's content is wrong (" + check.errors.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " faults):");
+            foreach (var error in check.errors) Log.Error("  " + error);
+        }
+        services.spawnPersistentObjects();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Start-up: save {save} ms, texts {texts - save} ms, content {content - texts} ms, players {watch.ElapsedMilliseconds - content} ms."));

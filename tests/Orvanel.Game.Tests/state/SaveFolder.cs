@@ -1,19 +1,20 @@
 using Orvanel.Engine;
 using Orvanel.Game.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.State;
 
 /// <summary>A temporary data folder with its own preference store, wired into SaveMaster for one test.</summary>
 public sealed class SaveFolder : IDisposable
 {
-    public SaveFolder()
-    {
-        path = Path.Combine(Path.GetTempPath(), "orvanel-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        Restart();
-    }
+    private readonly TempFolder _folder = new("orvanel-save-");
 
-    public string path { get; }
+    public SaveFolder() => Restart();
+
+    /// <summary>The fresh game the folder belongs to.</summary>
+    public readonly TestGame game = new();
+
+    public string path => _folder.Path;
     public PreferenceStore preferences { get; private set; } = null!;
     public string savePath => Path.Combine(path, "OrvanelData.sav");
 
@@ -21,7 +22,6 @@ public sealed class SaveFolder : IDisposable
     public void Restart()
     {
         SaveMaster.ResetForTests();
-        StateHooks.Clear();
         preferences = new PreferenceStore(path);
         SaveMaster.UseStorage(path, preferences);
     }
@@ -36,9 +36,7 @@ public sealed class SaveFolder : IDisposable
 
     public void Dispose()
     {
-        SaveMaster.ResetForTests();
-        StateHooks.Clear();
-        try { Directory.Delete(path, recursive: true); }
-        catch (IOException) { }
+        game.Dispose();
+        _folder.Dispose();
     }
 }

@@ -16,7 +16,9 @@ public sealed class AdventureBoard : Component
     public ChapterFinishedDisplay? chapterFinishedDisplay;
     public IntroDisplayManager? introDisplay;
     public TileManager? tileManager;
-    public RandomSource random = RandomSource.Shared;
+    public RandomSource? random;
+
+    private RandomSource draws => random ?? GameServices.current.random;
 
     public BattleReturn lastBattle { get; private set; }
 
@@ -31,7 +33,7 @@ public sealed class AdventureBoard : Component
         if (startWatch is not null) StartCoroutine(IE_FirstFrame());
         var run = SaveMaster.chapterData;
         if (run.chapterId < 0) return;
-        lastBattle = BattleResultStandIn.Apply(run, LibraryManager.GetCurrentChapter(), tileManager, InventoryManager.current, random);
+        lastBattle = BattleResultStandIn.Apply(run, LibraryManager.GetCurrentChapter(), tileManager, InventoryManager.current, draws);
         SaveMaster.statistics.SetHighestMaxHealthIfHigher((int)PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth));
         switch (lastBattle)
         {
@@ -47,7 +49,7 @@ public sealed class AdventureBoard : Component
         introDisplay?.ShowIfNew();
     }
 
-    private System.Collections.IEnumerator IE_FirstFrame()
+    private static System.Collections.IEnumerator IE_FirstFrame()
     {
         yield return new WaitForEndOfFrame();
         if (startWatch is not { } watch) yield break;

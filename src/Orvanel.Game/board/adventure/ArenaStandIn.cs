@@ -36,7 +36,7 @@ public sealed class ArenaStandIn : Component
         stand.portrait.sprite = EventPictures.Background(enemy?.avatarIcon);
         stand.portraitIcon = UI.CreateImage("Icon", stand.portrait.transform, GamePalette.untinted);
         stand.portraitIcon.sprite = EventPictures.Icon(enemy?.avatarIcon);
-        stand.portraitIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f));
+        stand.portraitIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f), WindowStyle.centre);
         stand.enemyName = WindowStyle.Title(panel.transform, enemy?.enemyName ?? "");
         var note = WindowStyle.Body(panel.transform, "Note", "id_arena_standin");
         var victory = WindowStyle.PrimaryButton(panel.transform, "Victory", "id_victory", stand.Victory);

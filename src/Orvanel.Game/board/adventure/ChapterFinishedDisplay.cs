@@ -47,9 +47,9 @@ public sealed class ChapterFinishedDisplay : BlockingWindow
             var row = WindowStyle.Row(p, "Row" + i, new Vector2(780f, 110f));
             if (i == RowKeys.Length - 1) row.color = GamePalette.selectedGlass;
             var label = WindowStyle.Label(row.transform, "Label", RowKeys[i], TypeScale.body, GamePalette.inkLight, TextAnchor.MiddleLeft);
-            label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(500f, 90f));
+            label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(500f, 90f), WindowStyle.centre);
             var value = WindowStyle.Label(row.transform, "Value", "", TypeScale.heading, GamePalette.gold, TextAnchor.MiddleRight);
-            value.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 90f));
+            value.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 90f), WindowStyle.centre);
             w.valueTexts[i] = value;
             w.column!.Add(row.rectTransform, 110f, 780f, gapBefore: 12f);
         }

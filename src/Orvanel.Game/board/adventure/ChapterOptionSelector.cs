@@ -41,7 +41,7 @@ public sealed class ChapterOptionSelector : BlockingWindow
             var e = UI.CreateImage("Element" + i, elements, GamePalette.untinted);
             e.raycastTarget = false;
             e.preserveAspect = true;
-            e.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -70f : 70f, 0f), new Vector2(110f, 110f));
+            e.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -70f : 70f, 0f), new Vector2(110f, 110f), WindowStyle.centre);
             w.elementPictures[i] = e;
         }
         w.levelText = WindowStyle.Body(p, "Level", "");

@@ -44,7 +44,7 @@ public sealed class IntroDisplayManager : BlockingWindow
         w.picture.rectTransform.sizeDelta = new Vector2(600f, 340f);
         w.pictureIcon = UI.CreateImage("Icon", w.picture.transform, GamePalette.untinted);
         w.pictureIcon.raycastTarget = false;
-        w.pictureIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 230f));
+        w.pictureIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 230f), WindowStyle.centre);
         w.introText = WindowStyle.Body(p, "Text", "");
         w.confirmButton = WindowStyle.PrimaryButton(p, "Confirm", "id_intro_confirm", w.ConfirmButtonClicked, 560f);
         w.confirmButton.gameObject.AddComponent<WindowAnimator>();
@@ -56,7 +56,13 @@ public sealed class IntroDisplayManager : BlockingWindow
     /// <summary>Opens for an adventure whose introduction was not shown yet.</summary>
     public void ShowIfNew()
     {
-        if (SaveMaster.chapterData.introDisplayShown || LibraryManager.GetCurrentChapter() is not { } chapter) return;
+        if (!SaveMaster.chapterData.introDisplayShown) ShowIntroduction();
+    }
+
+    /// <summary>Shows the introduction of the running chapter (whether or not it was read before).</summary>
+    public void ShowIntroduction()
+    {
+        if (isOpen || LibraryManager.GetCurrentChapter() is not { } chapter) return;
         var boss = chapter.bossEvent;
         if (picture is not null) picture.sprite = EventPictures.Background(boss?.eventSprite);
         if (pictureIcon is not null) pictureIcon.sprite = EventPictures.Icon(boss?.eventSprite);

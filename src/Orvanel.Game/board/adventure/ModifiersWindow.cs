@@ -28,31 +28,35 @@ public sealed class ModifiersWindow : BlockingWindow
 
     public static ModifiersWindow Create(Canvas canvas, ChapterOptionSelector selector)
     {
-        var w = Create<ModifiersWindow>(canvas, "ModifiersWindow", new Vector2(960f, 1400f), "id_chapter_modifiers", WindowStack.HomePage);
+        var w = Create<ModifiersWindow>(canvas, "ModifiersWindow", new Vector2(960f, 1100f), "id_chapter_modifiers", WindowStack.HomePage);
         w.selector = selector;
         var p = w.panel!.transform;
+        // The six marks in two columns, so the window stays clear of the home screen's Back button.
+        var marks = UI.CreateObject("Marks", p).Rect();
+        marks.sizeDelta = new Vector2(860f, 3f * 138f);
         for (int i = 0; i < MarkKeys.Length; i++)
         {
             int mark = i;
-            var row = WindowStyle.Row(p, "Mark" + i, new Vector2(860f, 96f));
+            var row = WindowStyle.Row(marks, "Mark" + i, new Vector2(420f, 130f));
+            row.rectTransform.Place(new Vector2(i % 2 == 0 ? 0.25f : 0.75f, 1f), new Vector2(i % 2 == 0 ? -5f : 5f, -65f - i / 2 * 138f), new Vector2(420f, 130f), WindowStyle.centre);
             var box = UI.CreateImage("Box", row.transform, GamePalette.buttonGlass);
             box.cornerRadius = 12f;
             box.borderWidth = 3f;
             box.borderColor = GamePalette.glassEdge;
-            box.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(64f, 64f));
+            box.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(60f, 60f), WindowStyle.centre);
             var tick = UI.CreateImage("Tick", box.transform, GamePalette.gold);
             tick.cornerRadius = 8f;
             tick.raycastTarget = false;
-            tick.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+            tick.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), WindowStyle.centre);
             var toggle = row.gameObject.AddComponent<Toggle>();
             toggle.targetGraphic = row;
             toggle.graphic = tick;
             toggle.onValueChanged.AddListener(_ => w.CheckMarkClicked(mark));
-            var label = WindowStyle.Label(row.transform, "Label", MarkKeys[i], TypeScale.body, GamePalette.inkLight, TextAnchor.MiddleLeft);
-            label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(480f, 0f), new Vector2(700f, 88f));
+            var label = WindowStyle.Label(row.transform, "Label", MarkKeys[i], TypeScale.caption, GamePalette.inkLight, TextAnchor.MiddleLeft);
+            label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(245f, 0f), new Vector2(320f, 126f), WindowStyle.centre);
             w.checkMarks[i] = toggle;
-            w.column!.Add(row.rectTransform, 96f, 860f, gapBefore: 10f);
         }
+        w.column!.Add(marks, marks.sizeDelta.Y, 860f);
         (w.healthSlider, w.healthValue) = SliderRow(w, p, "HealthSlider", "id_mod_enemy_health", w.UpdateEnemyHealthValue);
         (w.attackSlider, w.attackValue) = SliderRow(w, p, "AttackSlider", "id_mod_enemy_attack", w.UpdateEnemyAttackValue);
         w.multiplierText = WindowStyle.Label(p, "Multiplier", "", TypeScale.emphasis, GamePalette.gold);
@@ -66,12 +70,12 @@ public sealed class ModifiersWindow : BlockingWindow
     {
         var row = WindowStyle.Row(p, name, new Vector2(860f, 150f));
         var label = WindowStyle.Label(row.transform, "Label", key, TypeScale.body, GamePalette.inkLight, TextAnchor.MiddleLeft);
-        label.rectTransform.Place(new Vector2(0f, 1f), new Vector2(330f, -36f), new Vector2(600f, 60f));
+        label.rectTransform.Place(new Vector2(0f, 1f), new Vector2(300f, -36f), new Vector2(560f, 60f), WindowStyle.centre);
         var value = WindowStyle.Label(row.transform, "Value", "", TypeScale.body, GamePalette.gold, TextAnchor.MiddleRight);
-        value.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-120f, -36f), new Vector2(200f, 60f));
+        value.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-105f, -36f), new Vector2(170f, 60f), WindowStyle.centre);
         var back = UI.CreateImage("Track", row.transform, GamePalette.buttonGlass);
         back.cornerRadius = 14f;
-        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(780f, 40f));
+        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(780f, 40f), WindowStyle.centre);
         var slider = back.gameObject.AddComponent<Slider>();
         slider.targetGraphic = back;
         slider.minValue = 0f;

@@ -4,7 +4,6 @@ using Orvanel.Engine;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Presentation.Windows;
-using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Board.Bonfires;
@@ -51,11 +50,19 @@ public sealed class BonfireManager : Component, ICanBlockMouseInput
 
     public float blendTime => brain?.defaultBlend ?? 0f;
 
-    protected override void Awake() => InventoryManager.travelToLastBonfire = MoveToLastBonfire;
+    private Action? _travelBefore;
+
+    // The embers item in the bag travels through this board's bonfires while the board is open.
+    protected override void Awake()
+    {
+        var services = GameServices.current;
+        _travelBefore = services.travelToLastBonfire;
+        services.travelToLastBonfire = MoveToLastBonfire;
+    }
 
     protected override void OnDestroy()
     {
-        if (InventoryManager.travelToLastBonfire == MoveToLastBonfire) InventoryManager.travelToLastBonfire = null;
+        if (GameServices.isInstalled && _travelBefore is { } before) GameServices.current.travelToLastBonfire = before;
     }
 
     protected override void Start()

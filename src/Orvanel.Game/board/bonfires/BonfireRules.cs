@@ -18,9 +18,9 @@ public static class BonfireRules
     public static bool Unlock(ChapterData run, int index)
     {
         if (index <= 0 || index >= run.bonfiresUnlocked.Length || run.bonfiresUnlocked[index]) return false;
-        if (StatHooks.TalentLevel(TalentType.RestfulMind) > 0)
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.RestfulMind) > 0)
         {
-            StatHooks.ShowTalent(TalentType.RestfulMind, true);
+            GameServices.current.showTalentTriggered(TalentType.RestfulMind);
             float a = Talent.GetTalentAmount(TalentType.RestfulMind);
             PlayerStatus.AddSubtractCurrentHealth(PlayerStatus.RoundToInt(a * PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth) / 100f));
             PlayerStatus.AddSubtractCurrentMana(PlayerStatus.RoundToInt(a * PlayerStatus.pveAttributes.GetTotal(StatType.MaxMana) / 100f));

@@ -39,7 +39,7 @@ public static class EventOutcome
             run.SetFailedEventsInARow(0);
             return false;
         }
-        if (StatHooks.TalentLevel(TalentType.StarsGuidance) <= 0) return false;
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.StarsGuidance) <= 0) return false;
         int f = run.failedEventsInARow;
         int n = (int)Talent.GetTalentAmount(TalentType.StarsGuidance);
         if (f + 1 < n)
@@ -49,16 +49,16 @@ public static class EventOutcome
         }
         inventory.AddItem(ItemLibrary.GetWishcoin(Progression.Items.WishcoinGrade.Gold), StarsGuidanceCoins);
         run.SetFailedEventsInARow(0);
-        StatHooks.ShowTalent(TalentType.StarsGuidance, true);
+        GameServices.current.showTalentTriggered(TalentType.StarsGuidance);
         return true;
     }
 
     /// <summary>Swiftness may cancel a trap's outcome: every amount of it becomes 0.</summary>
     public static bool RollSwiftness(TileEvent tileEvent, RandomSource random)
     {
-        if (tileEvent.kind != TileEventKind.Trap || StatHooks.TalentLevel(TalentType.Swiftness) <= 0) return false;
+        if (tileEvent.kind != TileEventKind.Trap || SaveMaster.playerData.GetTalentLevel(TalentType.Swiftness) <= 0) return false;
         if (random.Range(0f, 100f) >= Talent.GetTalentAmount(TalentType.Swiftness)) return false;
-        StatHooks.ShowTalent(TalentType.Swiftness, true);
+        GameServices.current.showTalentTriggered(TalentType.Swiftness);
         return true;
     }
 
@@ -142,7 +142,7 @@ public static class EventOutcome
                     break;
                 case ChoiceButtonEventType.AddGold:
                     inventory.AddGold(GoldGiven(a));
-                    if (StatHooks.TalentLevel(TalentType.BountyHunter) > 0) StatHooks.ShowTalent(TalentType.BountyHunter, true);
+                    if (SaveMaster.playerData.GetTalentLevel(TalentType.BountyHunter) > 0) GameServices.current.showTalentTriggered(TalentType.BountyHunter);
                     break;
                 case ChoiceButtonEventType.RemoveGold: inventory.RemoveGold(a); break;
                 case ChoiceButtonEventType.AddHealth: PlayerStatus.AddSubtractCurrentHealth(a); break;

@@ -39,7 +39,7 @@ public sealed partial class EventPopup
         w.picture.rectTransform.sizeDelta = new Vector2(560f, 300f);
         w.pictureIcon = UI.CreateImage("Icon", w.picture.transform, GamePalette.untinted);
         w.pictureIcon.raycastTarget = false;
-        w.pictureIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 210f));
+        w.pictureIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 210f), WindowStyle.centre);
         w.descriptionText = WindowStyle.Body(p, "Description", "", onParchment: true);
         w.resultText = WindowStyle.Body(p, "Result", "", onParchment: true);
         w.resultText.color = GamePalette.inkBrown;

@@ -54,7 +54,9 @@ public sealed partial class EventPopup : BlockingWindow
     public TileEvent? wildTurkeysEvent;
 
     /// <summary>The draws of this window (events, rolls, the Swiftness dodge). Seeded in tests.</summary>
-    public RandomSource random = RandomSource.Shared;
+    public RandomSource? random;
+
+    private RandomSource draws => random ?? GameServices.current.random;
 
     /// <summary>One-shot: choice button 1 was used.</summary>
     public Action? Option1ButtonPressed;
@@ -93,7 +95,7 @@ public sealed partial class EventPopup : BlockingWindow
 
     public void SetShowWildTurkeysEvent(bool state) => showWildTurkeysEvent = state;
 
-    public ChoiceButtonData? GetChoiceButtonData(int buttonNr) => currentTileEvent?.GetChoiceButtonData(buttonNr);
+    public static ChoiceButtonData? GetChoiceButtonData(int buttonNr) => currentTileEvent?.GetChoiceButtonData(buttonNr);
 
     // ---- requests ---------------------------------------------------------------------------------
 
@@ -106,7 +108,7 @@ public sealed partial class EventPopup : BlockingWindow
             bonfireManager?.MoveToLastBonfire();
             return;
         }
-        var tileEvent = chapter?.GetTileEvent(tile, run, random);
+        var tileEvent = chapter?.GetTileEvent(tile, run, draws);
         if (tileEvent == null) return;
         if (showWildTurkeysEvent && wildTurkeysEvent != null)
         {
@@ -255,7 +257,7 @@ public sealed partial class EventPopup : BlockingWindow
         if (choice.ignorePercentage) return true;
         float multiplier = wishcoinDisplay?.selectedMultiplier ?? 1f;
         float bonus = wishcoinDisplay?.selectedBonus ?? 0f;
-        bool success = EventOutcome.GetSuccessOrFailure(choice, multiplier, bonus, random);
+        bool success = EventOutcome.GetSuccessOrFailure(choice, multiplier, bonus, draws);
         wishcoinDisplay?.RemoveSelectedWishcoin();
         EventOutcome.CheckStarsGuidance(success, run, InventoryManager.current);
         return success;
@@ -267,7 +269,7 @@ public sealed partial class EventPopup : BlockingWindow
         ignoreTrapTile = false;
         if (currentTileEvent is not { } e) return;
         resultEvents = (success ? selectedChoiceButtonData?.successEvents : selectedChoiceButtonData?.failureEvents) ?? [];
-        if (resultEvents.Count > 0) ignoreTrapTile = EventOutcome.RollSwiftness(e, random);
+        if (resultEvents.Count > 0) ignoreTrapTile = EventOutcome.RollSwiftness(e, draws);
         var text = EventOutcome.BuildResultText(e, resultEvents, run, ignoreTrapTile);
         isEncounter = text.isEncounter;
         if (resultText is not null) resultText.text = text.text.TrimEnd('\n');

@@ -7,7 +7,9 @@ namespace Orvanel.Game.Board.Stores;
 /// <summary>The star-crystal store on the board: slot i offers the chapter's item i, each once per adventure.</summary>
 public sealed class PremiumStoreDisplay : StoreWindow
 {
-    public RandomSource random = RandomSource.Shared;
+    public RandomSource? random;
+
+    private RandomSource draws => random ?? GameServices.current.random;
 
     public static PremiumStoreDisplay Create(Canvas canvas)
     {
@@ -20,11 +22,9 @@ public sealed class PremiumStoreDisplay : StoreWindow
     {
         if (isOpen || Presentation.Windows.InputDisabler.buttonsLocked) return;
         var items = LibraryManager.GetCurrentChapter()?.premiumStoreItems ?? [];
-        var offers = StoreRules.FillPremium(items, SaveMaster.chapterData, random);
+        var offers = StoreRules.FillPremium(items, SaveMaster.chapterData, draws);
         for (int i = 0; i < purchaseableItemSlots.Count; i++) purchaseableItemSlots[i].SetItemInstance(i < offers.Count ? offers[i] : null);
-        RefreshSlots();
-        Open();
-        StartCoroutine(IE_RaiseShown());
+        OpenStore();
     }
 
     public void CloseStoreDisplay() => Close();

@@ -22,6 +22,7 @@ public sealed class PurchaseableItemSlot : Component
 
     public ItemSlot? display;
     public Text? priceText;
+    public Text? soldOutText;
     public Image? priceIcon;
     public Text? discountLabel;
     public Text? purchasedLabel;
@@ -44,18 +45,21 @@ public sealed class PurchaseableItemSlot : Component
         slot.display.clicked = _ => slot.ItemClicked();
         slot.discountLabel = WindowStyle.Pill(slot.display.transform, "Sale", "", GamePalette.danger, GamePalette.inkLight, 150f);
         slot.discountLabel.Localize("id_sale");
-        slot.discountLabel.transform.parent!.gameObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(150f, TypeScale.caption + 28f));
+        slot.discountLabel.transform.parent!.gameObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(150f, TypeScale.caption + 28f), WindowStyle.centre);
         slot.purchasedLabel = WindowStyle.Pill(slot.display.transform, "Sold", "", GamePalette.inkBrown, GamePalette.parchment, 190f);
         slot.purchasedLabel.Localize("id_purchased");
-        slot.purchasedLabel.transform.parent!.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, TypeScale.caption + 28f));
+        slot.purchasedLabel.transform.parent!.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, TypeScale.caption + 28f), WindowStyle.centre);
 
         slot.priceIcon = UI.CreateImage("PriceIcon", root.transform, GamePalette.untinted);
         slot.priceIcon.raycastTarget = false;
-        slot.priceIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-70f, -250f), new Vector2(52f, 52f));
+        slot.priceIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-70f, -236f), new Vector2(52f, 52f), WindowStyle.centre);
         slot.priceText = WindowStyle.Label(root.transform, "Price", "", TypeScale.emphasis, GamePalette.inkBrown, TextAnchor.MiddleLeft);
-        slot.priceText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(30f, -250f), new Vector2(150f, 60f));
+        slot.priceText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(30f, -236f), new Vector2(150f, 60f), WindowStyle.centre);
+        // An empty slot says so in words; the price itself is a plain number.
+        slot.soldOutText = WindowStyle.Label(root.transform, "SoldOut", "id_store_empty_slot", TypeScale.body, GamePalette.inkBrown);
+        slot.soldOutText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(250f, 60f), WindowStyle.centre);
         slot.buyButton = WindowStyle.PrimaryButton(root.transform, "Buy", "id_buy", slot.PurchaseClicked, 240f);
-        slot.buyButton.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(240f, TypeScale.buttonHeight));
+        slot.buyButton.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(240f, TypeScale.buttonHeight), WindowStyle.centre);
         slot.SetItemInstance(null);
         return slot;
     }
@@ -68,9 +72,10 @@ public sealed class PurchaseableItemSlot : Component
         bool has = value != null;
         if (priceText is not null)
         {
+            priceText.gameObject.SetActive(has);
             if (has) priceText.text = value!.price.ToString(CultureInfo.InvariantCulture);
-            else priceText.Localize("id_store_empty_slot");
         }
+        soldOutText?.gameObject.SetActive(!has);
         if (priceIcon is not null)
         {
             priceIcon.enabled = has;

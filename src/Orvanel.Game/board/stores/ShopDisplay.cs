@@ -54,22 +54,22 @@ public sealed class ShopDisplay : BlockingWindow
         for (int i = 0; i < Upgrades.Length; i++)
         {
             int index = i;
-            var row = WindowStyle.Row(upgrades, "Upgrade" + i, new Vector2(840f, 230f));
-            row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f - i * 250f), new Vector2(840f, 230f));
+            var row = WindowStyle.Row(upgrades, "Upgrade" + i, new Vector2(840f, 250f));
+            row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -215f - i * 265f), new Vector2(840f, 250f), WindowStyle.centre);
             var name = WindowStyle.Label(row.transform, "Name", Upgrades[i].name, TypeScale.heading, GamePalette.gold, TextAnchor.MiddleLeft);
-            name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(300f, -45f), new Vector2(560f, 70f));
+            name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(300f, -45f), new Vector2(560f, 70f), WindowStyle.centre);
             var descr = WindowStyle.Label(row.transform, "Description", Upgrades[i].descr, TypeScale.caption, GamePalette.inkLight, TextAnchor.UpperLeft);
-            descr.rectTransform.Place(new Vector2(0f, 0f), new Vector2(300f, 70f), new Vector2(560f, 110f));
+            descr.rectTransform.Place(new Vector2(0f, 0f), new Vector2(300f, 85f), new Vector2(560f, 150f), WindowStyle.centre);
             var buy = WindowStyle.PrimaryButton(row.transform, "Buy", "", () => w.Purchase(Upgrades[index].upgrade), 230f);
             WindowStyle.ButtonLabel(buy).text = StoreRules.UpgradePrice.ToString(CultureInfo.InvariantCulture);
-            buy.gameObject.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-135f, 0f), new Vector2(230f, TypeScale.buttonHeight));
+            buy.gameObject.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-135f, 0f), new Vector2(230f, TypeScale.buttonHeight), WindowStyle.centre);
             var crystal = UI.CreateImage("Crystal", buy.transform, GamePalette.untinted);
             crystal.sprite = GameIcons.starCrystal;
             crystal.raycastTarget = false;
-            crystal.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(48f, 48f));
+            crystal.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(48f, 48f), WindowStyle.centre);
             var owned = WindowStyle.Pill(row.transform, "Owned", "", GamePalette.selectedGlass, GamePalette.inkLight, 230f);
             owned.Localize("id_owned");
-            owned.transform.parent!.gameObject.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-135f, 0f), new Vector2(230f, TypeScale.caption + 28f));
+            owned.transform.parent!.gameObject.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-135f, 0f), new Vector2(230f, TypeScale.caption + 28f), WindowStyle.centre);
             w.upgradeButtons[i] = buy;
             w.ownedMarks[i] = owned;
         }
@@ -82,24 +82,24 @@ public sealed class ShopDisplay : BlockingWindow
     private static RectTransform Page(RectTransform pages, int index, float width, string key)
     {
         var page = UI.CreateObject("Page" + index, pages).Rect();
-        page.Place(new Vector2(0f, 0.5f), new Vector2(index * width + width / 2f - 60f, 0f), new Vector2(880f, 900f));
+        page.Place(new Vector2(0f, 0.5f), new Vector2(index * width + width / 2f - 60f, 0f), new Vector2(880f, 900f), WindowStyle.centre);
         var heading = WindowStyle.Label(page, "Heading", key, TypeScale.heading, GamePalette.inkMuted);
-        heading.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 80f));
+        heading.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 80f), WindowStyle.centre);
         return page;
     }
 
     private static Button ExchangeRow(RectTransform page, int i, int price, int crystals, Action buy)
     {
-        var row = WindowStyle.Row(page, "Exchange" + i, new Vector2(840f, 260f));
-        row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -230f - i * 290f), new Vector2(840f, 260f));
+        var row = WindowStyle.Row(page, "Exchange" + i, new Vector2(840f, 300f));
+        row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -260f - i * 330f), new Vector2(840f, 300f), WindowStyle.centre);
         var cost = WindowStyle.Label(row.transform, "Cost", "", TypeScale.emphasis, GamePalette.inkLight);
         cost.Localize(new LocalisedString("id_shop_exchange_amt", price, GamePalette.Tag(GamePalette.gold)));
-        cost.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 70f));
+        cost.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 70f), WindowStyle.centre);
         var gain = WindowStyle.Label(row.transform, "Gain", "", TypeScale.emphasis, GamePalette.inkLight);
         gain.Localize(new LocalisedString("id_shop_crystals_amt", crystals, GamePalette.Tag(GamePalette.glassEdge)));
-        gain.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(780f, 70f));
+        gain.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(780f, 70f), WindowStyle.centre);
         var button = WindowStyle.PrimaryButton(row.transform, "Exchange", "id_shop_exchange", buy, 360f);
-        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, TypeScale.buttonHeight));
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(360f, TypeScale.buttonHeight), WindowStyle.centre);
         return button;
     }
 

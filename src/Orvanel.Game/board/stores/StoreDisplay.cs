@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.State;
 using Orvanel.Game.Board.Events;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Presentation.Talents;
@@ -21,11 +22,13 @@ public sealed class StoreDisplay : StoreWindow
     public bool activateEnhancedEquipmentDisplay { get; private set; }
 
     /// <summary>The draws of the offers and their discounts; seeded in tests.</summary>
-    public RandomSource random = RandomSource.Shared;
+    public RandomSource? random;
+
+    private RandomSource draws => random ?? GameServices.current.random;
 
     private Action? _closed;
 
-    public static StoreDisplay Create(Canvas canvas) => Build<StoreDisplay>(canvas, "StoreDisplay", "", SlotCount);
+    public static StoreDisplay Create(Canvas canvas) => Build<StoreDisplay>(canvas, "StoreDisplay", "id_board_store", SlotCount);
 
     /// <summary>Opens the store of a merchant event; <paramref name="closed"/> hears when it has closed.</summary>
     public void PopStore(TileEvent tileEvent, Action? closed = null)
@@ -41,9 +44,7 @@ public sealed class StoreDisplay : StoreWindow
         if (activateMarketSalesDisplay) TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.MarketSales, true);
         if (activateEnhancedEquipmentDisplay) TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.EnhancedEquipment, true);
         _closed = closed;
-        RefreshSlots();
-        Open();
-        StartCoroutine(IE_RaiseShown());
+        OpenStore();
     }
 
     /// <summary>The merchant event was left: the next visit makes new offers.</summary>
@@ -53,8 +54,8 @@ public sealed class StoreDisplay : StoreWindow
 
     private void FillSlots()
     {
-        activateEnhancedEquipmentDisplay = StatHooks.TalentLevel(TalentType.EnhancedEquipment) > 0 && itemsSold.Count > 0 && itemsSold[0] is Equipment;
-        var offers = StoreRules.FillMerchant(itemsSold, purchaseableItemSlots.Count, random, out bool discount);
+        activateEnhancedEquipmentDisplay = SaveMaster.playerData.GetTalentLevel(TalentType.EnhancedEquipment) > 0 && itemsSold.Count > 0 && itemsSold[0] is Equipment;
+        var offers = StoreRules.FillMerchant(itemsSold, purchaseableItemSlots.Count, draws, out bool discount);
         activateMarketSalesDisplay = discount;
         for (int i = 0; i < purchaseableItemSlots.Count; i++) purchaseableItemSlots[i].SetItemInstance(i < offers.Count ? offers[i] : null);
     }

@@ -63,7 +63,7 @@ public static class StoreRules
     public static StoreOffer MakeOffer(ItemInstance instance, bool discountPossible, RandomSource random, int slot)
     {
         bool discounted = false;
-        if (StatHooks.TalentLevel(TalentType.MarketSales) > 0)
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.MarketSales) > 0)
         {
             float r = random.Range(0f, 100f);
             discounted = discountPossible && r < Talent.GetTalentAmount(TalentType.MarketSales);

@@ -35,7 +35,7 @@ public abstract class StoreWindow : BlockingWindow
             int col = i % Columns, row = i / Columns;
             slot.gameObject.Rect().Place(new Vector2(0f, 1f),
                 new Vector2((col + 0.5f) * PurchaseableItemSlot.Width, -(row + 0.5f) * PurchaseableItemSlot.Height),
-                new Vector2(PurchaseableItemSlot.Width, PurchaseableItemSlot.Height));
+                new Vector2(PurchaseableItemSlot.Width, PurchaseableItemSlot.Height), WindowStyle.centre);
             slot.purchased = w.ItemPurchased;
             w.purchaseableItemSlots.Add(slot);
         }
@@ -57,6 +57,14 @@ public abstract class StoreWindow : BlockingWindow
         if (result == PurchaseResult.NoRoom) notice?.Localize("id_store_no_room");
     }
 
+    /// <summary>Opens the store with its slots refreshed; <see cref="StoreDisplayShown"/> follows the opening.</summary>
+    protected void OpenStore()
+    {
+        RefreshSlots();
+        Open();
+        StartCoroutine(IE_RaiseShown());
+    }
+
     protected void RefreshSlots()
     {
         notice?.gameObject.SetActive(false);
@@ -70,7 +78,7 @@ public abstract class StoreWindow : BlockingWindow
         hook?.Invoke();
     }
 
-    protected System.Collections.IEnumerator IE_RaiseShown()
+    private System.Collections.IEnumerator IE_RaiseShown()
     {
         yield return new WaitForSecondsRealtime(animator?.duration ?? 0f);
         var hook = StoreDisplayShown;

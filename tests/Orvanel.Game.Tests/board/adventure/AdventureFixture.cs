@@ -1,3 +1,4 @@
+using Orvanel.TestSupport;
 using Orvanel.Game.Board.Events;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Events;
@@ -17,17 +18,19 @@ public sealed class AdventureFixture : IDisposable
 
     public AdventureFixture()
     {
-        LocalisationTestTable.Init(0, File.ReadAllText(TestRepo.table));
-        Assert.True(TalentLibrary.Load(TestRepo.content).success);
-        var items = ItemLibrary.Load(TestRepo.content);
+        LocalisationTestTable.Init(0, File.ReadAllText(RepoPaths.table));
+        Assert.True(TalentLibrary.Load(RepoPaths.content).success);
+        var items = ItemLibrary.Load(RepoPaths.content);
         Assert.True(items.success, items.message);
-        var chapters = ChapterLibrary.Load(TestRepo.content, EventPictures.Has);
+        var chapters = ChapterLibrary.Load(RepoPaths.content, EventPictures.Has);
         Assert.True(chapters.success, chapters.message);
-        StateHooks.talentAmount = Talent.GetTalentAmount;
-        PlayerStatus.Install();
     }
 
     public static Chapter chapter => ChapterLibrary.chapters[0];
+
+    /// <summary>The merchant whose wares have the longest names.</summary>
+    public static TileEvent LongestMerchant() =>
+        ChapterLibrary.events.Where(e => e.kind == TileEventKind.Merchant).MaxBy(e => e.itemsSold.Sum(i => i.GetItemName().Length))!;
 
     public static TileEvent Event(string name) => ChapterLibrary.events.Single(e => e.name == name);
 
@@ -47,7 +50,6 @@ public sealed class AdventureFixture : IDisposable
         TalentLibrary.Reset();
         StartingItems.itemIds = null;
         PlayerStatus.ResetForTests();
-        StatHooks.Clear();
         LocalisationTestTable.Reset();
         folder.Dispose();
     }

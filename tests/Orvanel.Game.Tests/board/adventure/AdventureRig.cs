@@ -1,3 +1,4 @@
+using Orvanel.TestSupport;
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Realtime;
@@ -25,7 +26,7 @@ public sealed class AdventureRig : IDisposable
 
     public AdventureRig()
     {
-        Resources.SetContentRoot(TestRepo.content);
+        Resources.SetContentRoot(RepoPaths.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
         var first = OrvanelGame.Install(host.runtime);

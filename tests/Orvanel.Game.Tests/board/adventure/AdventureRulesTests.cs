@@ -1,3 +1,4 @@
+using Orvanel.TestSupport;
 using Orvanel.Game.Board.Adventure;
 using Orvanel.Game.Library;
 using Orvanel.Game.Progression;
@@ -73,10 +74,10 @@ public sealed class AdventureRulesTests : IDisposable
         try
         {
             foreach (var file in new[] { ChapterLibrary.EnemiesFile, ChapterLibrary.EventsFile })
-                File.Copy(Path.Combine(TestRepo.content, file), Path.Combine(dir.FullName, file));
+                File.Copy(Path.Combine(RepoPaths.content, file), Path.Combine(dir.FullName, file));
             Directory.CreateDirectory(Path.Combine(dir.FullName, "boards"));
-            File.Copy(Path.Combine(TestRepo.content, "boards", "chapter1.json"), Path.Combine(dir.FullName, "boards", "chapter1.json"));
-            var chapters = File.ReadAllText(Path.Combine(TestRepo.content, ChapterLibrary.ChaptersFile));
+            File.Copy(Path.Combine(RepoPaths.content, "boards", "chapter1.json"), Path.Combine(dir.FullName, "boards", "chapter1.json"));
+            var chapters = File.ReadAllText(Path.Combine(RepoPaths.content, ChapterLibrary.ChaptersFile));
             chapters = System.Text.RegularExpressions.Regex.Replace(chapters, "\"trapEvents\": \\[[^\\]]*\\]", "\"trapEvents\": []");
             File.WriteAllText(Path.Combine(dir.FullName, ChapterLibrary.ChaptersFile), chapters);
             var loaded = ChapterLibrary.chapters[0];
@@ -87,7 +88,7 @@ public sealed class AdventureRulesTests : IDisposable
             Assert.Same(loaded, ChapterLibrary.chapters[0]);
 
             File.WriteAllText(Path.Combine(dir.FullName, ChapterLibrary.EventsFile),
-                File.ReadAllText(Path.Combine(TestRepo.content, ChapterLibrary.EventsFile)).Replace("\"AddItem1 2\"", "\"AddItem3 2\"").Replace("\"RemoveGold 30\"", "\"RemoveGold lots\""));
+                File.ReadAllText(Path.Combine(RepoPaths.content, ChapterLibrary.EventsFile)).Replace("\"AddItem1 2\"", "\"AddItem3 2\"").Replace("\"RemoveGold 30\"", "\"RemoveGold lots\""));
             var messages = ChapterLibrary.Load(dir.FullName).errors.Select(e => e.ToString()).ToList();
             Assert.Contains(messages, m => m.Contains("result \"AddItem3 2\": the event has no third reward item", StringComparison.Ordinal));
             Assert.Contains(messages, m => m.Contains("result \"RemoveGold lots\": the amount is a whole number", StringComparison.Ordinal));

@@ -75,18 +75,18 @@ public sealed class BonfireAndStoreRulesTests : IDisposable
         AdventureFixture.SetTalent(TalentType.MarketSales, 5);
         var item = ItemLibrary.GetItem(42)!; // a brew priced 50
         Assert.Equal(50f, item.GetPrice());
-        var offers = Enumerable.Range(0, 30).Select(s => StoreRules.MakeOffer(new ItemInstance(item, 1), true, new RandomSource(s), 0)).ToList();
+        var offers = Enumerable.Range(0, 30).Select(s => StoreRules.MakeOffer(new ItemInstance(item, 1, new RandomSource(5)), true, new RandomSource(s), 0)).ToList();
         Assert.All(offers.Where(o => o.discounted), o => Assert.Equal(38, o.price));
         Assert.All(offers.Where(o => !o.discounted), o => Assert.Equal(50, o.price));
         Assert.Contains(offers, o => o.discounted);
-        Assert.All(Enumerable.Range(0, 10), s => Assert.False(StoreRules.MakeOffer(new ItemInstance(item, 1), false, new RandomSource(s), 0).discounted));
+        Assert.All(Enumerable.Range(0, 10), s => Assert.False(StoreRules.MakeOffer(new ItemInstance(item, 1, new RandomSource(5)), false, new RandomSource(s), 0).discounted));
     }
 
     [Fact]
     public void A_purchase_checks_money_and_room_before_it_takes_anything()
     {
         var potion = ItemLibrary.GetItem(38)!;
-        var offer = new StoreOffer(new ItemInstance(potion, 1), 40, false, false, 0);
+        var offer = new StoreOffer(new ItemInstance(potion, 1, new RandomSource(5)), 40, false, false, 0);
         var run = SaveMaster.chapterData;
         // Fill the consumables bag to the last unit.
         while (_bag.CanAddItem(ItemLibrary.GetItem(36), 1)) _bag.AddItem(ItemLibrary.GetItem(36), 1);
@@ -96,9 +96,9 @@ public sealed class BonfireAndStoreRulesTests : IDisposable
         Assert.Equal(0, SaveMaster.statistics.goldSpent);
 
         var ring = ItemLibrary.GetItem(16)!;
-        var ringOffer = new StoreOffer(new ItemInstance(ring, 1), gold + 1, false, false, 1);
+        var ringOffer = new StoreOffer(new ItemInstance(ring, 1, new RandomSource(5)), gold + 1, false, false, 1);
         Assert.Equal(PurchaseResult.NotEnoughMoney, StoreRules.Buy(ringOffer, _bag));
-        var cheapRing = new StoreOffer(new ItemInstance(ring, 1), 30, false, false, 1);
+        var cheapRing = new StoreOffer(new ItemInstance(ring, 1, new RandomSource(5)), 30, false, false, 1);
         Assert.Equal(PurchaseResult.Bought, StoreRules.Buy(cheapRing, _bag));
         Assert.Equal(gold - 30, run.currentGold);
         Assert.Equal(30, SaveMaster.statistics.goldSpent);

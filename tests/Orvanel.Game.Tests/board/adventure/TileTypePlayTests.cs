@@ -113,11 +113,11 @@ public sealed class TileTypePlayTests : IDisposable
     public void The_merchant_refuses_a_purchase_that_does_not_fit_and_takes_nothing()
     {
         var bag = InventoryManager.current;
-        while (bag.equipment.Count < AdventureInventory.inventorySize) bag.AddSpecificItem(new ItemInstance(ItemLibrary.GetItem(16)!, 1));
+        while (bag.equipment.Count < AdventureInventory.inventorySize) bag.AddSpecificItem(new ItemInstance(ItemLibrary.GetItem(16)!, 1, new RandomSource(5)));
         foreach (var id in new[] { 35, 60 })
             while (bag.CanAddItem(ItemLibrary.GetItem(id), 1)) bag.AddItem(ItemLibrary.GetItem(id), 1);
         while (bag.consumables.Count < AdventureInventory.inventorySize) bag.AddItem(ItemLibrary.GetItem(36), 1);
-        while (bag.specialItems.Count < AdventureInventory.inventorySize) bag.AddSpecificItem(new ItemInstance(ItemLibrary.GetItem(59)!, 1));
+        while (bag.specialItems.Count < AdventureInventory.inventorySize) bag.AddSpecificItem(new ItemInstance(ItemLibrary.GetItem(59)!, 1, new RandomSource(5)));
         InventoryManager.AddGold(500);
         int gold = run.currentGold;
 

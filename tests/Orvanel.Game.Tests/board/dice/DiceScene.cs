@@ -9,6 +9,7 @@ using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.Progression;
 using Orvanel.Game.Presentation.Windows;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Board.Dice;
 
@@ -38,11 +39,11 @@ public sealed class DiceScene : IDisposable
         LocalisationSystem.Init();
         GameFonts.Install();
         DicePackLibrary.Reset();
-        DicePackLibrary.Load(new ContentFolder(TestRepo.content));
+        DicePackLibrary.Load(new ContentFolder(RepoPaths.content));
         _state.RunChapter();
-        DiceSelector.itemAmount = t => inventory.GetValueOrDefault(t);
-        DiceSelector.removeDiceItem = t => { removed.Add(t); inventory[t] = inventory.GetValueOrDefault(t) - 1; };
-        DiceSelector.addDiceItem = (t, n) => { added.Add((t, n)); inventory[t] = inventory.GetValueOrDefault(t) + n; };
+        GameServices.current.diceItemAmount = t => inventory.GetValueOrDefault(t);
+        GameServices.current.removeDiceItem = t => { removed.Add(t); inventory[t] = inventory.GetValueOrDefault(t) - 1; };
+        GameServices.current.addDiceItem = (t, n) => { added.Add((t, n)); inventory[t] = inventory.GetValueOrDefault(t) + n; };
         host.runtime.sceneManager.Register(SceneName, _ =>
         {
             var canvas = UI.CreateCanvas("BoardCanvas");
@@ -52,8 +53,7 @@ public sealed class DiceScene : IDisposable
             cam.gameObject.tag = "MainCamera";
             cam.transform.position = new Vector3(0f, 6f, -6f);
             cam.transform.LookAt(Vector3.Zero);
-            parts = DiceSetup.Create(canvas);
-            parts.spinner.random = new RandomSource(seed);
+            parts = DiceSetup.Create(canvas, new RandomSource(seed));
             parts.selector.random = new RandomSource(seed + 1);
             parts.spinner.MovePawn += moves.Add;
             parts.spinner.RollEndedWithoutMove += () => endedWithoutMove++;
@@ -81,7 +81,7 @@ public sealed class DiceScene : IDisposable
     /// <summary>Runs frames until the roll has been read and handed on (or 10 s pass).</summary>
     public void FinishRoll() => host.RunUntil(() => spinner.rollFinished && !spinner.isShown || mini.isOpen, 10f);
 
-    public static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
+    public static Vector2 Px(Component c) => ScreenPoints.Px(c);
 
     public void Click(string buttonName)
     {
@@ -92,10 +92,7 @@ public sealed class DiceScene : IDisposable
 
     public void Dispose()
     {
-        DiceSelector.itemAmount = null;
-        DiceSelector.removeDiceItem = null;
-        DiceSelector.addDiceItem = null;
-        DiceSpinner.addGold = null;
+        host.Dispose();
         DicePackLibrary.Reset();
         _state.Dispose();
     }

@@ -12,7 +12,7 @@ public sealed class MenuSystemTests
     private static HeadlessHost Home()
     {
         var host = new HeadlessHost();
-        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         host.Wait(0.6f);
         return host;
     }
@@ -31,7 +31,7 @@ public sealed class MenuSystemTests
         host.Wait(0.4f);
         Assert.Equal(2, menus.activeMenus.Count);
         Assert.Same(Quick("id_achievements").GetTargetMenu(), menus.topMenu);
-        Assert.False(Quick("id_talents").GetTargetMenu()!.activeSelf);
+        Assert.False(Quick("id_talents").GetTargetMenu()!.GetComponent<BlockingWindow>()!.isOpen);
 
         host.Back();
         host.Wait(0.4f);
@@ -40,6 +40,28 @@ public sealed class MenuSystemTests
         host.Back();
         Assert.True(menus.quitGameMenu!.isOpen, "on the first page the back key asks whether to quit");
         Assert.False(host.runtime.quitRequested);
+    }
+
+    [Fact]
+    public void The_return_button_pops_up_over_an_open_page_and_takes_it_back_but_not_over_the_full_screen_talents()
+    {
+        using var folder = new SaveFolder();
+        var host = Home();
+        var menus = MenuSystem.instance!;
+        Assert.False(menus.returnButton!.activeSelf);
+        Quick("id_achievements").ShowTargetMenu();
+        host.Wait(0.4f);
+        Assert.True(menus.returnButton.activeSelf);
+        var at = CanvasSpace.Current().CanvasToScreen(menus.returnButton.Rect().worldRect.center);
+        host.Click(at);
+        host.Wait(0.4f);
+        Assert.Single(menus.activeMenus);
+        Assert.False(menus.returnButton.activeSelf);
+
+        Quick("id_talents").ShowTargetMenu();
+        host.Wait(0.4f);
+        Assert.Equal(2, menus.activeMenus.Count);
+        Assert.False(menus.returnButton.activeSelf, "the talents screen has its own close button there");
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class AchievementsWindowTests
     {
         var host = new HeadlessHost();
         host.graphics.recordTexts = true;
-        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         if (EngineObject.FindObjectOfType<EventSystem>() == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         host.Wait(0.6f);
         return host;
@@ -41,7 +41,7 @@ public sealed class AchievementsWindowTests
         host.Wait(0.6f);
         Assert.NotNull(AchievementPopupManager.instance);
         var window = AchievementsWindow.instance!;
-        Assert.False(window.gameObject.activeSelf);
+        Assert.False(window.panel!.gameObject.activeSelf);
         var menuButton = GameObject.Find("Menu_id_achievements")!;
         Assert.True(menuButton.transform.Find("Dot")!.gameObject.activeSelf, "a tier waits to be claimed");
 
@@ -75,7 +75,7 @@ public sealed class AchievementsWindowTests
         host.Back();
         host.Wait(0.4f);
         Assert.False(window.isOpen);
-        Assert.False(window.gameObject.activeSelf);
+        Assert.False(window.panel.gameObject.activeSelf);
         Assert.Equal(0f, window.backdrop!.alpha, 2);
     }
 

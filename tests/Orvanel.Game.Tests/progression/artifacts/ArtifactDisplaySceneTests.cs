@@ -12,6 +12,7 @@ using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
 using Orvanel.Game.Presentation.Windows;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Artifacts;
 
@@ -52,7 +53,11 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _items.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _items.Dispose();
+    }
 
     private static AdventureInventory inventory => InventoryManager.current;
 
@@ -65,11 +70,9 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
     private void Open()
     {
-        InventoryManager.openArtifactFusion!();
+        GameServices.current.openArtifactFusion();
         _host.Wait(0.8f);
     }
-
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
 
     [Fact]
     public void With_Advanced_Fusions_at_two_three_pieces_read_three_of_three_in_green()
@@ -85,7 +88,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
         _host.Back();
         _host.Wait(0.5f);
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Null(InputDisabler.topWindow);
     }
 

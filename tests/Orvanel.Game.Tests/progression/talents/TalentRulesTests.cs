@@ -2,6 +2,7 @@ using Orvanel.Game.Library;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression.Talents;
 
@@ -80,13 +81,11 @@ public sealed class TalentRulesTests : IDisposable
     }
 
     [Fact]
-    public void Installing_wires_the_documents_to_the_talent_amounts()
+    public void The_game_services_answer_talent_amounts_from_the_profile()
     {
-        StateHooks.Clear();
-        Assert.True(TalentSetup.Install(new Orvanel.Engine.ContentFolder(Presentation.TestRepo.content)).success);
+        Assert.True(TalentSetup.Install(new Orvanel.Engine.ContentFolder(RepoPaths.content)).success);
         TalentFixture.SetLevel(TalentType.Botanist, 2);
-        Assert.Equal(5f, StateHooks.talentAmount!(TalentType.Botanist));
-        Assert.NotNull(StateHooks.startingItems);
+        Assert.Equal(5f, GameServices.current.talentAmount(TalentType.Botanist));
     }
 
     [Fact]

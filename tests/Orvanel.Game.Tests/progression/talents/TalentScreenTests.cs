@@ -4,6 +4,7 @@ using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Talents;
 
@@ -17,18 +18,18 @@ public sealed class TalentScreenTests : IDisposable
 
     public TalentScreenTests()
     {
-        _host.LoadScene(OrvanelGame.Install(_host.runtime));
+        _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
         _host.Wait(0.6f);
         _screen = EngineObject.FindObjectOfType<TalentManager>(includeInactive: true)!;
         Assert.NotNull(_screen);
         Assert.False(_screen.isOpen);
     }
 
-    public void Dispose() => _fixture.Dispose();
-
-    private static Vector2 Px(RectTransform rt) => CanvasSpace.Current().CanvasToScreen(rt.worldRect.center);
-
-    private static Vector2 Px(Component c) => Px(c.gameObject.Rect());
+    public void Dispose()
+    {
+        _host.Dispose();
+        _fixture.Dispose();
+    }
 
     private void Tap(Component c)
     {
