@@ -105,6 +105,18 @@ public static class HomeScene
         go.interactable = AdventureRules.CanContinue();
     }
 
+    /// <summary>The quick way in (tools and tests): continues the running adventure, or starts the first chapter
+    /// with no modifiers as its start window would. False when nothing could open.</summary>
+    public static bool StartOrContinueAdventure()
+    {
+        if (AdventureRules.CanContinue()) return ContinueButtonClicked();
+        if (LevelManager.instance is not { isLoading: false } levels || LibraryManager.GetChapter(0) is not { } first) return false;
+        if (SceneManager.GetScenePathByBuildIndex(first.buildIndex) is null) return false;
+        AdventureRules.Start(first, new AdventureModifiers());
+        levels.LoadLevel(true, first.buildIndex);
+        return true;
+    }
+
     /// <summary>Opens the running adventure's board with its stat set for the stored level. False when no adventure
     /// runs, its board is missing or a scene change is under way.</summary>
     public static bool ContinueButtonClicked()

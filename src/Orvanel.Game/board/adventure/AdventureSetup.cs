@@ -89,12 +89,12 @@ public static class AdventureSetup
             else manager.inactiveCamera = cam;
         }
         var look = new Material(GamePalette.fire) { name = "bonfireArrow", emission = GamePalette.fire * 0.4f };
+        var rim = new Material(GamePalette.nightDeep) { name = "bonfireArrowRim" };
         for (int i = 0; i < TravelArrows; i++)
         {
             var holder = new GameObject("BonfireArrowHolder" + i);
-            var arrow = SelectionArrow.Create("BonfireArrow" + i, holder.transform, pawn, look);
+            var arrow = SelectionArrow.Create("BonfireArrow" + i, holder.transform, pawn, look, rim, 1.6f);
             arrow.AllowMouseClick(false);
-            arrow.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
             var travel = arrow.gameObject.AddComponent<BonfireArrow>();
             travel.bonfireManager = manager;
             manager.bonfireArrows.Add(travel);

@@ -4,6 +4,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Board.Adventure;
 using Orvanel.Game.Board.Events;
+using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.State;
@@ -19,6 +20,7 @@ public sealed class SeededAdventureTests : IDisposable
     private readonly AdventureRig _rig = new();
     private readonly ITestOutputHelper _output;
     private readonly List<string> _saved = new();
+    private Vector2 _lastTap;
 
     public SeededAdventureTests(ITestOutputHelper output)
     {
@@ -54,16 +56,20 @@ public sealed class SeededAdventureTests : IDisposable
             if (_rig.pawn.currentTile == _rig.tiles.bossTile) break;
             rolls++;
             DiceSpinner.instance!.MovePawnInstantly(dice.RangeInclusive(1, 6));
-            while (true)
+            for (int forks = 0; ; forks++)
             {
+                Assert.True(forks < 20, "the pawn never left a fork: " + InputDisabler.topWindow + " hit " + UIRaycaster.Raycast(_lastTap)?.gameObject.name + " at " + _lastTap);
                 Assert.True(_rig.host.RunUntil(() => !_rig.pawn.movingStarted || _rig.pawn.awaitingChoice, 30f));
                 if (!_rig.pawn.awaitingChoice) break;
                 _rig.host.Wait(0.3f);
                 var toBoss = DistancesToBoss();
                 var next = _rig.pawn.currentTile!.adjacentTiles.Where(t => t != _rig.pawn.lastTile).MinBy(t => toBoss[t]);
-                var arrow = _rig.pawn.selectionArrows.Where(a => a.activeSelf).MinBy(a => Vector3.Distance(a.transform.position, next!.transform.position))!;
-                var screen = Camera.main!.WorldToScreenPoint(arrow.transform.position);
-                _rig.host.Click(new Vector2(screen.X, screen.Y));
+                // The arrow that points most nearly that way, tapped at the middle of where it shows.
+                var pawnAt = _rig.pawn.transform.position;
+                var arrow = _rig.pawn.selectionArrows.Where(a => a.activeSelf).MinBy(a => Angle(a.transform.position - pawnAt, next!.transform.position - pawnAt))!;
+                var centre = ScreenRects.Of(arrow.transform, Camera.main!)!.Value.center;
+                _lastTap = CanvasSpace.Current().CanvasToScreen(centre);
+                _rig.host.Click(_lastTap);
             }
             _rig.host.Wait(0.6f);
             if (_rig.pawn.currentTile == _rig.tiles.bossTile) break;
@@ -73,6 +79,7 @@ public sealed class SeededAdventureTests : IDisposable
             checkedSaves += CheckSaves();
         }
         Assert.Same(_rig.tiles.bossTile, _rig.pawn.currentTile);
+        Assert.True(_rig.host.RunUntil(() => _rig.popup.isOpen, 3f), "the boss never showed");
         _rig.WaitIdle();
         Assert.Equal(TileEventKind.Boss, EventPopup.currentTileEvent!.kind);
         events++;
@@ -114,9 +121,10 @@ public sealed class SeededAdventureTests : IDisposable
         }
         if (!_rig.popup.isOpen)
         {
-            _rig.host.Wait(0.5f);
+            // A stop may be announced first (a force-stop tile): the event follows.
+            _rig.host.RunUntil(() => _rig.popup.isOpen || _rig.scene != BoardScene.Name, 2f);
             if (_rig.scene != BoardScene.Name) return Settle();
-            return (0, 0);
+            if (!_rig.popup.isOpen) return (0, 0);
         }
         events++;
         _rig.WaitIdle();
@@ -162,6 +170,13 @@ public sealed class SeededAdventureTests : IDisposable
         if (n > 0) Assert.Equal(_saved[^1], SaveText.ToJson(SaveMaster.ReadWithoutChanges(out _)));
         _saved.Clear();
         return n;
+    }
+
+    private static float Angle(Vector3 a, Vector3 b)
+    {
+        a.Y = 0f;
+        b.Y = 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f));
     }
 
     private Dictionary<Tile, int> DistancesToBoss()

@@ -161,9 +161,7 @@ public sealed class TileTypePlayTests : IDisposable
     {
         int gold = run.currentGold;
         _rig.popup.random = new RandomSource(2);
-        _rig.LandOn(_rig.FirstTile(TileType.Battle));
-        if (!EventPopup.currentTileEvent!.isGuaranteedEncounter) _rig.Choose(1); // the pack that can be fought or fed
-        _rig.WaitForScene(ArenaScene.Name);
+        EnterBattle();
         var enemy = EventPopup.selectedEnemy!;
         _rig.Tap("Victory", 0.1f);
         _rig.WaitForScene(BoardScene.Name);
@@ -176,9 +174,7 @@ public sealed class TileTypePlayTests : IDisposable
 
         // A defeat with a revival totem: back with a third of the health and full mana.
         InventoryManager.AddItem(ItemLibrary.GetItem(54), 1);
-        _rig.LandOn(_rig.FirstTile(TileType.Battle));
-        if (!EventPopup.currentTileEvent!.isGuaranteedEncounter) _rig.Choose(1);
-        _rig.WaitForScene(ArenaScene.Name);
+        EnterBattle();
         _rig.Tap("Defeat", 0.1f);
         _rig.WaitForScene(BoardScene.Name);
         Assert.Equal(BattleReturn.Revived, AdventureRig.board.lastBattle);
@@ -191,6 +187,18 @@ public sealed class TileTypePlayTests : IDisposable
         _rig.host.Wait(1f);
         Assert.Equal(BoardScene.Name, _rig.scene);
         Assert.True(AdventureRig.board.chapterFinishedDisplay!.isOpen);
+    }
+
+    // A battle tile: straight to the arena, or (the hungry pack) its fight choice and the fight button first.
+    private void EnterBattle()
+    {
+        _rig.LandOn(_rig.FirstTile(TileType.Battle));
+        if (!EventPopup.currentTileEvent!.isGuaranteedEncounter)
+        {
+            _rig.Choose(1);
+            _rig.Tap(_rig.popup.fightButton!, 0.1f);
+        }
+        _rig.WaitForScene(ArenaScene.Name);
     }
 
     [Fact]
