@@ -202,6 +202,21 @@ public sealed class TileTypePlayTests : IDisposable
     }
 
     [Fact]
+    public void The_boss_window_shows_its_name_health_for_this_adventure_defences_and_picture()
+    {
+        run._enemyHealthPercentage = 120f;
+        _rig.Tap("BossButton", 0.5f);
+        var window = EngineObject.FindObjectOfType<BossInfoWindow>()!;
+        Assert.True(window.isOpen);
+        var boss = AdventureFixture.chapter.bossEvent!.enemy!;
+        Assert.Equal(new LocalisedString(boss.enemyName).value, window.bossName!.text);
+        Assert.Contains(((int)(boss.GetStat(StatType.MaxHealth) * 1.2f)).ToString(System.Globalization.CultureInfo.InvariantCulture), window.healthText!.text);
+        Assert.Equal(ColorPalette.mediumLightGreen + "30%" + ColorPalette.colorEnd, window.defenceTexts[4]!.text);
+        Assert.Equal(ColorPalette.brightRed + "-10%" + ColorPalette.colorEnd, window.defenceTexts[3]!.text);
+        Assert.NotNull(window.picture!.sprite);
+    }
+
+    [Fact]
     public void The_boss_finishes_the_adventure_and_the_end_window_pays_once()
     {
         run.AddMonsterDefeated(0);
