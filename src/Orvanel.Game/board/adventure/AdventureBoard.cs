@@ -34,7 +34,10 @@ public sealed class AdventureBoard : Component
         var run = SaveMaster.chapterData;
         if (run.chapterId < 0) return;
         lastBattle = BattleResultStandIn.Apply(run, LibraryManager.GetCurrentChapter(), tileManager, InventoryManager.current, draws);
-        SaveMaster.statistics.SetHighestMaxHealthIfHigher((int)PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth));
+        RecordMaxHealth();
+        // Levels and worn pieces raise it on the board too.
+        if (PlayerLevelManager.instance is { } levels) levels.LevelsGained += (_, _) => RecordMaxHealth();
+        if (InventoryManager.inventory is { } bag) bag.rules.Changed += RecordMaxHealth;
         switch (lastBattle)
         {
             case BattleReturn.AdventureWon:
@@ -48,6 +51,9 @@ public sealed class AdventureBoard : Component
         if (chapterFinishedDisplay is { isOpen: true }) return;
         introDisplay?.ShowIfNew();
     }
+
+    private static void RecordMaxHealth() =>
+        SaveMaster.statistics.SetHighestMaxHealthIfHigher((int)PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth));
 
     private static System.Collections.IEnumerator IE_FirstFrame()
     {

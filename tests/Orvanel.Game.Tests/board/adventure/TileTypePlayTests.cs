@@ -168,6 +168,7 @@ public sealed class TileTypePlayTests : IDisposable
         Assert.Equal(BattleReturn.Won, AdventureRig.board.lastBattle);
         Assert.Equal(1, run.monstersDefeated);
         Assert.Equal(1, SaveMaster.statistics.monstersSlain);
+        Assert.Equal((int)PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth), SaveMaster.statistics.highestMaxHealth);
         Assert.Equal(1, run.enemyTypesSlain[AdventureFixture.chapter.GetEnemyIndex(enemy)]);
         Assert.Equal(gold + enemy.goldReward, run.currentGold);
         AdventureRig.AssertSaved();
