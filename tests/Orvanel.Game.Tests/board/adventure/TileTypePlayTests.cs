@@ -149,7 +149,13 @@ public sealed class TileTypePlayTests : IDisposable
         Assert.True(_rig.popup.choiceButtons[0]!.interactable, "the merchant's buttons work again");
         _rig.Choose(1);
         Assert.True(slot.offer.purchased, "the same merchant keeps its offers");
-        _rig.host.Back();
+        // Closing every window (a die used from the bag does) closes the store and stops at the event window,
+        // whose back does not close it: the request ends there instead of asking it again and again.
+        InputDisabler.CloseAllWindows();
+        Assert.False(store.isOpen);
+        Assert.True(_rig.popup.isOpen);
+        Assert.False(AdventureRig.Find<InputDisabler>("InputDisabler").closeAll);
+        Assert.Same(_rig.popup, InputDisabler.topWindow);
         _rig.host.Wait(0.6f);
         _rig.Choose(3);
         Assert.False(_rig.popup.isOpen);
