@@ -69,6 +69,43 @@ public sealed class TileTypePlayTests : IDisposable
     }
 
     [Fact]
+    public void Altar_treasure_and_event_battle_tiles_open_their_own_kind()
+    {
+        _rig.LandOn(_rig.FirstTile(TileType.Altar));
+        Assert.Equal(TileEventKind.Altar, EventPopup.currentTileEvent!.kind);
+        _rig.Choose(EventPopup.currentTileEvent.choiceButtonData.Count); // every altar can be left
+        Assert.False(_rig.popup.isOpen);
+
+        // Until a treasure with a safe way to its gold comes up; the others are left.
+        TileEvent treasure;
+        int free = 0;
+        for (int seed = 0; free == 0; seed++)
+        {
+            Assert.True(seed < 30);
+            _rig.popup.random = new RandomSource(seed);
+            _rig.LandOn(_rig.FirstTile(TileType.Treasure));
+            treasure = EventPopup.currentTileEvent!;
+            Assert.Equal(TileEventKind.Treasure, treasure.kind);
+            free = Enumerable.Range(1, treasure.choiceButtonData.Count).FirstOrDefault(n => treasure.choiceButtonData[n - 1] is { ignorePercentage: true, isLeave: false }
+                && treasure.choiceButtonData[n - 1].successEvents.All(r => !r.isCost));
+            if (free == 0) _rig.Choose(treasure.choiceButtonData.Count);
+        }
+        int gold = run.currentGold;
+        _rig.Choose(free);
+        _rig.Confirm();
+        Assert.True(run.currentGold > gold, "a treasure's safe choice still pays");
+
+        // The troll's single page ends on its fight button.
+        _rig.LandOn(_rig.tiles.tiles.FindIndex(t => t.tileType == TileType.EventBattle));
+        Assert.True(EventPopup.currentTileEvent!.isSinglePageEvent);
+        Assert.True(_rig.popup.fightButton!.gameObject.activeSelf);
+        Assert.False(_rig.popup.confirmButton!.gameObject.activeSelf);
+        _rig.Tap(_rig.popup.fightButton, 0.1f);
+        _rig.WaitForScene(ArenaScene.Name);
+        Assert.Equal("bridge_troll", LibraryManager.GetCurrentChapter()!.ownEvents["troll_bridge"].enemy!.enemyName[9..]);
+    }
+
+    [Fact]
     public void Camps_light_their_bonfire_and_the_travel_view_moves_between_lit_ones()
     {
         var bonfires = AdventureRig.Find<BonfireManager>("BonfireManager");
