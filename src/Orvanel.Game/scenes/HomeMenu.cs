@@ -21,7 +21,6 @@ public static class HomeMenu
     public static readonly Entry[] entries =
     [
         new("id_achievements", canvas => AchievementsWindow.Create(canvas).gameObject, Board.QuickMenuType.Achievements),
-        new("id_language", LanguageWindow.Create),
         new("id_talents", canvas => TalentManager.Create(canvas).gameObject, Board.QuickMenuType.Talents),
     ];
 }

@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Currency;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Settings;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Presentation.Windows;
@@ -58,6 +59,7 @@ public static class HomeScene
         BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
+        BuildSettings(canvas, safe);
         MenuSystem.CreateReturnButton(canvas, menus);
 
         if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
@@ -86,6 +88,17 @@ public static class HomeScene
         {
             if (StartOrContinueAdventure()) button.interactable = false;
         });
+    }
+
+    // The gear in the top right corner opens the settings; the language chooser and the cloud copy open from there.
+    private static void BuildSettings(Canvas canvas, RectTransform safe)
+    {
+        var language = LanguageWindow.Create(canvas);
+        language.SetActive(false);
+        var settings = SettingsDisplay.Create(canvas, languagePage: language);
+        SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-40f, -190f));
+        var rating = AskRatingDisplay.Create(canvas);
+        new GameObject("ReviewPopup").AddComponent<ReviewPopup>().askRatingDisplay = rating;
     }
 
     /// <summary>The board every adventure opens on for now (the first chapter's).</summary>

@@ -17,6 +17,8 @@ public static class GameHooks
         StateHooks.languageChanged = stored => LocalisationSystem.language = LanguageCodes.FromStored(stored);
         StateHooks.profileReplaced = CurrencyDisplay.ReEnable;
         Library.LibraryManager.trackExists = AudioBank.HasTrack;
+        Board.DiceSpinner.zoomFraction = Presentation.Settings.SettingsDisplay.GetCamDistanceAndHeightFraction;
+        Presentation.Talents.TalentManager.isSettingsWindowOpen = () => Presentation.Settings.SettingsDisplay.isAnyOpen;
         AchievementPopupManager.Install();
         InventorySetup.Install();
     }

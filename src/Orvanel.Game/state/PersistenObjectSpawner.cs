@@ -47,8 +47,9 @@ public sealed class PersistenObjectSpawner : Component
         var library = LibraryManager.Load();
         var talents = TalentSetup.Install();
         var items = ItemSetup.Install();
+        var links = LinkLibrary.Load();
         var content = watch.ElapsedMilliseconds;
-        contentProblem = new[] { library, talents, items }.FirstOrDefault(r => !r.success)?.message;
+        contentProblem = new[] { library, talents, items, links }.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
         spawnPersistentObjects?.Invoke();
         SaveMaster.playerData.IncrementAmountOfAppOpens();

@@ -10,6 +10,10 @@ public sealed class Settings
     internal float _cameraDistance = 11f;
     internal float _musicVolume = 1f;
     internal float _sfxVolume = 1f;
+    // Saves from before this setting have no key for it and so read as automatic.
+    internal AntiAliasing _antiAliasing = AntiAliasing.Automatic;
+    // How closely a drawn rune must follow its pattern: 0 forgiving, 1 standard, 2 exact.
+    internal int _drawingPrecision = 1;
 
     public bool runAt60FPS => _runAt60FPS;
     public bool enablePostProcessing => _enablePostProcessing;
@@ -18,6 +22,10 @@ public sealed class Settings
     public float cameraDistance => _cameraDistance;
     public float musicVolume => _musicVolume;
     public float sfxVolume => _sfxVolume;
+    public AntiAliasing antiAliasing => _antiAliasing;
+    public int drawingPrecision => _drawingPrecision;
+
+    public const int forgivingPrecision = 0, standardPrecision = 1, exactPrecision = 2;
 
     public void ToggleFrameRate() => _runAt60FPS = !_runAt60FPS;
     public void TogglePostProcessing() => _enablePostProcessing = !_enablePostProcessing;
@@ -27,6 +35,18 @@ public sealed class Settings
     public void SetMusicVolume(float amount) => _musicVolume = amount;
     public void SetSfxVolume(float amount) => _sfxVolume = amount;
 
+    /// <summary>Stores the choice; it takes effect when the window is next opened. A value that is no choice is ignored.</summary>
+    public void SetAntiAliasing(AntiAliasing value)
+    {
+        if (Enum.IsDefined(value)) _antiAliasing = value;
+    }
+
+    /// <summary>Stores the drawing precision; a value outside forgiving to exact is ignored.</summary>
+    public void SetDrawingPrecision(int value)
+    {
+        if (value >= forgivingPrecision && value <= exactPrecision) _drawingPrecision = value;
+    }
+
     internal static readonly FieldTable<Settings> fields = new FieldTable<Settings>()
         .Bool("_runAt60FPS", s => s._runAt60FPS, (s, v) => s._runAt60FPS = v)
         .Bool("_enablePostProcessing", s => s._enablePostProcessing, (s, v) => s._enablePostProcessing = v)
@@ -34,5 +54,7 @@ public sealed class Settings
         .Float("_cameraHeight", s => s._cameraHeight, (s, v) => s._cameraHeight = v, 13f)
         .Float("_cameraDistance", s => s._cameraDistance, (s, v) => s._cameraDistance = v, 11f)
         .Float("_musicVolume", s => s._musicVolume, (s, v) => s._musicVolume = v, 1f)
-        .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s._sfxVolume = v, 1f);
+        .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s._sfxVolume = v, 1f)
+        .Int("_antiAliasing", s => (int)s._antiAliasing, (s, v) => s.SetAntiAliasing((AntiAliasing)v))
+        .Int("_drawingPrecision", s => s._drawingPrecision, (s, v) => s.SetDrawingPrecision(v));
 }
