@@ -18,6 +18,8 @@ public sealed class TalentScreenTests : IDisposable
     public TalentScreenTests()
     {
         _host.LoadScene(OrvanelGame.Install(_host.runtime));
+        // A new profile is offered the language once; these tests start past that.
+        Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         _host.Wait(0.6f);
         _screen = EngineObject.FindObjectOfType<TalentManager>(includeInactive: true)!;
         Assert.NotNull(_screen);
