@@ -23,7 +23,12 @@ if (options.dataDir is not null && !DataFolder.Override(options.dataDir))
 
 try
 {
-    if (options.command.Count > 0) return SaveCommand.Run(options.command, Console.Out, Console.Error);
+    if (options.command.Count > 0)
+    {
+        // The save tools change the documents as the game does, so they run with the game's services.
+        GameServices.Install(OrvanelGame.CreateServices());
+        return SaveCommand.Run(options.command, Console.Out, Console.Error);
+    }
 
     var host = new RaylibHostOptions(DataFolder.Path)
     {

@@ -36,11 +36,12 @@ public static class RaylibHost
 
         RaylibGraphics? graphics = null;
         IAudioDevice? audio = null;
+        EngineRuntime? runtime = null;
         try
         {
             graphics = new RaylibGraphics(platform, options.contentRoot);
             audio = RaylibAudio.Open();
-            var runtime = new EngineRuntime(platform, graphics, audio);
+            runtime = new EngineRuntime(platform, graphics, audio);
             var g = graphics;
             platform.screenshotRequested += path => g.CaptureNextFrame(path);
             graphics.captured += (path, ok) => { if (ok) Log.Info("Screenshot written to " + path); };
@@ -62,6 +63,8 @@ public static class RaylibHost
         }
         finally
         {
+            // The scenes go first, while their sounds and pictures still have a device.
+            runtime?.Dispose();
             (audio as IDisposable)?.Dispose();
             graphics?.Dispose();
             platform.Dispose();

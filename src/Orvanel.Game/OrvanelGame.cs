@@ -1,29 +1,81 @@
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Artifacts;
 using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Currency;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Achievements;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.Scenes;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game;
 
-/// <summary>Puts the game into a running engine: fonts, the realtime service, every scene.</summary>
+/// <summary>Puts the game into a running engine: fonts, the game services, the realtime service, every scene.</summary>
 public static class OrvanelGame
 {
     /// <summary>The scene a fresh start opens.</summary>
     public const string FirstScene = HomeScene.Name;
 
-    public static string Install(EngineRuntime runtime)
+    public static string Install(EngineRuntime runtime) => Install(runtime, CreateServices());
+
+    /// <summary>Installs the game with the given services (tests hand in theirs).</summary>
+    public static string Install(EngineRuntime runtime, GameServices services)
     {
         GameFonts.Install();
-        PersistenObjectSpawner.spawnPersistentObjects = SpawnPersistentObjects;
-        Progression.PlayerStatus.Install();
+        GameServices.Install(services);
         RealtimeBridge.Attach(runtime);
-        GameScenes.RegisterAll(runtime.sceneManager);
+        GameScenes.RegisterAll(runtime.sceneManager, services);
         return FirstScene;
     }
+
+    /// <summary>The game's services with the system's random source and clock.</summary>
+    public static GameServices CreateServices() => CreateServices(RandomSource.FromEntropy(), () => DateTime.UtcNow);
+
+    /// <summary>The game's own wiring of every service. Tests start from it too and replace what they watch.</summary>
+    public static GameServices CreateServices(RandomSource random, Func<DateTime> utcNow) => new()
+    {
+        random = random,
+        utcNow = utcNow,
+        // The platform's cloud saved games arrive with sign-in; until then the local file is the only copy.
+        saveToCloud = _ => Log.Info("Cloud copy skipped: no cloud saved games on this platform."),
+        spawnPersistentObjects = SpawnPersistentObjects,
+
+        checkAchievement = AchievementPopupManager.TryTriggerPopup,
+        languageChanged = stored => LocalisationSystem.language = LanguageCodes.FromStored(stored),
+        buffBonusesChanged = () => PlayerStatus.pveAttributes.SetBuffBonuses(),
+        profileReplaced = CurrencyDisplay.ReEnable,
+        startingItems = StartingItems.GetStartingItems,
+
+        profileLanguage = () => SaveMaster.isInitialized ? SaveMaster.playerData.language : null,
+        setProfileLanguage = language => SaveMaster.playerData.SetNewLanguage((int)language),
+
+        talentAmount = Talent.GetTalentAmount,
+        showTalentActivation = TalentActivationDisplay.ShowActivatedTalentWithoutTimer,
+        // No chapter records yet: every chapter plays by a fresh record's rules at the lowest tier.
+        chapterRules = _ => null,
+        equipmentTier = _ => null,
+
+        diceItemAmount = type => InventoryManager.current.GetAmount(InventoryManager.DieItem(type)),
+        removeDiceItem = type => InventoryManager.current.RemoveOne(InventoryManager.DieItem(type)),
+        addDiceItem = (type, amount) => InventoryManager.AddItem(ItemLibrary.GetSpecialItem(InventoryManager.DieItem(type)), amount),
+        addGold = InventoryManager.AddGold,
+        addLuckyClover = InventoryManager.AddLuckyClover,
+        removeRevivalItem = InventoryManager.TryRemoveRevivalItem,
+        travelToLastBonfire = () => Log.Warn("No bonfire to travel to."),
+        openArtifactFusion = ArtifactDisplay.ShowCurrent,
+
+        musicVolume = () => SaveMaster.settings.musicVolume,
+        sfxVolume = () => SaveMaster.settings.sfxVolume,
+        cameraZoom = Presentation.Settings.SettingsDisplay.GetCamDistanceAndHeightFraction,
+        isSettingsWindowOpen = () => Presentation.Settings.SettingsDisplay.isAnyOpen,
+    };
 
     private static void SpawnPersistentObjects()
     {
@@ -31,8 +83,6 @@ public static class OrvanelGame
         keeper.AddComponent<SavePoints>();
         EngineObject.DontDestroyOnLoad(keeper);
 
-        MusicPlayer.volumeSource = () => SaveMaster.settings.musicVolume;
-        SfxPlayer.volumeSource = () => SaveMaster.settings.sfxVolume;
         var music = LibraryManager.GetSceneMusicList().Select(m => new SceneMusic(m.sceneName, m.track)).ToArray();
         AudioSetup.CreatePersistentPlayers(music);
         Button.clickSound = SfxPlayer.PlayClickSound;

@@ -4,11 +4,14 @@ namespace Orvanel.Engine;
 /// One running engine: its objects, scenes, clock, input and timed sequences. A host creates it with
 /// its platform, graphics and audio and calls <see cref="Frame"/> once per frame. The game reaches
 /// the running engine through the static facades (Time, Input, SceneManager, Application).
+/// Disposing it destroys every scene (the objects kept across loads too), so every component's
+/// OnDestroy runs and every class-wide instance clears; the static facades then no longer see it.
 /// </summary>
-public sealed class EngineRuntime
+public sealed class EngineRuntime : IDisposable
 {
     private bool _paused;
     private bool _quitBroadcast;
+    private bool _disposed;
 
     public EngineRuntime(IPlatform platform, IGraphics graphics, IAudioDevice? audio = null)
     {
@@ -49,7 +52,33 @@ public sealed class EngineRuntime
     /// <summary>Whether frames are drawn through the graphics backend (off for pure logic runs).</summary>
     public bool renderingEnabled { get; set; } = true;
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        current = this;
+    }
+
+    public bool isDisposed => _disposed;
+
+    /// <summary>Destroys every scene and its objects now, ends their timed sequences and stops being current.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        var previous = current;
+        current = this;
+        try
+        {
+            sceneManager.UnloadAll();
+            world.ProcessDestroyQueue();
+            world.EndFrame();
+        }
+        finally
+        {
+            _disposed = true;
+            betweenFrames = null;
+            current = previous == this ? null : previous;
+        }
+    }
 
     /// <summary>
     /// Raised between frames, after a pending scene switch and before any Start or Update: the place
@@ -60,6 +89,7 @@ public sealed class EngineRuntime
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(double realDeltaSeconds)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         current = this;
         platform.PollEvents(input);
         input.BeginFrame();

@@ -4,9 +4,10 @@ namespace Orvanel.Engine;
 
 /// <summary>
 /// Runs the engine without a window: frames of a chosen length, a scripted pointer and keys. Tests
-/// drive whole scenes with it (press, drag, release, wait two seconds).
+/// drive whole scenes with it (press, drag, release, wait two seconds). Disposing it disposes its
+/// engine: every scene is destroyed and every class-wide instance clears.
 /// </summary>
-public sealed class HeadlessHost : IPlatform
+public sealed class HeadlessHost : IPlatform, IDisposable
 {
     private readonly Queue<Action<InputState>> _events = new();
     private Vector2 _pointer;
@@ -48,6 +49,8 @@ public sealed class HeadlessHost : IPlatform
     }
 
     public void SetTargetFrameRate(int framesPerSecond) => targetFrameRate = framesPerSecond;
+
+    public void Dispose() => runtime.Dispose();
 
     // ---- running ------------------------------------------------------------------------------
 

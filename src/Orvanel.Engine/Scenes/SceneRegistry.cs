@@ -104,6 +104,25 @@ public sealed class SceneRegistry
         return Switch(def);
     }
 
+    /// <summary>Destroys every loaded scene, the objects kept across loads too, and drops a pending load.
+    /// Each component gets its OnDisable and OnDestroy, so class-wide instances clear.</summary>
+    internal void UnloadAll()
+    {
+        if (_pending is { } pending)
+        {
+            _pending = null;
+            pending.Complete();
+        }
+        foreach (var scene in _loaded.ToArray())
+        {
+            foreach (var root in scene.rootObjects.ToArray()) _runtime.world.DestroyNow(root);
+        }
+        activeScene.isLoaded = false;
+        _loaded.Remove(activeScene);
+        activeScene = new Scene("Untitled", -1) { isLoaded = true };
+        _loaded.Insert(0, activeScene);
+    }
+
     private Scene Switch(SceneDefinition def)
     {
         var old = activeScene;

@@ -12,8 +12,8 @@ namespace Orvanel.Engine;
 /// ends and swap reversed ends. Float ranges are closed: a draw is one of 2^24 + 1 evenly spaced steps from
 /// min to max, and the first and last steps give min and max exactly.
 ///
-/// One instance is not safe to share between threads; <see cref="Shared"/> belongs to the main thread and
-/// other threads make their own.
+/// One instance is not safe to share between threads. There is no process-wide source: the game makes one at
+/// start-up and hands it to what draws, so every draw can be seeded.
 /// </summary>
 public sealed class RandomSource
 {
@@ -35,9 +35,6 @@ public sealed class RandomSource
         // The generator is stuck on an all-zero state; SplitMix64 all but never gives one.
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
-
-    /// <summary>The process-wide source, seeded from the operating system.</summary>
-    public static RandomSource Shared { get; } = new(BitConverter.ToInt64(RandomNumberGenerator.GetBytes(8)));
 
     /// <summary>A source seeded from the operating system.</summary>
     public static RandomSource FromEntropy() => new(BitConverter.ToInt64(RandomNumberGenerator.GetBytes(8)));

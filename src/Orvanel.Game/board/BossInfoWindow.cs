@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
-using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Presentation.Windows;
 
@@ -12,78 +11,35 @@ namespace Orvanel.Game.Board;
 /// away, with a button that closes it and points the pawn's arrow at the boss tile. It blocks the board
 /// while open.
 /// </summary>
-public sealed class BossInfoWindow : Component, ICanBlockMouseInput
+public sealed class BossInfoWindow : BlockingWindow
 {
     public PlayerPawn? playerPawn;
-    public WindowAnimator? animator;
     public Text? distanceText;
-
-    public bool isOpen { get; private set; }
 
     public static BossInfoWindow Create(Canvas canvas, PlayerPawn pawn)
     {
-        var backdrop = FadePanel.Create(canvas, 0f, "BossBackdrop");
-        // Above its backdrop, which lies over the whole board interface.
-        var panel = UI.CreateImage("BossInfoWindow", canvas.transform, GamePalette.glass);
-        panel.cornerRadius = 36f;
-        panel.borderWidth = 4f;
-        panel.borderColor = GamePalette.glassEdge;
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 820f));
-        var window = panel.gameObject.AddComponent<BossInfoWindow>();
+        var window = Create<BossInfoWindow>(canvas, "BossInfoWindow", new Vector2(880f, 760f), titleKey: "id_boss_title");
         window.playerPawn = pawn;
+        var panel = window.panel!.transform;
 
-        var title = UI.CreateText("Title", panel.transform, "", 64f);
-        title.font = GameFonts.title;
-        title.color = GamePalette.gold;
-        title.alignment = TextAnchor.MiddleCenter;
-        title.Localize("id_boss_title");
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(780f, 110f));
-
-        var skull = UI.CreateImage("Skull", panel.transform, Color.white);
+        var skull = UI.CreateImage("Skull", panel, GamePalette.untinted);
         if (BoardIcons.Get(TileType.BossBattle) is { } icon) skull.sprite = new Sprite(icon);
-        skull.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(200f, 200f));
-
-        var descr = UI.CreateText("Description", panel.transform, "", 44f);
-        descr.color = GamePalette.parchment;
-        descr.alignment = TextAnchor.MiddleCenter;
-        descr.autoShrink = true;
-        descr.Localize("id_boss_descr");
-        descr.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 180f));
-
-        window.distanceText = UI.CreateText("Distance", panel.transform, "", 48f);
-        window.distanceText.color = GamePalette.glassEdge;
-        window.distanceText.alignment = TextAnchor.MiddleCenter;
-        window.distanceText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(760f, 80f));
-
-        var locate = Button(panel.transform, "LocateButton", "id_boss_locate", new Vector2(-200f, 100f));
-        locate.onClick.AddListener(window.Locate);
-        var close = Button(panel.transform, "CloseButton", "id_close", new Vector2(200f, 100f));
-        close.onClick.AddListener(window.Close);
-
-        window.animator = panel.gameObject.AddComponent<WindowAnimator>();
-        window.animator.backdrop = backdrop;
-        panel.gameObject.SetActive(false);
+        skull.preserveAspect = true;
+        skull.raycastTarget = false;
+        skull.rectTransform.sizeDelta = new Vector2(180f, 180f);
+        var descr = WindowStyle.Body(panel, "Description", "id_boss_descr");
+        window.distanceText = WindowStyle.Label(panel, "Distance", "", TypeScale.emphasis, GamePalette.glassEdge);
+        var locate = WindowStyle.PrimaryButton(panel, "LocateButton", "id_boss_locate", window.Locate);
+        var close = WindowStyle.SecondaryButton(panel, "CloseButton", "id_close", window.EscapeButtonPressed);
+        window.column!.Add(skull.rectTransform, 180f).Add(descr).Add(window.distanceText).Buttons(close, locate);
         return window;
     }
 
-    public void Open()
-    {
-        if (isOpen || !InputDisabler.mouseInputEnabled || playerPawn is { isBusy: true }) return;
-        isOpen = true;
-        SfxPlayer.PlayPopupSound();
-        if (distanceText is not null) distanceText.text = new LocalisedString("id_boss_distance_amt", StepsToBoss()).value;
-        gameObject.SetActive(true);
-        animator?.Open();
-        AddDisableInputComponent();
-    }
+    protected override bool CanOpen() => InputDisabler.mouseInputEnabled && playerPawn is not { isBusy: true };
 
-    public void Close()
+    protected override void OnOpening()
     {
-        if (!isOpen) return;
-        isOpen = false;
-        RemoveDisableInputComponent();
-        if (animator is not null) animator.Close();
-        else gameObject.SetActive(false);
+        distanceText?.Localize(new LocalisedString("id_boss_distance_amt", StepsToBoss()) { specialColor = GamePalette.Tag(GamePalette.gold) });
     }
 
     public void Locate()
@@ -91,10 +47,6 @@ public sealed class BossInfoWindow : Component, ICanBlockMouseInput
         Close();
         playerPawn?.ShowBossArrow();
     }
-
-    public void EscapeButtonPressed() => Close();
-    public void AddDisableInputComponent() => InputDisabler.AddDisableInputComponent(this);
-    public void RemoveDisableInputComponent() => InputDisabler.RemoveDisableInputComponent(this);
 
     /// <summary>The fewest steps from the pawn's tile to the boss tile, or 0 when there is no way.</summary>
     public int StepsToBoss()
@@ -113,19 +65,5 @@ public sealed class BossInfoWindow : Component, ICanBlockMouseInput
                 if (steps.TryAdd(n, steps[t] + 1)) queue.Enqueue(n);
         }
         return 0;
-    }
-
-    private static Button Button(Transform parent, string name, string key, Vector2 position)
-    {
-        var button = UI.CreateButton(name, parent, "", new Vector2(340f, 130f), Color.Hex("#1B2A44"));
-        var image = (Image)button.targetGraphic!;
-        image.cornerRadius = 24f;
-        image.borderWidth = 3f;
-        image.borderColor = GamePalette.glassEdge;
-        var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = 50f;
-        label.Localize(key);
-        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), position, new Vector2(340f, 130f));
-        return button;
     }
 }

@@ -25,15 +25,6 @@ public sealed class DiceSelector : Component
     /// <summary>What the normal die's slot holds: it is never used up.</summary>
     public const int NormalDiceAmount = 99;
 
-    /// <summary>How many special dice of a type the inventory holds; 0 for all until the inventory plugs in.</summary>
-    public static Func<DiceType, int>? itemAmount;
-
-    /// <summary>Removes one special die of a type from the inventory.</summary>
-    public static Action<DiceType>? removeDiceItem;
-
-    /// <summary>Adds special dice of a type to the inventory (Dark Arts pays in dark dice).</summary>
-    public static Action<DiceType, int>? addDiceItem;
-
     public float rotationSpeed = -50f;
     public float infinityFontMultiplier = 1.2f;
     public float animationDuration = 0.3f;
@@ -76,7 +67,7 @@ public sealed class DiceSelector : Component
     /// <summary>The die's size as a share of the tap area's height.</summary>
     public float dieFill = 0.42f;
 
-    /// <summary>The source of the Sleight of Hand draw; the game's shared one when empty.</summary>
+    /// <summary>The source of the Sleight of Hand draw (the game services' one, handed over by the board's builder).</summary>
     public RandomSource? random;
 
     public DicePack? dicePack;
@@ -143,14 +134,14 @@ public sealed class DiceSelector : Component
     /// <summary>Uses up one unit of the special die just rolled, unless Sleight of Hand keeps it.</summary>
     public void DecreaseDiceAmount()
     {
-        float r = (random ?? State.StateHooks.random ?? RandomSource.Shared).Range(0f, 100f);
+        float r = (random ?? throw new InvalidOperationException("The die picker was built without a random source.")).Range(0f, 100f);
         if (Talent.GetTalentAmount(TalentType.SleightOfHand) > r)
         {
             if (currentDiceType != DiceType.Normal) TalentActivationDisplay.ShowActivatedTalent(TalentType.SleightOfHand);
             return;
         }
         if (currentDiceType == DiceType.Normal) return;
-        removeDiceItem?.Invoke(currentDiceType);
+        GameServices.current.removeDiceItem(currentDiceType);
         UpdateDiceAmounts();
     }
 
@@ -219,7 +210,7 @@ public sealed class DiceSelector : Component
     private void FillAmounts()
     {
         diceAmounts[0] = NormalDiceAmount;
-        for (int s = 1; s < 4; s++) diceAmounts[s] = Math.Max(0, itemAmount?.Invoke(slotTypes[s]) ?? 0);
+        for (int s = 1; s < 4; s++) diceAmounts[s] = Math.Max(0, GameServices.current.diceItemAmount(slotTypes[s]));
     }
 
     private void ShowInfinity()

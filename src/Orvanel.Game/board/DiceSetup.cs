@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
-using static Orvanel.Game.Presentation.Stats.StatsWindowParts;
+using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Presentation.Stats;
 
 namespace Orvanel.Game.Board;
@@ -10,7 +11,7 @@ public sealed record DiceParts(DiceSelector selector, DiceSpinner spinner, MiniD
 
 /// <summary>
 /// Builds the board's dice: the picker in the lower-left corner (a small die kept in front of the
-/// camera behind a round glass button, its amount beside it), the die that is rolled in front of the
+/// camera behind a round GamePalette.glass button, its amount beside it), the die that is rolled in front of the
 /// camera, and the magic and dark dice window.
 /// </summary>
 public static class DiceSetup
@@ -21,11 +22,12 @@ public static class DiceSetup
     /// <summary>How far in front of the camera the rolled die tumbles.</summary>
     public const float RollDistance = 4f;
 
-    public static DiceParts Create(Canvas canvas)
+    public static DiceParts Create(Canvas canvas, RandomSource random)
     {
         var spinnerGo = new GameObject("DiceSpinner");
         spinnerGo.SetActive(false);
         var spinner = spinnerGo.AddComponent<DiceSpinner>();
+        spinner.random = random;
         var die = DiceMeshes.CreateDie("Die", spinnerGo.transform, DicePack.fallback.normalDice);
         die.SetActive(false);
         spinner.die = die.transform;
@@ -33,22 +35,22 @@ public static class DiceSetup
         spinnerGo.SetActive(true);
 
         var area = canvas.safeArea;
-        // Nearly clear, so the little die behind the glass keeps its own colours.
-        var button = UI.CreateImage("DiceSelector", area, glass.WithAlpha(0.2f));
+        // Nearly clear, so the little die behind the GamePalette.glass keeps its own colours.
+        var button = UI.CreateImage("DiceSelector", area, GamePalette.glass.WithAlpha(0.2f));
         button.cornerRadius = selectorSize.X / 2f;
         button.borderWidth = 3f;
-        button.borderColor = glassEdge;
+        button.borderColor = GamePalette.glassEdge;
         button.rectTransform.Place(Vector2.Zero, selectorPosition, selectorSize);
         var tap = button.gameObject.AddComponent<Button>();
         tap.targetGraphic = button;
 
         var amount = UI.CreateText("Amount", button.transform, " ∞", 56f);
-        amount.color = bodyColor;
+        amount.color = GamePalette.inkLight;
         amount.alignment = TextAnchor.MiddleLeft;
         amount.raycastTarget = false;
         amount.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(20f, -60f), new Vector2(200f, 90f), new Vector2(0f, 0.5f));
 
-        var infinity = UI.CreateImage("Infinity", button.transform, bodyColor);
+        var infinity = UI.CreateImage("Infinity", button.transform, GamePalette.inkLight);
         infinity.sprite = DiceSelector.infinitySprite;
         infinity.raycastTarget = false;
         infinity.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(20f, -60f), new Vector2(108f, 54f), new Vector2(0f, 0.5f));
@@ -59,6 +61,7 @@ public static class DiceSetup
         var holder = UI.CreateObject("DiceSelectorLogic", button.transform);
         holder.SetActive(false);
         var selector = holder.AddComponent<DiceSelector>();
+        selector.random = random;
         selector.amountText = amount;
         selector.infinityIcon = infinity;
         selector.dieModel = selectorDie.transform;

@@ -26,12 +26,6 @@ public sealed class DiceSpinner : Component
     /// would not show a face): no event follows, and the board's roll lock has been lifted.</summary>
     public event Action? RollEndedWithoutMove;
 
-    /// <summary>Adds gold to the adventure; the inventory plugs in here. Without it the adventure's gold changes directly.</summary>
-    public static Action<int>? addGold;
-
-    /// <summary>The camera zoom fraction (0..1) from the settings; 0.5 while nothing is plugged in.</summary>
-    public static Func<float>? zoomFraction;
-
     /// <summary>The die model; its first six children are the face markers, value = sibling index + 1.</summary>
     public Transform? die;
 
@@ -67,7 +61,7 @@ public sealed class DiceSpinner : Component
     /// board is unlocked without a walk.</summary>
     public int maxRerolls = 2;
 
-    /// <summary>The source of the roll's draws; the game's shared one when empty.</summary>
+    /// <summary>The source of the roll's draws (the game services' one, handed over by the board's builder).</summary>
     public RandomSource? random;
 
     /// <summary>The value read at the end of the last roll (after the multiplier), 0 before any.</summary>
@@ -82,7 +76,7 @@ public sealed class DiceSpinner : Component
 
     public bool isShown => die != null && die.gameObject.activeSelf;
 
-    private RandomSource rng => random ?? StateHooks.random ?? RandomSource.Shared;
+    private RandomSource rng => random ?? throw new InvalidOperationException("The die was built without a random source.");
 
     protected override void Awake() => instance = this;
 
@@ -104,7 +98,7 @@ public sealed class DiceSpinner : Component
             Log.Warn("No die to roll.");
             return;
         }
-        float f = Mathf.Clamp01(zoomFraction?.Invoke() ?? 0.5f);
+        float f = Mathf.Clamp01(GameServices.current.cameraZoom());
         die.localScale = Vector3.One * (minScale + f * (maxScale - minScale));
         die.localRotation = Quaternion.Identity;
         die.gameObject.SetActive(true);
@@ -193,8 +187,7 @@ public sealed class DiceSpinner : Component
             int amount = (int)Talent.GetTalentAmount(TalentType.MidasTouch);
             if (amount > 0)
             {
-                if (addGold != null) addGold(amount);
-                else chapter.AddSubtractCurrentGold(amount);
+                GameServices.current.addGold(amount);
                 TalentActivationDisplay.ShowActivatedTalent(TalentType.MidasTouch);
                 paid = true;
             }

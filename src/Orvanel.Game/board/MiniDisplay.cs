@@ -1,9 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
-using static Orvanel.Game.Presentation.Stats.StatsWindowParts;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Audio;
-using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.Presentation.Windows;
@@ -15,7 +13,7 @@ namespace Orvanel.Game.Board;
 /// with the dark die (or a normal 1 under Dark Arts) the rolled value is shown and the player walks or
 /// stays. It blocks the board while open; the back key rolls the chosen face or refuses the dark die.
 /// </summary>
-public sealed class MiniDisplay : Component, ICanBlockMouseInput
+public sealed class MiniDisplay : BlockingWindow
 {
     public const float WindowWidth = 860f;
 
@@ -26,11 +24,7 @@ public sealed class MiniDisplay : Component, ICanBlockMouseInput
     public bool isMagicDiceDisplay { get; private set; }
     public bool darkArtsActive { get; private set; }
 
-    /// <summary>Window height for the dark die.</summary>
-    public float darkDiceHeight = 560f;
 
-    /// <summary>Window height for the magic die.</summary>
-    public float magicDiceHeight = 700f;
 
     /// <summary>One-shot: the slider was set to five.</summary>
     public event Action? RollFiveChosen;
@@ -40,18 +34,13 @@ public sealed class MiniDisplay : Component, ICanBlockMouseInput
     public event Action? DarkDiceRefused;
 
     public DiceSpinner? spinner;
-    public WindowAnimator? window;
     public GameObject? magicPanel;
     public GameObject? darkPanel;
     public Slider? slider;
     public Text? magicValueText;
     public Text? darkValueText;
 
-    private bool _closing;
-    private bool _registered;
     private bool _unlockOnClose;
-
-    public bool isOpen => window != null && window.gameObject.activeSelf && !_closing;
 
     private DiceSpinner? dice => spinner ?? DiceSpinner.instance;
 
@@ -69,9 +58,9 @@ public sealed class MiniDisplay : Component, ICanBlockMouseInput
         darkArtsActive = false;
         magicPanel?.SetActive(true);
         darkPanel?.SetActive(false);
-        SetHeight(magicDiceHeight);
         slider?.SetValueWithoutNotify(magicDiceValue);
         if (magicValueText != null) magicValueText.text = Number(magicDiceValue);
+        _unlockOnClose = false;
         Open();
     }
 
@@ -83,8 +72,8 @@ public sealed class MiniDisplay : Component, ICanBlockMouseInput
         darkDiceValue = diceValue;
         magicPanel?.SetActive(false);
         darkPanel?.SetActive(true);
-        SetHeight(darkDiceHeight);
         if (darkValueText != null) darkValueText.text = Number(diceValue);
+        _unlockOnClose = false;
         Open();
     }
 
@@ -131,7 +120,7 @@ public sealed class MiniDisplay : Component, ICanBlockMouseInput
         {
             darkArtsActive = false;
             int amount = (int)MathF.Round(Talent.GetTalentAmount(TalentType.DarkArts), MidpointRounding.ToEven);
-            if (amount > 0) DiceSelector.addDiceItem?.Invoke(DiceType.Dark, amount);
+            if (amount > 0) GameServices.current.addDiceItem(DiceType.Dark, amount);
         }
         dice?.MovePawnInstantly(0);
         var refused = DarkDiceRefused;
@@ -142,136 +131,87 @@ public sealed class MiniDisplay : Component, ICanBlockMouseInput
         CloseMiniDisplay();
     }
 
-    public void CloseMiniDisplay()
-    {
-        if (_closing || window == null) return;
-        _closing = true;
-        RemoveDisableInputComponent();
-        window.Close(HideBackground);
-    }
+    public void CloseMiniDisplay() => Close();
 
     /// <summary>The close animation ended: after a refusal (or a dark die worth nothing) no event follows, so the board unlocks.</summary>
-    public void HideBackground()
+    protected override void OnClosed()
     {
-        _closing = false;
         if (!_unlockOnClose) return;
         _unlockOnClose = false;
         dice?.EndRollWithoutMove();
     }
 
-    public void EscapeButtonPressed()
+    public override void EscapeButtonPressed()
     {
         if (isMagicDiceDisplay) ConfirmButtonClicked();
         else RefuseButtonClicked();
     }
 
-    public void AddDisableInputComponent()
-    {
-        if (_registered) return;
-        _registered = true;
-        InputDisabler.AddDisableInputComponent(this);
-    }
-
-    public void RemoveDisableInputComponent()
-    {
-        if (!_registered) return;
-        _registered = false;
-        InputDisabler.RemoveDisableInputComponent(this);
-    }
-
     /// <summary>Builds the window (hidden) under the canvas.</summary>
     public static MiniDisplay Create(Canvas canvas)
     {
-        var root = UI.CreateObject("MiniDisplay", canvas.transform);
-        root.Rect().Stretch();
-        var display = root.AddComponent<MiniDisplay>();
+        var display = Create<MiniDisplay>(canvas, "MiniDisplay", new Vector2(WindowWidth, 560f), closeIcon: false);
+        var panel = display.panel!.transform;
+        display.magicPanel = UI.CreateObject("MagicPanel", panel);
+        display.magicPanel.Rect().Stretch();
+        display.darkPanel = UI.CreateObject("DarkPanel", panel);
+        display.darkPanel.Rect().Stretch();
+        var magic = display.magicPanel.transform;
+        var dark = display.darkPanel.transform;
+        var column = display.column!;
 
-        var fadeGo = UI.CreateObject("MiniDisplayFade", root.transform);
-        fadeGo.Rect().Stretch();
-        var fade = fadeGo.AddComponent<FadePanel>();
-        fade.alpha = 0f;
+        // The magic die: choose a face with the slider, then roll it.
+        column.Add(WindowStyle.Title(magic, "id_magic_dice_title"), maxHeight: 2.4f * TypeScale.title)
+            .Add(WindowStyle.Body(magic, "Hint", "id_magic_dice_choose"));
+        display.magicValueText = Face(magic);
+        column.Add(display.magicValueText, maxHeight: 150f);
+        display.slider = Slider(magic, display);
+        column.Add(display.slider.gameObject.Rect(), 90f)
+            .Buttons(WindowStyle.PrimaryButton(magic, "ConfirmButton", "id_magic_dice_roll", display.ConfirmButtonClicked));
 
-        var panel = Panel("MiniDisplayWindow", root.transform, new Vector2(WindowWidth, display.magicDiceHeight), glass);
-        display.magicPanel = BuildMagic(panel.transform, display);
-        display.darkPanel = BuildDark(panel.transform, display);
-        display.window = Animated(panel.gameObject, fade);
+        // The dark die: its face, the question, and whether to walk it.
+        column.Add(WindowStyle.Title(dark, "id_dark_dice_title"), maxHeight: 2.4f * TypeScale.title);
+        display.darkValueText = Face(dark);
+        column.Add(display.darkValueText, maxHeight: 150f)
+            .Add(WindowStyle.Body(dark, "Question", "id_dark_dice_question"))
+            .Buttons(WindowStyle.SecondaryButton(dark, "RefuseButton", "id_dark_dice_refuse", display.RefuseButtonClicked),
+                WindowStyle.PrimaryButton(dark, "AcceptButton", "id_dark_dice_accept", display.ConfirmButtonClicked));
+        display.darkPanel.SetActive(false);
         return display;
     }
 
-    private static GameObject BuildMagic(Transform parent, MiniDisplay display)
+    private static Text Face(Transform page)
     {
-        var page = UI.CreateObject("MagicPanel", parent);
-        page.Rect().Stretch();
-        Title(page.transform, "id_magic_dice_title");
-        var hint = Label("Hint", page.transform, "id_magic_dice_choose", 44f, TextAnchor.MiddleCenter, bodyColor);
-        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(760f, 70f));
-        display.magicValueText = Label("Value", page.transform, "", 120f, TextAnchor.MiddleCenter, titleColor);
-        display.magicValueText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(300f, 140f));
+        var face = WindowStyle.Label(page, "Value", "", 120f, GamePalette.gold);
+        face.font = GameFonts.title;
+        face.preferSingleLine = true;
+        return face;
+    }
 
-        var back = UI.CreateImage("Slider", page.transform, rowColor);
+    private static Slider Slider(Transform page, MiniDisplay display)
+    {
+        var back = UI.CreateImage("Slider", page, GamePalette.buttonGlass);
         back.cornerRadius = 30f;
         back.borderWidth = 2f;
-        back.borderColor = glassEdge;
-        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(640f, 60f));
+        back.borderColor = GamePalette.glassEdge;
+        back.rectTransform.sizeDelta = new Vector2(640f, 60f);
         var slider = back.gameObject.AddComponent<Slider>();
         slider.targetGraphic = back;
         slider.wholeNumbers = true;
         slider.minValue = 1f;
         slider.maxValue = 6f;
-        var fill = UI.CreateImage("Fill", back.transform, glassEdge.WithAlpha(0.45f));
+        var fill = UI.CreateImage("Fill", back.transform, GamePalette.glassEdge.WithAlpha(0.45f));
         fill.cornerRadius = 30f;
         fill.raycastTarget = false;
         slider.fillRect = fill.rectTransform;
-        var handle = UI.CreateImage("Handle", back.transform, glassEdge);
+        var handle = UI.CreateImage("Handle", back.transform, GamePalette.glassEdge);
         handle.cornerRadius = 45f;
         handle.raycastTarget = false;
-        handle.rectTransform.sizeDelta = new Vector2(90f, 30f);
+        handle.rectTransform.sizeDelta = new Vector2(96f, 40f);
         slider.handleRect = handle.rectTransform;
         slider.SetValueWithoutNotify(display.magicDiceValue);
         slider.onValueChanged.AddListener(display.UpdateMagicDiceValueText);
-        display.slider = slider;
-
-        GlassButton("ConfirmButton", page.transform, "id_magic_dice_roll", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 130f), display.ConfirmButtonClicked);
-        return page;
-    }
-
-    private static GameObject BuildDark(Transform parent, MiniDisplay display)
-    {
-        var page = UI.CreateObject("DarkPanel", parent);
-        page.Rect().Stretch();
-        Title(page.transform, "id_dark_dice_title");
-        display.darkValueText = Label("Value", page.transform, "", 120f, TextAnchor.MiddleCenter, titleColor);
-        display.darkValueText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(300f, 140f));
-        var question = Label("Question", page.transform, "id_dark_dice_question", 44f, TextAnchor.MiddleCenter, bodyColor);
-        question.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(760f, 70f));
-        GlassButton("AcceptButton", page.transform, "id_dark_dice_accept", new Vector2(0.5f, 0f), new Vector2(-210f, 110f), new Vector2(380f, 130f), display.ConfirmButtonClicked);
-        GlassButton("RefuseButton", page.transform, "id_dark_dice_refuse", new Vector2(0.5f, 0f), new Vector2(210f, 110f), new Vector2(380f, 130f), display.RefuseButtonClicked);
-        page.SetActive(false);
-        return page;
-    }
-
-    private static void Title(Transform parent, string key)
-    {
-        var title = Label("Title", parent, key, 64f, TextAnchor.MiddleCenter, titleColor);
-        title.font = GameFonts.title;
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(760f, 110f));
-    }
-
-    private void Open()
-    {
-        if (window == null) return;
-        _closing = false;
-        _unlockOnClose = false;
-        window.Open();
-        SfxPlayer.PlayPopupSound();
-        AddDisableInputComponent();
-    }
-
-    private void SetHeight(float height)
-    {
-        if (window == null) return;
-        var rect = (RectTransform)window.transform;
-        rect.sizeDelta = new Vector2(rect.sizeDelta.X, height);
+        return slider;
     }
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -272,8 +272,7 @@ public sealed partial class PlayerPawn
         if (!tile.hasClover) return;
         SaveMaster.chapterData.RemoveCloverFromTile(tile.tileIndex);
         tile.ActivateDeactivateClover(false);
-        if (addLuckyClover is { } add) add();
-        else Log.Warn("No inventory to take the lucky clover.");
+        GameServices.current.addLuckyClover();
         SfxPlayer.PlayPickupSound();
     }
 }

@@ -15,9 +15,6 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
 {
     public static PlayerPawn? instance { get; private set; }
 
-    /// <summary>Adds a lucky clover to the adventure's items; set by the inventory.</summary>
-    public static Action? addLuckyClover;
-
     public readonly List<GameObject> selectionArrows = new();
     public GameObject? bossArrow;
     public Button? campfireButton;

@@ -78,7 +78,7 @@ public sealed class TileManager : Component
             if (index == 0) break;
             if (index > 0 && index < tiles.Count) tiles[index].SetEmptyTile();
         }
-        if (StatHooks.TalentLevel(TalentType.Botanist) > 0) TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.Botanist, true);
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.Botanist) > 0) TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.Botanist, true);
     }
 
     private List<Tile> NeighboursInReach(int i)

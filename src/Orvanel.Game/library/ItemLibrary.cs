@@ -19,8 +19,6 @@ public static class ItemLibrary
 
     private static Catalogue? s_catalogue;
 
-    /// <summary>Known icon names: when set, every icon a record names must be one of them.</summary>
-    public static Func<string, bool>? iconExists;
 
     public static bool isLoaded => s_catalogue != null;
 
@@ -31,7 +29,8 @@ public static class ItemLibrary
     public static SpecialItem? artifactPiece => s_catalogue?.artifactPiece;
 
     /// <summary>Reads and checks the catalogue; only a sound file replaces the loaded one.</summary>
-    public static LibraryLoadResult Load(ContentFolder? folder = null)
+    /// <param name="iconExists">When given, every icon a record names must be one of these.</param>
+    public static LibraryLoadResult Load(ContentFolder? folder = null, Func<string, bool>? iconExists = null)
     {
         folder ??= Resources.Folder;
         var errors = new List<ContentError>();
@@ -62,7 +61,6 @@ public static class ItemLibrary
     public static void Reset()
     {
         s_catalogue = null;
-        iconExists = null;
     }
 
     /// <summary>The item of an id; null for 0 (an empty place) and, with a log line, for an unknown id.</summary>

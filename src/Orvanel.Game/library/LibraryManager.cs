@@ -24,19 +24,17 @@ public sealed class LibraryManager
 
     public static bool isLoaded => Instance != null;
 
-    /// <summary>Known music tracks: when set, every track a scene names must be one of them.</summary>
-    public static Func<string, bool>? trackExists;
-
     /// <summary>The track of each scene, in file order.</summary>
     public IReadOnlyList<SceneMusicRecord> sceneMusicList => _sceneMusic;
 
     /// <summary>Reads and checks all content from <paramref name="folder"/> (null: the game's content
-    /// folder). On success the result becomes <see cref="Instance"/>; on failure the current instance stays.</summary>
-    public static LibraryLoadResult Load(ContentFolder? folder = null)
+    /// folder). On success the result becomes <see cref="Instance"/>; on failure the current instance stays.
+    /// With <paramref name="trackExists"/>, every track a scene names must be one of those.</summary>
+    public static LibraryLoadResult Load(ContentFolder? folder = null, Func<string, bool>? trackExists = null)
     {
         folder ??= Resources.Folder;
         var errors = new List<ContentError>();
-        var music = LoadMusic(folder, errors);
+        var music = LoadMusic(folder, errors, trackExists);
 
         var result = new LibraryLoadResult(errors);
         if (!result.success)
@@ -55,7 +53,6 @@ public sealed class LibraryManager
     public static void Reset()
     {
         Instance = null;
-        trackExists = null;
     }
 
     /// <summary>The track named for <paramref name="sceneName"/> by the first entry for it, or null.</summary>
@@ -72,7 +69,7 @@ public sealed class LibraryManager
 
     public static IReadOnlyList<SceneMusicRecord> GetSceneMusicList() => Instance?.sceneMusicList ?? [];
 
-    private static List<SceneMusicRecord>? LoadMusic(ContentFolder folder, List<ContentError> errors)
+    private static List<SceneMusicRecord>? LoadMusic(ContentFolder folder, List<ContentError> errors, Func<string, bool>? trackExists)
     {
         var records = ContentJson.ReadArray<SceneMusicRecord>(folder, MusicFile, errors);
         if (records == null) return null;

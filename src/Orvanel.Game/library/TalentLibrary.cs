@@ -39,20 +39,18 @@ public static class TalentLibrary
 
     private static List<Talent>? s_talents;
 
-    /// <summary>Known icon names: when set, every icon a record names must be one of them.</summary>
-    public static Func<string, bool>? iconExists;
-
     public static bool isLoaded => s_talents != null;
 
     /// <summary>All talents in type order (empty before a sound load).</summary>
     public static IReadOnlyList<Talent> talents => s_talents ?? [];
 
     /// <summary>Reads and checks the talents; only a sound file replaces the loaded list.</summary>
-    public static LibraryLoadResult Load(ContentFolder? folder = null)
+    /// <param name="iconExists">When given, every icon a record names must be one of these.</param>
+    public static LibraryLoadResult Load(ContentFolder? folder = null, Func<string, bool>? iconExists = null)
     {
         folder ??= Resources.Folder;
         var errors = new List<ContentError>();
-        var loaded = Read(folder, errors);
+        var loaded = Read(folder, errors, iconExists);
         var result = new LibraryLoadResult(errors);
         if (!result.success || loaded == null)
         {
@@ -87,10 +85,9 @@ public static class TalentLibrary
     public static void Reset()
     {
         s_talents = null;
-        iconExists = null;
     }
 
-    private static List<Talent>? Read(ContentFolder folder, List<ContentError> errors)
+    private static List<Talent>? Read(ContentFolder folder, List<ContentError> errors, Func<string, bool>? iconExists)
     {
         var records = ContentJson.ReadArray<TalentRecord>(folder, TalentsFile, errors);
         if (records == null) return null;

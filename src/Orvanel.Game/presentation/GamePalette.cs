@@ -45,6 +45,26 @@ public static partial class GamePalette
     /// <summary>Text on the gold adventure button.</summary>
     public static readonly Color inkOnGold = Color.Hex("#2A1C08");
 
+    /// <summary>Enough (a count that allows an action): a soft green.</summary>
+    public static readonly Color valid = Color.Hex("#78E08F");
+
+    /// <summary>Not enough: a soft red.</summary>
+    public static readonly Color invalid = Color.Hex("#E55B5B");
+
+    /// <summary>A stat raised by a buff.</summary>
+    public static readonly Color buffed = Color.Hex("#60E77E");
+
+    /// <summary>A stat lowered by a debuff, a loss, a refusal.</summary>
+    public static readonly Color debuffed = Color.Hex("#FF171E");
+
+    /// <summary>The talent menus' colours: utility, combat, luck.</summary>
+    public static readonly Color talentUtility = Color.Hex("#2F6FB5");
+    public static readonly Color talentCombat = Color.Hex("#B53A45");
+    public static readonly Color talentLuck = Color.Hex("#3A9E5B");
+
+    /// <summary>A warm orange for "Max" and spent amounts.</summary>
+    public static readonly Color orange = Color.Hex("#FF9112");
+
     /// <summary>Warnings and refusals.</summary>
     public static readonly Color danger = Color.Hex("#E5534B");
 

@@ -103,24 +103,24 @@ public sealed class Attributes
         AddItems(gear, isEquipment: true);
         AddItems(statBoostItems, isEquipment: false);
 
-        int arcaneLevel = StatHooks.TalentLevel(TalentType.ArcaneWizard);
+        int arcaneLevel = SaveMaster.playerData.GetTalentLevel(TalentType.ArcaneWizard);
         if (arcaneLevel > 0)
         {
             bool bare = specialEffects.Count == 0;
             if (bare) specialEffects.Add(new SpecialEffect(SpecialEffectType.ArcaneWisdom, arcaneLevel));
-            StatHooks.ShowTalent(TalentType.ArcaneWizard, bare);
+            GameServices.current.showTalentActivation(TalentType.ArcaneWizard, bare);
         }
 
-        if (StatHooks.TalentLevel(TalentType.Heroic) > 0)
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.Heroic) > 0)
         {
             int kinds = specialEffects.Select(e => e.specialEffectType).Distinct().Count();
-            int perKind = (int)MathF.Round(StatHooks.TalentAmount(TalentType.Heroic), MidpointRounding.ToEven);
+            int perKind = (int)MathF.Round(GameServices.current.talentAmount(TalentType.Heroic), MidpointRounding.ToEven);
             stats[StatType.MagicAttack].AddEquipmentBonus(kinds * perKind);
             stats[StatType.MagicResistance].AddEquipmentBonus(kinds * perKind);
-            StatHooks.ShowTalent(TalentType.Heroic, kinds > 0);
+            GameServices.current.showTalentActivation(TalentType.Heroic, kinds > 0);
         }
 
-        if (StatHooks.TalentLevel(TalentType.InnerFocus) > 0) StatHooks.ShowTalent(TalentType.InnerFocus, true);
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.InnerFocus) > 0) GameServices.current.showTalentActivation(TalentType.InnerFocus, true);
     }
 
     /// <summary>Sets the buff bonuses from the adventure's running buffs, scaled by the chapter's buff strength.</summary>

@@ -12,9 +12,9 @@ public sealed record LevelUpBonus
         this.statType = statType;
         this.value = value + statType switch
         {
-            StatType.MaxHealth => StatHooks.TalentAmount(TalentType.Vitality),
-            StatType.MagicResistance => StatHooks.TalentAmount(TalentType.Endurance),
-            StatType.MagicAttack => StatHooks.TalentAmount(TalentType.Intelligence),
+            StatType.MaxHealth => GameServices.current.talentAmount(TalentType.Vitality),
+            StatType.MagicResistance => GameServices.current.talentAmount(TalentType.Endurance),
+            StatType.MagicAttack => GameServices.current.talentAmount(TalentType.Intelligence),
             _ => 0f,
         };
     }

@@ -32,9 +32,6 @@ public static class PlayerStatus
     public static event ValueUpdated? ManaUpdated;
     public static event ValueUpdated? Revived;
 
-    /// <summary>Lets the adventure state's buff changes reach the adventure set. Start-up calls it once.</summary>
-    public static void Install() => StateHooks.buffBonusesChanged = () => pveAttributes.SetBuffBonuses();
-
     /// <summary>A new adventure: the set for the starting level, and health and mana filled to their share
     /// of the maximums (rounded, halves to even).</summary>
     public static void InitializePveAttributes(int startingLevel, float healthModifier, float manaModifier)
@@ -54,7 +51,7 @@ public static class PlayerStatus
     {
         var run = SaveMaster.chapterData;
         int health = ClampToMaximum((long)run.currentPveHealth + amount, pveAttributes.GetTotal(StatType.MaxHealth));
-        if (health == 0 && StatHooks.removeRevivalItem?.Invoke() == true)
+        if (health == 0 && GameServices.current.removeRevivalItem())
         {
             health = RoundToInt(pveAttributes.GetTotal(StatType.MaxHealth) * RevivalShare);
             run.SetCurrentHealth(health);

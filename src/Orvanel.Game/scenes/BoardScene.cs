@@ -26,11 +26,11 @@ public static class BoardScene
     public const int ArrowCount = 8;
     public const float ArrowRadius = 1.05f;
 
-    public static void Build(Scene scene) => Build(BoardLibrary.Chapter1File);
+    public static void Build(Scene scene, GameServices services) => Build(services, BoardLibrary.Chapter1File);
 
-    public static void Build(string boardFile)
+    public static void Build(GameServices services, string boardFile)
     {
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
@@ -42,7 +42,7 @@ public static class BoardScene
         var canvas = UI.CreateCanvas("BoardCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
         var safe = canvas.safeArea;
-        DiceSetup.Create(canvas);
+        DiceSetup.Create(canvas, services.random);
 
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.

@@ -5,9 +5,9 @@ namespace Orvanel.Game.Scenes;
 /// <summary>Every scene of the game under its name and build index.</summary>
 public static class GameScenes
 {
-    public static void RegisterAll(SceneRegistry scenes)
+    public static void RegisterAll(SceneRegistry scenes, GameServices services)
     {
-        scenes.Register(HomeScene.Name, HomeScene.Build, buildIndex: 0);
-        scenes.Register(BoardScene.Name, BoardScene.Build, buildIndex: BoardScene.BuildIndex);
+        scenes.Register(HomeScene.Name, scene => HomeScene.Build(scene, services), buildIndex: 0);
+        scenes.Register(BoardScene.Name, scene => BoardScene.Build(scene, services), buildIndex: BoardScene.BuildIndex);
     }
 }

@@ -18,11 +18,11 @@ public static class HomeScene
 {
     public const string Name = "Home";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // The start-up runs first, so everything below is built with the save and the language loaded.
-        PersistenObjectSpawner.RunOnce();
+        PersistenObjectSpawner.RunOnce(services);
         new GameObject("PersistenObjectSpawner").AddComponent<PersistenObjectSpawner>();
         MenuSky.Build();
 
@@ -94,7 +94,6 @@ public static class HomeScene
     private static void BuildSettings(Canvas canvas, RectTransform safe)
     {
         var language = LanguageWindow.Create(canvas);
-        language.SetActive(false);
         var settings = SettingsDisplay.Create(canvas, languagePage: language);
         SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-40f, -190f));
         var rating = AskRatingDisplay.Create(canvas);
@@ -137,7 +136,8 @@ public static class HomeScene
         {
             var entry = entries[i];
             var page = entry.buildPage(canvas);
-            page.SetActive(false);
+            // A window hides its own panel; other pages are switched off until opened.
+            if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
             var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
             var image = (Image)button.targetGraphic!;
             image.cornerRadius = 24f;

@@ -99,8 +99,9 @@ public sealed partial class ChapterData
         _enemyAttackPercentage = enemyAttackPercentage;
         _bonfiresUnlocked[0] = true;
         SetActiveAbilities(SaveMaster.playerData.startingPveAbilityIds);
-        SetCloversOnTiles();
-        AddStartingItems(StateHooks.startingItems?.Invoke() ?? []);
+        var services = GameServices.current;
+        SetCloversOnTiles(services.random);
+        AddStartingItems(services.startingItems());
     }
 
     /// <summary>Raised when an artifact piece is found. One subscriber at a time: setting it replaces the last.</summary>
@@ -233,14 +234,14 @@ public sealed partial class ChapterData
             case StatType.ManaCostReduction: _arcaneBuffDur += buffDuration; break;
             case StatType.DamageReduction: _rocksteadyBuffDur += buffDuration; break;
         }
-        StateHooks.buffBonusesChanged?.Invoke();
+        GameServices.current.buffBonusesChanged();
     }
 
     /// <summary>Only the magic-attack debuff exists; the buff bonuses are recomputed in every case.</summary>
     public void AddNewDebuff(StatType statType, int buffDuration)
     {
         if (statType == StatType.MagicAttack) _magicBoostDebuffDur += buffDuration;
-        StateHooks.buffBonusesChanged?.Invoke();
+        GameServices.current.buffBonusesChanged();
     }
 
     /// <summary>One battle passes for every running buff and debuff. The caller recomputes the bonuses.</summary>
@@ -341,12 +342,11 @@ public sealed partial class ChapterData
     }
 
     /// <summary>With the Botanist talent, each tile gets a clover when a draw from [0, 100] is at most 2a + 1.</summary>
-    public void SetCloversOnTiles()
+    public void SetCloversOnTiles(RandomSource random)
     {
         int level = SaveMaster.playerData.GetTalentLevel(TalentType.Botanist);
-        if (level == 0 || StateHooks.talentAmount == null) return;
-        float a = StateHooks.talentAmount(TalentType.Botanist);
-        var random = StateHooks.random ?? RandomSource.Shared;
+        if (level == 0) return;
+        float a = GameServices.current.talentAmount(TalentType.Botanist);
         for (int i = 0; i < _cloversOnTiles.Length; i++)
         {
             if (random.Range(0f, 100f) <= 2f * a + 1f) _cloversOnTiles[i] = true;

@@ -1,5 +1,6 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.Progression.Talents;
@@ -15,43 +16,39 @@ public sealed class PersistenObjectSpawner : Component
 {
     private static bool s_spawned;
 
-    /// <summary>Builds the objects kept across scenes (the music and sound players, the save points).</summary>
-    public static Action? spawnPersistentObjects;
-
     /// <summary>Set when the content failed its checks: the one message that names file, record and field.</summary>
     public static string? contentProblem { get; private set; }
 
     public static bool hasRun => s_spawned;
 
-    protected override void Awake() => RunOnce();
+    protected override void Awake() => RunOnce(GameServices.current);
 
     /// <summary>
     /// Runs the start-up unless it ran already. The first scene's builder calls this before it builds
     /// anything else, so every window it builds reads the loaded save and the player's language.
     /// </summary>
-    public static void RunOnce()
+    public static void RunOnce(GameServices services)
     {
         if (s_spawned) return;
         s_spawned = true;
-        Run();
+        Run(services);
     }
 
-    private static void Run()
+    private static void Run(GameServices services)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         SaveMaster.LoadData();
         var save = watch.ElapsedMilliseconds;
-        GameHooks.Install();
         LocalisationSystem.Init();
         var texts = watch.ElapsedMilliseconds;
-        var library = LibraryManager.Load();
+        var library = LibraryManager.Load(trackExists: AudioBank.HasTrack);
         var talents = TalentSetup.Install();
         var items = ItemSetup.Install();
         var links = LinkLibrary.Load();
         var content = watch.ElapsedMilliseconds;
         contentProblem = new[] { library, talents, items, links }.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
-        spawnPersistentObjects?.Invoke();
+        services.spawnPersistentObjects();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Start-up: save {save} ms, texts {texts - save} ms, content {content - texts} ms, players {watch.ElapsedMilliseconds - content} ms."));

@@ -222,7 +222,7 @@ public sealed partial class PlayerData
             newLanguage = 0;
         }
         _language = newLanguage;
-        StateHooks.languageChanged?.Invoke(newLanguage);
+        GameServices.current.languageChanged(newLanguage);
     }
 
     public void SetInitialLanguagePopupShown() => _initialLanguagePopupShown = true;

@@ -33,10 +33,6 @@ public static class SaveMaster
     /// <summary>False until <see cref="LoadData"/> has run once.</summary>
     public static bool isInitialized { get; private set; }
 
-    /// <summary>Receives the plain save text on saves that ask for the cloud copy while the profile's cloud
-    /// backup is on. Empty on platforms without cloud saved games.</summary>
-    public static Action<string>? CloudSaveHook;
-
     /// <summary>Keeps the save in <paramref name="dataFolder"/> with its keys in <paramref name="preferences"/>
     /// instead of the data folder and the default preference store. Set before <see cref="LoadData"/>.</summary>
     public static void UseStorage(string dataFolder, PreferenceStore preferences)
@@ -48,7 +44,7 @@ public static class SaveMaster
         s_storage = null;
     }
 
-    /// <summary>Back to the state of a new process: fresh documents, not loaded, default storage, no hooks.</summary>
+    /// <summary>Back to the state of a new process: fresh documents, not loaded, default storage.</summary>
     public static void ResetForTests()
     {
         s_playerData = new PlayerData();
@@ -60,7 +56,6 @@ public static class SaveMaster
         s_storage = null;
         s_savesHeld = false;
         isInitialized = false;
-        CloudSaveHook = null;
         SaveStorage.stepReached = null;
     }
 
@@ -132,7 +127,7 @@ public static class SaveMaster
         {
             Log.Warn("Save failed (" + e.GetType().Name + ").");
         }
-        if (alsoSaveToCloud && s_playerData.cloudBackupEnabled) CloudSaveHook?.Invoke(Encoding.UTF8.GetString(plain));
+        if (alsoSaveToCloud && s_playerData.cloudBackupEnabled) GameServices.current.saveToCloud(Encoding.UTF8.GetString(plain));
         return written;
     }
 
@@ -150,7 +145,7 @@ public static class SaveMaster
         if (!isInitialized) LoadData();
         SetDocuments(save);
         SaveData(false);
-        StateHooks.profileReplaced?.Invoke();
+        GameServices.current.profileReplaced();
         return true;
     }
 

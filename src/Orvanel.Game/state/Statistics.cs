@@ -133,7 +133,7 @@ public sealed class Statistics
         if (value > _highestTrophiesReached) _highestTrophiesReached = value;
     }
 
-    private static void Check(AchievementType type) => StateHooks.achievementCheck?.Invoke(type);
+    private static void Check(AchievementType type) => GameServices.current.checkAchievement(type);
 
     internal static readonly FieldTable<Statistics> fields = new FieldTable<Statistics>()
         .Int("_highestChapterUnlocked", s => s._highestChapterUnlocked, (s, v) => s._highestChapterUnlocked = v)

@@ -30,7 +30,7 @@ internal sealed class BoardRig : IDisposable
             inputDisabler = new GameObject("InputDisabler").AddComponent<InputDisabler>();
             var canvas = UI.CreateCanvas("BoardCanvas");
             canvas.gameObject.AddComponent<EventSystem>();
-            DiceSetup.Create(canvas);
+            DiceSetup.Create(canvas, new RandomSource(3));
             manager = BoardBuilder.Build(board);
             manager.SetTileData();
             if (!withPawn) return;
@@ -76,6 +76,7 @@ internal sealed class BoardRig : IDisposable
 
     public void Dispose()
     {
+        host.Dispose();
         save.Dispose();
         BoardLibrary.Reset();
     }

@@ -23,11 +23,12 @@ public sealed class BoardSceneTests : IDisposable
         Resources.SetContentRoot(TestRepo.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
-        OrvanelGame.Install(_host.runtime);
+        OrvanelGame.Install(_host.runtime, GameServices.current);
     }
 
     public void Dispose()
     {
+        _host.Dispose();
         BoardLibrary.Reset();
         LibraryManager.Reset();
         PersistenObjectSpawner.ResetForTests();

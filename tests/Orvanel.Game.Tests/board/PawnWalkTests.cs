@@ -163,30 +163,23 @@ public sealed class PawnWalkTests
     public void The_roll_button_during_a_walk_neither_rolls_nor_spends_a_special_die()
     {
         var removed = new List<DiceType>();
-        DiceSelector.itemAmount = _ => 3;
-        DiceSelector.removeDiceItem = removed.Add;
-        try
-        {
-            using var rig = RingRig().Open();
-            DiceSelector.instance!.SetMaterialAndAmount(1);
-            Assert.Equal(DiceType.Golden, DiceSelector.instance.currentDiceType);
+        using var rig = RingRig();
+        GameServices.current.diceItemAmount = _ => 3;
+        GameServices.current.removeDiceItem = removed.Add;
+        rig.Open();
+        DiceSelector.instance!.SetMaterialAndAmount(1);
+        Assert.Equal(DiceType.Golden, DiceSelector.instance.currentDiceType);
 
-            DiceSpinner.instance!.MovePawnInstantly(5);
-            rig.host.Step(5);
-            rig.Pawn.RollDice();
-            Assert.Empty(removed);
-            Assert.False(DiceSpinner.instance.isShown);
-            rig.WaitUntilStill();
+        DiceSpinner.instance!.MovePawnInstantly(5);
+        rig.host.Step(5);
+        rig.Pawn.RollDice();
+        Assert.Empty(removed);
+        Assert.False(DiceSpinner.instance.isShown);
+        rig.WaitUntilStill();
 
-            rig.Pawn.RollDice();
-            Assert.Equal([DiceType.Golden], removed);
-            Assert.True(DiceSpinner.instance.isShown, "the golden die tumbles");
-        }
-        finally
-        {
-            DiceSelector.itemAmount = null;
-            DiceSelector.removeDiceItem = null;
-        }
+        rig.Pawn.RollDice();
+        Assert.Equal([DiceType.Golden], removed);
+        Assert.True(DiceSpinner.instance.isShown, "the golden die tumbles");
     }
 
     [Fact]
@@ -197,16 +190,9 @@ public sealed class PawnWalkTests
         SaveMaster.chapterData.cloversOnTiles[2] = true;
         SaveMaster.chapterData.cloversOnTiles[5] = true;
         var given = 0;
-        PlayerPawn.addLuckyClover = () => given++;
-        try
-        {
-            rig.Open();
-            rig.Roll(3);
-        }
-        finally
-        {
-            PlayerPawn.addLuckyClover = null;
-        }
+        GameServices.current.addLuckyClover = () => given++;
+        rig.Open();
+        rig.Roll(3);
         Assert.Equal(2, given);
         Assert.False(SaveMaster.chapterData.cloversOnTiles[1] || SaveMaster.chapterData.cloversOnTiles[2]);
         Assert.False(rig.Tile(1).hasClover || rig.Tile(2).hasClover);

@@ -7,19 +7,19 @@ namespace Orvanel.Game.Tests.Library;
 [Collection("Game")]
 public sealed class LibraryManagerTests : IDisposable
 {
+    private readonly TestGame _game = new();
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("orvanel-content-");
 
     public void Dispose()
     {
-        LibraryManager.Reset();
-        LocalisationTestTable.Reset();
+        _game.Dispose();
         _dir.Delete(true);
     }
 
-    private LibraryLoadResult LoadMusic(string? json)
+    private LibraryLoadResult LoadMusic(string? json, Func<string, bool>? trackExists = null)
     {
         if (json != null) File.WriteAllText(Path.Combine(_dir.FullName, LibraryManager.MusicFile), json);
-        return LibraryManager.Load(_dir.FullName);
+        return LibraryManager.Load(new ContentFolder(_dir.FullName), trackExists);
     }
 
     [Fact]
@@ -67,8 +67,7 @@ public sealed class LibraryManagerTests : IDisposable
         Assert.True(LoadMusic("[{\"sceneName\":\"Home\",\"track\":\"home_theme\"}]").success);
         var loaded = LibraryManager.Instance;
 
-        LibraryManager.trackExists = name => name == "home_theme";
-        var result = LoadMusic("[{\"sceneName\":\"Home\",\"track\":\"home_them\"},{\"sceneName\":\"\",\"track\":\"Bad\"}]");
+        var result = LoadMusic("[{\"sceneName\":\"Home\",\"track\":\"home_them\"},{\"sceneName\":\"\",\"track\":\"Bad\"}]", name => name == "home_theme");
         Assert.Same(loaded, LibraryManager.Instance);
         Assert.Equal(
             "3 content errors:\n" +

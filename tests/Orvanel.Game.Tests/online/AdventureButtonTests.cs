@@ -18,7 +18,7 @@ public sealed class AdventureButtonTests : IDisposable
     {
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
-        var first = OrvanelGame.Install(_host.runtime);
+        var first = OrvanelGame.Install(_host.runtime, GameServices.current);
         if (_host.runtime.sceneManager.Find(1) is null)
             _host.runtime.sceneManager.Register("Chapter1", _ => LevelManager.Create(UI.CreateCanvas()), 1);
         _host.LoadScene(first);
@@ -27,6 +27,7 @@ public sealed class AdventureButtonTests : IDisposable
 
     public void Dispose()
     {
+        _host.Dispose();
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
         _save.Dispose();

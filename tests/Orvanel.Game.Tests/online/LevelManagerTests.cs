@@ -113,7 +113,7 @@ public sealed class LevelManagerTests : IDisposable
     {
         var levels = _h.Open("Chapter1");
         var cloudSaves = 0;
-        SaveMaster.CloudSaveHook = _ => cloudSaves++;
+        GameServices.current.saveToCloud = _ => cloudSaves++;
         levels.SetAllowAutoSave(allowed);
         DeleteSave();
 

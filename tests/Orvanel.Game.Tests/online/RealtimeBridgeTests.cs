@@ -19,7 +19,7 @@ public sealed class RealtimeBridgeTests
     [Fact]
     public void Offline_a_created_object_answers_calls_to_all_at_once_and_others_reach_nobody()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.runtime.sceneManager.Register("Arena", _ => { });
         host.LoadScene("Arena");
         RealtimeBridge.Attach(host.runtime);

@@ -54,6 +54,7 @@ public sealed class SceneHarness : IDisposable
 
     public void Dispose()
     {
+        host.Dispose();
         RealtimeNetwork.Client = new RealtimeClient();
         LevelManager.campaignSceneName = null;
         LevelManager.connectionSettings = new ConnectionSettings();

@@ -7,7 +7,13 @@ namespace Orvanel.Game.Tests.Presentation;
 [Collection("Game")]
 public sealed class LocalisationSystemTests : IDisposable
 {
-    public void Dispose() => LocalisationTestTable.Reset();
+    private readonly TestGame _game = new();
+
+    public void Dispose()
+    {
+        LocalisationTestTable.Reset();
+        _game.Dispose();
+    }
 
     [Theory]
     [InlineData(0, Language.English, "Hello")]
@@ -65,7 +71,7 @@ public sealed class LocalisationSystemTests : IDisposable
         try
         {
             LocalisationSystem.contentFolder = new ContentFolder(dir.FullName);
-            LocalisationSystem.profileLanguage = () => 2;
+            GameServices.current.profileLanguage = () => 2;
             var lines = LocalisationTestTable.CaptureLog(() => Assert.Equal("", new LocalisedString("id_hello").value));
             Assert.True(LocalisationSystem.isInit);
             Assert.Equal(Language.English, LocalisationSystem.language);

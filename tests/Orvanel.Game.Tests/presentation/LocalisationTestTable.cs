@@ -20,7 +20,7 @@ internal static class LocalisationTestTable
     {
         Reset();
         LocalisationSystem.tableTextOverride = table;
-        LocalisationSystem.profileLanguage = () => stored;
+        GameServices.current.profileLanguage = () => stored;
         LocalisationSystem.Init();
     }
 

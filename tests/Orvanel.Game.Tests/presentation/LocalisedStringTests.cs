@@ -11,7 +11,13 @@ public sealed class LocalisedStringTests : IDisposable
 
     public LocalisedStringTests() => LocalisationTestTable.Init(0);
 
-    public void Dispose() => LocalisationTestTable.Reset();
+    private readonly TestGame _game = new();
+
+    public void Dispose()
+    {
+        LocalisationTestTable.Reset();
+        _game.Dispose();
+    }
 
     [Theory]
     [InlineData(2.5f, "2.5")]

@@ -25,6 +25,8 @@ public sealed class StatsWindowSceneTests : IDisposable
         GameFonts.Install();
         _host.runtime.sceneManager.Register(SceneName, _ =>
         {
+            // The board's window stack gives the top window the back key.
+            new GameObject("InputDisabler").AddComponent<Orvanel.Game.Presentation.Windows.InputDisabler>();
             var canvas = UI.CreateCanvas("BoardCanvas");
             new GameObject("EventSystem").AddComponent<EventSystem>();
             _display = StatsDisplay.Create(canvas);
@@ -32,7 +34,11 @@ public sealed class StatsWindowSceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _state.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _state.Dispose();
+    }
 
     private void Load()
     {
@@ -48,11 +54,10 @@ public sealed class StatsWindowSceneTests : IDisposable
     public void The_window_opens_with_counted_totals_in_buff_colours_and_closes_with_the_back_key()
     {
         _state.RunChapter(buffMultiplier: 1f);
-        PlayerStatus.Install();
         SaveMaster.chapterData.AddNewBuff(StatType.FireAttack, 2);
         SaveMaster.chapterData.AddNewDebuff(StatType.MagicAttack, 1);
         Load();
-        Assert.False(_display.window!.gameObject.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeSelf);
 
         _display.Open();
         _host.Wait(0.5f);
@@ -62,12 +67,12 @@ public sealed class StatsWindowSceneTests : IDisposable
         Assert.Equal(("-10", StatsDisplay.debuffedColor), (Row(StatType.MagicAttack).valueText!.text, Row(StatType.MagicAttack).valueText!.color));
         Assert.Equal(("300", StatsDisplay.plainColor), (Row(StatType.MaxHealth).valueText!.text, Row(StatType.MaxHealth).valueText!.color));
         Assert.Contains("Your Stats", _host.graphics.textsThisFrame);
-        Assert.Equal(0.6f, _display.window.backdrop!.alpha, 2);
+        Assert.Equal(GamePalette.backdropAlpha, _display.backdrop!.alpha, 2);
 
         _host.Back();
         _host.Wait(0.4f);
-        Assert.False(_display.window.gameObject.activeSelf);
-        Assert.Equal(0f, _display.window.backdrop!.alpha, 2);
+        Assert.False(_display.panel.gameObject.activeSelf);
+        Assert.Equal(0f, _display.backdrop.alpha, 2);
     }
 
     [Fact]
@@ -97,7 +102,7 @@ public sealed class StatsWindowSceneTests : IDisposable
         _display.Open();
         _host.Wait(0.4f);
 
-        var info = _display.window!.transform.Find("InfoButton")!.GetComponent<Button>()!;
+        var info = _display.infoButton!;
         _host.Click(Px(info));
         _host.Wait(0.4f);
         Assert.True(_display.isPageOpen);

@@ -40,7 +40,14 @@ public sealed class TextLocalizerUITests : IDisposable
         _host.LoadScene("Home");
     }
 
-    public void Dispose() => LocalisationTestTable.Reset();
+    private readonly TestGame _game = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        LocalisationTestTable.Reset();
+        _game.Dispose();
+    }
 
     private static (TextLocalizerUI ui, FakeField field) MakeField(LocalisedString main, float size = 40f)
     {
@@ -112,8 +119,8 @@ public sealed class TextLocalizerUITests : IDisposable
         var (_, label) = MakeField("id_hello");
         var stored = new List<Language>();
         int profile = 7; // out of range: the window starts on English
-        LocalisationSystem.profileLanguage = () => profile;
-        LocalisationSystem.setProfileLanguage = l => { stored.Add(l); profile = (int)l; LocalisationSystem.language = l; };
+        GameServices.current.profileLanguage = () => profile;
+        GameServices.current.setProfileLanguage = l => { stored.Add(l); profile = (int)l; LocalisationSystem.language = l; };
 
         var display = new GameObject("Languages").AddComponent<SelectLanguageDisplay>();
         var images = Enumerable.Range(0, 4).Select(_ => new FakeImage()).ToArray();

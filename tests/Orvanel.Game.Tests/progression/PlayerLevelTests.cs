@@ -30,7 +30,11 @@ public sealed class PlayerLevelTests : IDisposable
         _levels.baseExpBarHeight = 30f;
     }
 
-    public void Dispose() => _state.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _state.Dispose();
+    }
 
     [Fact]
     public void Each_level_needs_forty_more_than_the_last()

@@ -29,7 +29,7 @@ public sealed class PlayerStatusTests : IDisposable
         int start, int amount, bool hasRevival, int expected, bool revived)
     {
         int taken = 0;
-        StatHooks.removeRevivalItem = () => { if (!hasRevival) return false; taken++; return true; };
+        GameServices.current.removeRevivalItem = () => { if (!hasRevival) return false; taken++; return true; };
         SaveMaster.chapterData.SetCurrentHealth(start);
 
         PlayerStatus.AddSubtractCurrentHealth(amount);

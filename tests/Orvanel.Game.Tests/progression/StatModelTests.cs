@@ -44,7 +44,7 @@ public sealed class StatModelTests : IDisposable
     [Fact]
     public void With_no_adventure_running_the_chapter_rules_are_those_of_a_fresh_chapter()
     {
-        ChapterRules.lookup = id => throw new InvalidOperationException("no chapter should be looked up");
+        GameServices.current.chapterRules = id => throw new InvalidOperationException("no chapter should be looked up");
         Assert.Equal(-1, SaveMaster.chapterData.chapterId);
         Assert.Equal(ChapterRules.Fresh, ChapterRules.Current());
         Assert.Equal((5, 1f), (ChapterRules.Fresh.maxPlayerLevel, ChapterRules.Fresh.buffMultiplier));
@@ -62,7 +62,7 @@ public sealed class StatModelTests : IDisposable
     public void An_unknown_chapter_also_gets_the_fresh_rules()
     {
         _state.RunChapter(9, 2f);
-        ChapterRules.lookup = _ => null;
+        GameServices.current.chapterRules = _ => null;
         Assert.Equal(ChapterRules.Fresh, ChapterRules.Current());
     }
 
@@ -114,7 +114,7 @@ public sealed class StatModelTests : IDisposable
     {
         _state.Learn(TalentType.Heroic, 1, 2.5f);
         var shown = new List<(TalentType, bool)>();
-        StatHooks.talentActivation = (t, on) => shown.Add((t, on));
+        GameServices.current.showTalentActivation = (t, on) => shown.Add((t, on));
         var a = new Attributes(1);
         a.SetEquipmentBonuses([Item(1, SpecialEffectType.ManaShield), Item(2, SpecialEffectType.ManaShield), Item(3, SpecialEffectType.Vampiric)]);
         // 2.5 rounds to 2 (halves to even), two kinds.
@@ -129,7 +129,7 @@ public sealed class StatModelTests : IDisposable
     {
         _state.Learn(TalentType.ArcaneWizard, 3, 1f);
         var shown = new List<(TalentType, bool)>();
-        StatHooks.talentActivation = (t, on) => shown.Add((t, on));
+        GameServices.current.showTalentActivation = (t, on) => shown.Add((t, on));
         var a = new Attributes(1);
         a.SetEquipmentBonuses([Item(1, SpecialEffectType.None)]);
         var effect = Assert.Single(a.specialEffects);
@@ -149,7 +149,6 @@ public sealed class StatModelTests : IDisposable
     {
         _state.RunChapter(buffMultiplier: 1.5f);
         var a = PlayerStatus.pveAttributes;
-        PlayerStatus.Install();
         SaveMaster.chapterData.AddNewBuff(StatType.MagicAttack, boost);
         SaveMaster.chapterData.AddNewDebuff(StatType.MagicAttack, drain);
         Assert.Equal(magicBuff, a.GetStat(StatType.MagicAttack)!.buffBonus);
@@ -159,7 +158,6 @@ public sealed class StatModelTests : IDisposable
     public void Board_buffs_scale_with_the_chapter_except_the_fixed_battle_buffs()
     {
         _state.RunChapter(buffMultiplier: 2f);
-        PlayerStatus.Install();
         var run = SaveMaster.chapterData;
         foreach (var type in new[] { StatType.MagicResistance, StatType.WaterAttack, StatType.ChaosDefence, StatType.CooldownReduction,
                      StatType.ManaCostReduction, StatType.DamageReduction })

@@ -6,17 +6,19 @@ using Orvanel.Game.Tests.Presentation;
 
 namespace Orvanel.Game.Tests.Progression;
 
-/// <summary>Fresh documents in memory, no hooks, fresh stat sets; optionally a running adventure whose
-/// chapter has the given rules.</summary>
+/// <summary>A fresh game with its documents in memory and fresh stat sets; optionally a running adventure
+/// whose chapter has the given rules.</summary>
 public sealed class StatsState : IDisposable
 {
+    public readonly TestGame game = new();
+
     public StatsState()
     {
-        Reset();
-        LocalisationSystem.Reset();
-        LocalisationSystem.profileLanguage = () => 0;
+        services.profileLanguage = () => 0;
         LocalisationSystem.contentFolder = new ContentFolder(TestRepo.content);
     }
+
+    public GameServices services => game.services;
 
     public readonly Dictionary<TalentType, float> talentAmounts = new();
 
@@ -25,7 +27,7 @@ public sealed class StatsState : IDisposable
     {
         SaveMaster.chapterData = new ChapterData(0, 100, 1f, false, false, false, 100f, 100f);
         var rules = new ChapterRules(maxPlayerLevel, buffMultiplier);
-        ChapterRules.lookup = id => id == 0 ? rules : null;
+        services.chapterRules = id => id == 0 ? rules : null;
     }
 
     /// <summary>Learns a talent at a level with a given amount.</summary>
@@ -33,20 +35,8 @@ public sealed class StatsState : IDisposable
     {
         for (int i = 0; i < level; i++) SaveMaster.playerData.UpgradeTalentLevel(talent);
         talentAmounts[talent] = amount;
-        StateHooks.talentAmount = t => talentAmounts.GetValueOrDefault(t);
+        services.talentAmount = t => talentAmounts.GetValueOrDefault(t);
     }
 
-    public void Dispose()
-    {
-        Reset();
-        LocalisationSystem.Reset();
-    }
-
-    private static void Reset()
-    {
-        SaveMaster.ResetForTests();
-        StateHooks.Clear();
-        StatHooks.Clear();
-        PlayerStatus.ResetForTests();
-    }
+    public void Dispose() => game.Dispose();
 }

@@ -11,7 +11,7 @@ public sealed class HomeSceneTests
     {
         var host = new HeadlessHost();
         host.graphics.recordTexts = true;
-        var first = OrvanelGame.Install(host.runtime);
+        var first = OrvanelGame.Install(host.runtime, GameServices.current);
         host.LoadScene(first);
         // A new profile is offered the language once; these tests start past that.
         Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
@@ -21,6 +21,7 @@ public sealed class HomeSceneTests
     [Fact]
     public void Home_fades_in_from_black_and_shows_the_title_over_the_sky()
     {
+        using var folder = new Orvanel.Game.Tests.State.SaveFolder();
         var host = StartHome();
         host.Step();
         var fade = Orvanel.Game.Online.LevelManager.instance!.fadePanel!;
@@ -61,7 +62,7 @@ public sealed class HomeSceneTests
         host.Back();
         host.Wait(0.3f);
         Assert.False(quit.isOpen);
-        Assert.False(quit.gameObject.activeSelf);
+        Assert.False(quit.panel!.gameObject.activeSelf);
         Assert.False(host.runtime.quitRequested);
 
         host.Back();

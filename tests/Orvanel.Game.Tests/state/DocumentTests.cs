@@ -29,7 +29,7 @@ public sealed class DocumentTests : IDisposable
     {
         SaveMaster.playerData.LoadFromPresetAndSTF(PlayerData.StartingPveMode, 1);
         SaveMaster.playerData.startingPveAbilityIds[2] = 9;
-        StateHooks.startingItems = () => [(new ItemInstance(4, 1), ItemCategory.Consumable), (new ItemInstance(5, 0), ItemCategory.Consumable),
+        GameServices.current.startingItems = () => [(new ItemInstance(4, 1), ItemCategory.Consumable), (new ItemInstance(5, 0), ItemCategory.Consumable),
             (new ItemInstance(6, 1), ItemCategory.SpecialItem)];
         SaveMaster.MakeNewChapterData(1, 250, 1f, false, false, false, 100f, 100f);
         var c = SaveMaster.chapterData;
@@ -45,8 +45,8 @@ public sealed class DocumentTests : IDisposable
     [Fact]
     public void Clovers_need_the_Botanist_talent()
     {
-        StateHooks.talentAmount = _ => 50f;
-        StateHooks.random = new RandomSource(7);
+        GameServices.current.talentAmount = _ => 50f;
+        GameServices.current.random = new RandomSource(7);
         SaveMaster.MakeNewChapterData(0, 0, 1f, false, false, false, 100f, 100f);
         Assert.DoesNotContain(true, SaveMaster.chapterData.cloversOnTiles);
 
@@ -70,7 +70,7 @@ public sealed class DocumentTests : IDisposable
     public void Buffs_add_up_wear_off_by_one_and_always_recompute_the_bonuses()
     {
         int recomputed = 0;
-        StateHooks.buffBonusesChanged = () => recomputed++;
+        GameServices.current.buffBonusesChanged = () => recomputed++;
         var c = new ChapterData();
         c.AddNewBuff(StatType.FireAttack, 3);
         c.AddNewBuff(StatType.FireAttack, 3);
@@ -145,7 +145,7 @@ public sealed class DocumentTests : IDisposable
     public void Statistics_never_lower_and_ask_for_their_achievement_only_when_raised()
     {
         var checks = new List<AchievementType>();
-        StateHooks.achievementCheck = checks.Add;
+        GameServices.current.checkAchievement = checks.Add;
         SaveMaster.MakeNewChapterData(3, 0, 1f, false, false, false, 100f, 100f);
         SaveMaster.SetHighestChapterUnlocked();
         Assert.Equal(4, SaveMaster.statistics.highestChapterUnlocked);
@@ -228,7 +228,7 @@ public sealed class DocumentTests : IDisposable
     public void A_new_language_outside_the_four_becomes_English()
     {
         var chosen = new List<int>();
-        StateHooks.languageChanged = chosen.Add;
+        GameServices.current.languageChanged = chosen.Add;
         SaveMaster.playerData.SetNewLanguage(2);
         SaveMaster.playerData.SetNewLanguage(9);
         Assert.Equal([2, 0], chosen);

@@ -114,7 +114,7 @@ public sealed class SaveFileTests : IDisposable
     {
         SaveMaster.LoadData();
         var sent = new List<string>();
-        SaveMaster.CloudSaveHook = sent.Add;
+        GameServices.current.saveToCloud = sent.Add;
         SaveMaster.SaveData(true);
         Assert.Empty(sent);
         SaveMaster.playerData.ToggleCloudBackupEnabled();
@@ -339,7 +339,7 @@ public sealed class SaveFileTests : IDisposable
         byte[] file = File.ReadAllBytes(_folder.savePath);
         string current = SaveFolder.CurrentText();
         int replaced = 0;
-        StateHooks.profileReplaced = () => replaced++;
+        GameServices.current.profileReplaced = () => replaced++;
 
         Assert.False(SaveMaster.LoadCloudData("{\"playerData\":[1]}"));
         Assert.False(SaveMaster.LoadCloudData("{\"playerData\":{\"_starCrystalAmount\":5}"));

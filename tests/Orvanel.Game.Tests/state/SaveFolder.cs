@@ -13,6 +13,9 @@ public sealed class SaveFolder : IDisposable
         Restart();
     }
 
+    /// <summary>The fresh game the folder belongs to.</summary>
+    public readonly TestGame game = new();
+
     public string path { get; }
     public PreferenceStore preferences { get; private set; } = null!;
     public string savePath => Path.Combine(path, "OrvanelData.sav");
@@ -21,7 +24,6 @@ public sealed class SaveFolder : IDisposable
     public void Restart()
     {
         SaveMaster.ResetForTests();
-        StateHooks.Clear();
         preferences = new PreferenceStore(path);
         SaveMaster.UseStorage(path, preferences);
     }
@@ -36,8 +38,7 @@ public sealed class SaveFolder : IDisposable
 
     public void Dispose()
     {
-        SaveMaster.ResetForTests();
-        StateHooks.Clear();
+        game.Dispose();
         try { Directory.Delete(path, recursive: true); }
         catch (IOException) { }
     }

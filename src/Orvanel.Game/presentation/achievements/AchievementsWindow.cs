@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Achievements;
 using Orvanel.Game.Presentation.Windows;
@@ -12,56 +11,29 @@ namespace Orvanel.Game.Presentation.Achievements;
 /// current tier, scrolled by dragging or the wheel. Claiming floats the star crystals gained above the
 /// button. Opens by scaling from nothing over a darkened screen; the back key or the close button shut it.
 /// </summary>
-public sealed class AchievementsWindow : Component, IMenuPage
+public sealed class AchievementsWindow : BlockingWindow
 {
     public const float rowGap = 16f;
 
-    public WindowAnimator? animator;
-    public FadePanel? backdrop;
     public VerticalScroller? scroller;
     public readonly List<Achievement> rows = new();
 
     /// <summary>The window last built (the home screen has one).</summary>
     public static AchievementsWindow? instance { get; private set; }
 
-    public bool isOpen => gameObject.activeInHierarchy && animator != null && animator.isOpen;
-
     /// <summary>Builds the window, hidden, under <paramref name="canvas"/>, and makes sure the scene can show popups.</summary>
     public static AchievementsWindow Create(Canvas canvas)
     {
-        var root = UI.CreateObject("AchievementsWindow", canvas.transform);
-        root.Rect().Stretch();
-        var window = root.AddComponent<AchievementsWindow>();
-
-        var fadeObject = UI.CreateObject("Backdrop", root.transform);
-        fadeObject.Rect().Stretch();
-        var backdrop = fadeObject.AddComponent<FadePanel>();
-        backdrop.alpha = 0f;
-        window.backdrop = backdrop;
-
-        var panel = UI.CreateImage("Panel", root.transform, GamePalette.glass);
-        panel.cornerRadius = 36f;
-        panel.borderWidth = 3f;
-        panel.borderColor = GamePalette.glassEdge;
+        var window = Create<AchievementsWindow>(canvas, "AchievementsWindow", new Vector2(1000f, 1560f), titleKey: "id_achievements",
+            stack: WindowStack.HomePage);
+        window.popupSound = false;
+        var panel = window.panel!;
         // Below the currency bar at the top, so the star crystals can be seen arriving.
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(1000f, 1560f));
-        var animator = panel.gameObject.AddComponent<WindowAnimator>();
-        animator.backdrop = backdrop;
-        animator.deactivateOnClose = true;
-        window.animator = animator;
+        panel.rectTransform.anchoredPosition = new Vector2(0f, -80f);
+        window.column!.maxHeight = 1560f;
 
-        var title = UI.CreateText("Title", panel.transform, "", 64f);
-        title.font = GameFonts.title;
-        title.color = GamePalette.gold;
-        title.alignment = TextAnchor.MiddleCenter;
-        title.wrap = false;
-        title.autoShrink = true;
-        title.raycastTarget = false;
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(900f, 100f));
-        title.Localize("id_achievements");
-
-        var viewport = UI.CreateImage("Viewport", panel.transform, Color.clear);
-        viewport.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(AchievementRowLayout.width + 20f, 1190f));
+        var viewport = UI.CreateImage("Viewport", panel.transform, GamePalette.none);
+        viewport.rectTransform.sizeDelta = new Vector2(AchievementRowLayout.width + 20f, 1120f);
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = UI.CreateObject("Content", viewport.transform);
         var types = Achievement.allTypes;
@@ -79,46 +51,24 @@ public sealed class AchievementsWindow : Component, IMenuPage
             window.rows.Add(row);
         }
 
-        var close = UI.CreateButton("Close", panel.transform, "", new Vector2(420f, 130f), Color.Hex("#1A2236"));
-        var closeImage = (Image)close.targetGraphic!;
-        closeImage.cornerRadius = 28f;
-        closeImage.borderWidth = 2f;
-        closeImage.borderColor = GamePalette.glassEdge;
-        close.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 130f));
-        var closeLabel = close.GetComponentInChildren<Text>()!;
-        closeLabel.fontSize = 48f;
-        closeLabel.color = GamePalette.parchment;
-        closeLabel.Localize("id_close");
-        close.onClick.AddListener(() => MenuSystem.Close(root));
+        var close = WindowStyle.SecondaryButton(panel.transform, "Close", "id_close", window.EscapeButtonPressed);
+        window.column.Add(viewport.rectTransform, 1120f).Buttons(close);
 
         var dot = UI.CreateObject("AchievementMenuDot", canvas.transform).AddComponent<AchievementMenuDot>();
         dot.buttonName = "Menu_id_achievements";
 
-        root.SetActive(false);
         instance = window;
         AchievementPopup.EnsureInScene();
         return window;
     }
 
-    public void Open()
+    protected override void OnOpening()
     {
-        gameObject.SetActive(true);
-        transform.SetAsLastSibling();
         foreach (var row in rows) row.Refresh();
-        animator?.Open();
         AchievementSounds.Opened();
     }
 
-    public void Close()
-    {
-        if (!gameObject.activeInHierarchy || animator == null || !animator.isOpen) return;
-        AchievementSounds.Closed();
-        animator.Close(() => gameObject.SetActive(false));
-    }
-
-    void IMenuPage.OpenPage() => Open();
-
-    void IMenuPage.ClosePage() => Close();
+    protected override void OnClosing() => AchievementSounds.Closed();
 
     protected override void OnDestroy()
     {

@@ -1,8 +1,8 @@
+using Orvanel.Game.State;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Inventory;
@@ -21,16 +21,13 @@ namespace Orvanel.Game.Presentation.Artifacts;
 /// sit on a wheel that turns a quarter at a time; the item window shows the one facing the player and its
 /// choose button fuses it. The pieces required are read afresh each time the window opens.
 /// </summary>
-public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
+public sealed class ArtifactDisplay : BlockingWindow
 {
-    public static readonly Color validColor = Color.Hex("#78E08F");
-    public static readonly Color invalidColor = Color.Hex("#E55B5B");
+    public static readonly Color validColor = GamePalette.valid;
+    public static readonly Color invalidColor = GamePalette.invalid;
 
     public static ArtifactDisplay? instance { get; private set; }
 
-    /// <summary>The glass window itself; the display's own object stays on so that its turns and waits run.</summary>
-    public GameObject? panel;
-    public WindowAnimator? animator;
     public GameObject? mainPanel;
     public GameObject? picker;
     public RectTransform? wheelPivot;
@@ -43,7 +40,7 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
     /// <summary>The item window to show candidates in; the inventory's one when not set.</summary>
     public ItemWindow? itemWindowOverride;
 
-    /// <summary>Seeded source for the candidates' rolls; the game's source when not set.</summary>
+    /// <summary>Seeded source for the candidates' rolls (tests); the game services' source when not set.</summary>
     public RandomSource? random;
 
     public readonly ArtifactWheel wheel = new();
@@ -51,7 +48,6 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
     public int piecesRequired { get; private set; } = ArtifactFusion.basePiecesRequired;
     public ItemInstance[] createdArtifacts { get; private set; } = [];
     public bool artifactsCreated { get; private set; }
-    public bool isOpen { get; private set; }
     public bool pickerShown => picker?.activeSelf == true;
     public int piecesCarried { get; private set; }
 
@@ -60,17 +56,18 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
 
     private ItemWindow? itemWindow => itemWindowOverride ?? InventoryManager.inventory?.itemWindow;
 
-    protected override void Awake()
-    {
-        instance = this;
-        InventoryManager.openArtifactFusion = ShowArtifactDisplay;
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
-        if (InventoryManager.openArtifactFusion == ShowArtifactDisplay) InventoryManager.openArtifactFusion = null;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Opens the scene's artifact window (an artifact piece used from the bag).</summary>
+    public static void ShowCurrent()
+    {
+        if (instance is { } display) display.ShowArtifactDisplay();
+        else Log.Warn("No artifact window on the board.");
     }
 
     protected override void Update()
@@ -87,11 +84,18 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
     public void ShowArtifactDisplay()
     {
         if (isOpen) return;
-        isOpen = true;
         piecesRequired = ArtifactFusion.PiecesRequired();
-        if (StatHooks.TalentLevel(TalentType.AdvancedFusions) > 0)
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.AdvancedFusions) > 0)
             TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.AdvancedFusions, true);
-        StartCoroutine(IE_Open());
+        // Over the inventory and the item window that used the piece, which closes under it.
+        Open();
+    }
+
+    protected override void OnOpening()
+    {
+        mainPanel?.SetActive(true);
+        picker?.SetActive(false);
+        Refresh();
     }
 
     public void FuseSpellbook() => Fuse(EquipmentType.Spellbook);
@@ -147,32 +151,21 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
         BackToMainPanel();
     }
 
-    public void CloseArtifactDisplay()
+    public void CloseArtifactDisplay() => Close();
+
+    protected override void OnClosing()
     {
-        if (!isOpen) return;
-        isOpen = false;
-        StopAllCoroutines();
-        RemoveDisableInputComponent();
         TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.AdvancedFusions, false);
         if (pickerShown) BackToMainPanel();
         artifactsCreated = false;
         createdArtifacts = [];
-        if (animator is not null) animator.Close();
-        else panel?.SetActive(false);
     }
 
-    public void EscapeButtonPressed()
+    public override void EscapeButtonPressed()
     {
         if (pickerShown) Return();
-        else
-        {
-            SfxPlayer.PlayReturnSound();
-            CloseArtifactDisplay();
-        }
+        else base.EscapeButtonPressed();
     }
-
-    public void AddDisableInputComponent() => InputDisabler.AddDisableInputComponent(this);
-    public void RemoveDisableInputComponent() => InputDisabler.RemoveDisableInputComponent(this);
 
     // ---- steps -------------------------------------------------------------------------------------
 
@@ -190,27 +183,12 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
             if (button is not null) button.interactable = enough;
     }
 
-    // The item window that used the piece closes first; the fusion window waits for it.
-    private IEnumerator IE_Open()
-    {
-        float wait = itemWindow?.animator?.duration ?? 0f;
-        if (wait > 0f) yield return new WaitForSecondsRealtime(wait);
-        AddDisableInputComponent();
-        mainPanel?.SetActive(true);
-        picker?.SetActive(false);
-        Refresh();
-        SfxPlayer.PlayPopupSound();
-        transform.SetAsLastSibling(); // over the inventory that used the piece
-        panel?.SetActive(true);
-        if (animator is not null) animator.Open();
-    }
-
     private void Fuse(EquipmentType type)
     {
         if (!isOpen || pickerShown) return;
         Refresh();
         if (piecesCarried < piecesRequired) return;
-        var candidates = ArtifactFusion.CreateCandidates(type, random ?? ItemRandom.source);
+        var candidates = ArtifactFusion.CreateCandidates(type, random ?? GameServices.current.random);
         if (candidates.Length == 0)
         {
             Log.Warn("No artifacts of this type in the catalogue.");
@@ -237,7 +215,6 @@ public sealed class ArtifactDisplay : Component, ICanBlockMouseInput
         if (!artifactsCreated || itemWindow is not { } window) return;
         if (wheel.shownArtifactIndex >= createdArtifacts.Length) return;
         window.chosen = _ => ChooseArtifact();
-        window.transform.SetAsLastSibling();
         window.Show(createdArtifacts[wheel.shownArtifactIndex], ItemWindow.DisplayMode.Artifact);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Inventory;
 using Orvanel.Game.State;
@@ -66,19 +67,18 @@ public sealed class ArtifactPieceCounter : Component
     /// <summary>Builds the counter on the board's canvas, under the level bar at the top left.</summary>
     public static ArtifactPieceCounter Create(Canvas canvas)
     {
-        var root = UI.CreateImage("ArtifactPieceCounter", canvas.safeArea, InventoryBuilder.glass);
+        var root = WindowStyle.GlassPanel(canvas.safeArea, "ArtifactPieceCounter", new Vector2(280f, 110f));
+        root.color = GamePalette.glass;
         root.cornerRadius = 30f;
-        root.borderWidth = 2f;
-        root.borderColor = InventoryBuilder.edge;
         root.raycastTarget = false;
         // On the right, under the gold badge; the left side holds the level bar and its buttons.
         root.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-30f, -510f), new Vector2(280f, 110f), new Vector2(1f, 1f));
         var counter = root.gameObject.AddComponent<ArtifactPieceCounter>();
-        var gem = UI.CreateImage("Icon", root.transform, Color.white);
+        var gem = UI.CreateImage("Icon", root.transform, GamePalette.untinted);
         gem.raycastTarget = false;
         gem.sprite = pieceSprite;
         gem.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(90f, 90f));
-        counter.countText = InventoryBuilder.Label("Count", root.transform, 56f, InventoryBuilder.bodyColor);
+        counter.countText = WindowStyle.Label(root.transform, "Count", "", TypeScale.heading, GamePalette.inkLight);
         counter.countText.font = GameFonts.title;
         counter.countText.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(120f, 90f));
         return counter;

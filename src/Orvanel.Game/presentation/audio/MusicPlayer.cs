@@ -15,9 +15,6 @@ public sealed class MusicPlayer : Component
 
     public static MusicPlayer? instance { get; private set; }
 
-    /// <summary>The player's music volume 0..1 (the settings' music volume once wired at start-up).</summary>
-    public static Func<float> volumeSource { get; set; } = () => 1f;
-
     public AudioSource? audioSource;
     public IReadOnlyList<SceneMusic> sceneMusicList = [];
     public float fadeOutTime = 1f;
@@ -36,9 +33,7 @@ public sealed class MusicPlayer : Component
     {
         get
         {
-            float v;
-            try { v = volumeSource(); }
-            catch (Exception) { v = 1f; }
+            float v = GameServices.current.musicVolume();
             return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
         }
     }

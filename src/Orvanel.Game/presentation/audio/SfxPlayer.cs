@@ -10,9 +10,6 @@ public sealed class SfxPlayer : Component
 {
     public static SfxPlayer? instance { get; private set; }
 
-    /// <summary>The player's sound volume 0..1 (the settings' sound volume once wired at start-up).</summary>
-    public static Func<float> volumeSource { get; set; } = () => 1f;
-
     public AudioSource? audioSource;
     public AudioClip? clickSound;
     public AudioClip? returnSound;
@@ -50,9 +47,7 @@ public sealed class SfxPlayer : Component
     public static void SetVolume()
     {
         if (instance?.audioSource is not { } source) return;
-        float v;
-        try { v = volumeSource(); }
-        catch (Exception) { v = 1f; }
+        float v = GameServices.current.sfxVolume();
         source.volume = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
     }
 

@@ -7,6 +7,7 @@ using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Inventory;
 
@@ -22,12 +23,6 @@ public static class InventoryBuilder
     /// <summary>Positions in the builders are the centres of the pieces.</summary>
     public static readonly Vector2 Mid = new(0.5f, 0.5f);
 
-    public static readonly Color glass = GamePalette.glass;
-    public static readonly Color edge = GamePalette.glassEdge;
-    public static readonly Color buttonColor = Color.Hex("#1B2238").WithAlpha(0.9f);
-    public static readonly Color bodyColor = Color.Hex("#E6ECF5");
-    public static readonly Color goldColor = GamePalette.gold;
-
     private static readonly string[] TabKeys = ["id_inventory_tab_equipment", "id_inventory_tab_consumables", "id_inventory_tab_special"];
     private static readonly string[] EmptyPieceIcons = ["book_arcane", "amulet_arcane", "ring_arcane"];
 
@@ -39,14 +34,15 @@ public static class InventoryBuilder
         var manager = managerGo.AddComponent<InventoryManager>();
 
         // The gold badge under the boss button, the bag button beside the roll button.
-        var badge = Glass("GoldBadge", safe, new Vector2(280f, 110f));
+        var badge = WindowStyle.GlassPanel(safe, "GoldBadge", new Vector2(280f, 110f));
+        badge.color = GamePalette.glass;
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-30f, -380f), new Vector2(280f, 110f));
-        var coins = UI.CreateImage("Coins", badge.transform, Color.white);
+        var coins = UI.CreateImage("Coins", badge.transform, GamePalette.untinted);
         coins.sprite = InventoryPictures.goldCoins;
         coins.raycastTarget = false;
         coins.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 80f));
-        var goldText = Label("Gold", badge.transform, 56f, goldColor);
+        var goldText = WindowStyle.Label(badge.transform, "Gold", "", TypeScale.heading, GamePalette.gold);
         goldText.font = GameFonts.title;
         goldText.alignment = TextAnchor.MiddleRight;
         goldText.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(160f, 90f));
@@ -54,12 +50,9 @@ public static class InventoryBuilder
         gold.goldText = goldText;
         manager.goldDisplay = gold;
 
-        var inventoryBackdrop = FadePanel.Create(canvas, 0f, "InventoryBackdrop");
         var window = BuildInventoryWindow(canvas);
-        var itemBackdrop = FadePanel.Create(canvas, 0f, "ItemBackdrop");
-        var itemWindow = BuildItemWindow(canvas, itemBackdrop);
+        var itemWindow = BuildItemWindow(canvas);
         manager.explanationWindow = MessageWindow.Create(canvas);
-        window.animator!.backdrop = inventoryBackdrop;
         window.itemWindow = itemWindow;
         manager.window = window;
         manager.itemWindow = itemWindow;
@@ -68,7 +61,9 @@ public static class InventoryBuilder
             if (window.isOpen) window.Refresh();
         };
 
-        var button = GlassButton("InventoryButton", safe, "id_inventory_button", new Vector2(1f, 0f), new Vector2(-170f, 230f), new Vector2(260f, 160f), window.Open);
+        var button = WindowStyle.SecondaryButton(safe, "InventoryButton", "id_inventory_button", window.Open, 260f);
+        ((Image)button.targetGraphic!).color = GamePalette.glass;
+        button.gameObject.Rect().Place(new Vector2(1f, 0f), new Vector2(-170f, 230f), new Vector2(260f, 160f), Mid);
         managerGo.SetActive(true);
         gold.Show(SaveMaster.chapterData.currentGold);
         return button;
@@ -76,17 +71,16 @@ public static class InventoryBuilder
 
     private static InventoryWindow BuildInventoryWindow(Canvas canvas)
     {
-        var panel = Glass("InventoryWindow", canvas.transform, new Vector2(1000f, 1600f));
-        var window = panel.gameObject.AddComponent<InventoryWindow>();
-        var title = Label("Title", panel.transform, 72f, edge);
-        title.font = GameFonts.title;
-        title.Localize("id_inventory_title");
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 100f), Mid);
+        var window = BlockingWindow.Create<InventoryWindow>(canvas, "InventoryWindow", new Vector2(1000f, 1500f), titleKey: "id_inventory_title");
+        var panel = window.panel!.transform;
+        float width = Columns * SlotSize + (Columns - 1) * SlotGap;
 
+        var worn = UI.CreateObject("Worn", panel).Rect();
+        worn.sizeDelta = new Vector2(width, SlotSize);
         var types = new[] { EquipmentType.Spellbook, EquipmentType.Necklace, EquipmentType.Ring };
         for (int s = 0; s < 3; s++)
         {
-            var slot = ItemSlot.Create("EquipmentSlot" + types[s], panel.transform, new Vector2(0.5f, 1f), new Vector2((s - 1) * (SlotSize + 60f), -240f), SlotSize);
+            var slot = ItemSlot.Create("EquipmentSlot" + types[s], worn, Mid, new Vector2((s - 1) * (SlotSize + 60f), 0f), SlotSize);
             slot.emptySprite = ItemIcons.Get(EmptyPieceIcons[s]);
             slot.emptyTint = ItemSlot.emptyEquipmentTint;
             slot.Show(null);
@@ -95,123 +89,76 @@ public static class InventoryBuilder
         }
 
         var categories = new[] { ItemCategory.Equipment, ItemCategory.Consumable, ItemCategory.SpecialItem };
-        for (int t = 0; t < 3; t++)
-        {
-            var category = categories[t];
-            window.tabButtons[t] = GlassButton("Tab" + category, panel.transform, TabKeys[t], new Vector2(0.5f, 1f),
-                new Vector2((t - 1) * 305f, -420f), new Vector2(290f, 120f), () =>
-                {
-                    SfxPlayer.PlayClickSound();
-                    window.ShowTab(category);
-                });
-        }
+        window.tabs = TabStrip.Create(panel, "Tabs", TabKeys, width, i => window.ShowTab(categories[i]));
 
-        float width = Columns * SlotSize + (Columns - 1) * SlotGap;
+        var grid = UI.CreateObject("Bag", panel).Rect();
+        var gridHeight = Rows * SlotSize + (Rows - 1) * SlotGap;
+        grid.sizeDelta = new Vector2(width, gridHeight);
         for (int i = 0; i < AdventureInventory.inventorySize; i++)
         {
             int c = i % Columns, r = i / Columns;
-            var position = new Vector2(-width / 2f + SlotSize / 2f + c * (SlotSize + SlotGap), -520f - SlotSize / 2f - r * (SlotSize + SlotGap));
-            var slot = ItemSlot.Create("Slot" + i, panel.transform, new Vector2(0.5f, 1f), position, SlotSize);
+            var position = new Vector2(SlotSize / 2f + c * (SlotSize + SlotGap), -SlotSize / 2f - r * (SlotSize + SlotGap));
+            var slot = ItemSlot.Create("Slot" + i, grid, new Vector2(0f, 1f), position, SlotSize);
             slot.emptySprite = InventoryPictures.bag;
             slot.Show(null);
             slot.clicked = window.OnBagSlot;
             window.slots.Add(slot);
         }
 
-        var coins = UI.CreateImage("Coins", panel.transform, Color.white);
+        var goldRow = UI.CreateObject("GoldRow", panel).Rect();
+        goldRow.sizeDelta = new Vector2(width, 90f);
+        var coins = UI.CreateImage("Coins", goldRow, GamePalette.untinted);
         coins.sprite = InventoryPictures.goldCoins;
         coins.raycastTarget = false;
-        coins.rectTransform.Place(new Vector2(0f, 0f), new Vector2(95f, 150f), new Vector2(90f, 90f), Mid);
-        window.goldText = Label("Gold", panel.transform, 60f, goldColor);
+        coins.preserveAspect = true;
+        coins.rectTransform.Place(Mid, new Vector2(-70f, 0f), new Vector2(90f, 90f), Mid);
+        window.goldText = WindowStyle.Label(goldRow, "Gold", "", TypeScale.heading, GamePalette.gold, TextAnchor.MiddleLeft);
         window.goldText.font = GameFonts.title;
-        window.goldText.alignment = TextAnchor.MiddleLeft;
-        window.goldText.rectTransform.Place(new Vector2(0f, 0f), new Vector2(330f, 150f), new Vector2(340f, 100f), Mid);
-        GlassButton("CloseButton", panel.transform, "id_close", new Vector2(1f, 0f), new Vector2(-210f, 150f), new Vector2(340f, 130f), window.EscapeButtonPressed);
+        window.goldText.rectTransform.Place(Mid, new Vector2(120f, 0f), new Vector2(260f, 90f), Mid);
+        window.closeButton = WindowStyle.SecondaryButton(panel, "CloseButton", "id_close", window.EscapeButtonPressed);
 
-        window.animator = panel.gameObject.AddComponent<WindowAnimator>();
-        panel.gameObject.SetActive(false);
+        window.column!.Add(worn, SlotSize).Add(window.tabs.gameObject.Rect(), TabStrip.tabHeight + 12f)
+            .Add(grid, gridHeight).Add(goldRow, 90f).Buttons(window.closeButton);
         return window;
     }
 
-    private static ItemWindow BuildItemWindow(Canvas canvas, FadePanel backdrop)
+    private static ItemWindow BuildItemWindow(Canvas canvas)
     {
-        var panel = Glass("ItemWindow", canvas.transform, ItemWindow.fullSize);
-        var window = panel.gameObject.AddComponent<ItemWindow>();
-        window.background = panel;
-        window.backdrop = backdrop;
+        var window = BlockingWindow.Create<ItemWindow>(canvas, "ItemWindow", new Vector2(900f, 900f), titleKey: "");
+        var panel = window.panel!.transform;
         window.goldSprite = InventoryPictures.goldCoins;
         window.starCrystalSprite = InventoryPictures.starCrystal;
 
-        window.nameText = Label("Name", panel.transform, 64f, bodyColor);
-        window.nameText.font = GameFonts.title;
-        window.nameText.autoShrink = true;
-        window.nameText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(820f, 100f), Mid);
-        window.display = ItemSlot.Create("Display", panel.transform, new Vector2(0.5f, 1f), new Vector2(0f, -260f), 220f);
+        window.nameText = WindowStyle.Title(panel, "", name: "Name");
+        window.titleText = window.nameText;
+
+        // The item in its frame, with the question mark about its special effect beside it.
+        var picture = UI.CreateObject("Picture", panel).Rect();
+        picture.sizeDelta = new Vector2(700f, 220f);
+        window.display = ItemSlot.Create("Display", picture, Mid, Vector2.Zero, 220f);
         window.display.button!.interactable = false;
+        window.effectButton = WindowStyle.IconButton(picture, "EffectButton", "?", window.ToggleEffect);
+        window.effectButton.gameObject.Rect().Place(Mid, new Vector2(250f, 0f), new Vector2(110f, 110f), Mid);
 
-        window.effectButton = GlassButton("EffectButton", panel.transform, "", new Vector2(1f, 1f), new Vector2(-110f, -260f), new Vector2(120f, 120f), window.ToggleEffect);
-        window.effectButton.GetComponentInChildren<Text>()!.text = "?";
-
-        window.descriptionText = Label("Description", panel.transform, 44f, bodyColor);
-        window.descriptionText.autoShrink = true;
+        window.descriptionText = WindowStyle.Body(panel, "Description", "");
         window.descriptionText.alignment = TextAnchor.UpperCenter;
-        window.descriptionText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -570f), new Vector2(800f, 340f), Mid);
 
-        window.priceIcon = UI.CreateImage("PriceIcon", panel.transform, Color.white);
+        var priceRow = UI.CreateObject("PriceRow", panel).Rect();
+        priceRow.sizeDelta = new Vector2(400f, 90f);
+        window.priceIcon = UI.CreateImage("PriceIcon", priceRow, GamePalette.untinted);
         window.priceIcon.raycastTarget = false;
-        window.priceIcon.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 290f), new Vector2(80f, 80f), Mid);
-        window.priceText = Label("Price", panel.transform, 56f, goldColor);
+        window.priceIcon.preserveAspect = true;
+        window.priceIcon.rectTransform.Place(Mid, new Vector2(-70f, 0f), new Vector2(80f, 80f), Mid);
+        window.priceText = WindowStyle.Label(priceRow, "Price", "", TypeScale.heading, GamePalette.gold, TextAnchor.MiddleLeft);
         window.priceText.font = GameFonts.title;
-        window.priceText.alignment = TextAnchor.MiddleLeft;
-        window.priceText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(60f, 290f), new Vector2(200f, 90f), Mid);
+        window.priceText.rectTransform.Place(Mid, new Vector2(100f, 0f), new Vector2(200f, 90f), Mid);
 
-        window.actionButton = GlassButton("ActionButton", panel.transform, "id_item_use", new Vector2(0.5f, 0f), new Vector2(-200f, 110f), new Vector2(360f, 140f), window.Act);
-        window.actionLabel = window.actionButton.GetComponentInChildren<Text>();
-        window.closeButton = GlassButton("CloseButton", panel.transform, "id_close", new Vector2(0.5f, 0f), new Vector2(200f, 110f), new Vector2(360f, 140f), window.EscapeButtonPressed);
+        window.actionButton = WindowStyle.PrimaryButton(panel, "ActionButton", "id_item_use", window.Act);
+        window.actionLabel = WindowStyle.ButtonLabel(window.actionButton);
+        window.closeButton = WindowStyle.SecondaryButton(panel, "CloseButton", "id_close", window.EscapeButtonPressed);
 
-        window.animator = panel.gameObject.AddComponent<WindowAnimator>();
-        window.animator.backdrop = backdrop;
-        panel.gameObject.SetActive(false);
+        window.column!.Add(window.nameText, maxHeight: 2.4f * TypeScale.title).Add(picture, 220f)
+            .Add(window.descriptionText, maxHeight: 820f).Add(priceRow, 90f).Buttons(window.closeButton, window.actionButton);
         return window;
-    }
-
-    // ---- shared pieces ------------------------------------------------------------------------
-
-    /// <summary>A dark glass panel with the cyan edge, centred in its parent.</summary>
-    public static Image Glass(string name, Transform parent, Vector2 size)
-    {
-        var image = UI.CreateImage(name, parent, glass);
-        image.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        image.cornerRadius = 36f;
-        image.borderWidth = 3f;
-        image.borderColor = edge;
-        return image;
-    }
-
-    public static Text Label(string name, Transform parent, float fontSize, Color color)
-    {
-        var text = UI.CreateText(name, parent, "", fontSize);
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = color;
-        text.raycastTarget = false;
-        return text;
-    }
-
-    /// <summary>A glass button at least the touch height centred at <paramref name="position"/>, with a localised
-    /// label (none for an empty key).</summary>
-    public static Button GlassButton(string name, Transform parent, string key, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
-    {
-        var button = UI.CreateButton(name, parent, "", size, buttonColor);
-        var image = (Image)button.targetGraphic!;
-        image.cornerRadius = 24f;
-        image.borderWidth = 2f;
-        image.borderColor = edge;
-        var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = 50f;
-        label.color = bodyColor;
-        if (key.Length > 0) label.Localize(key);
-        button.gameObject.Rect().Place(anchor, position, size, Mid);
-        button.onClick.AddListener(onClick);
-        return button;
     }
 }

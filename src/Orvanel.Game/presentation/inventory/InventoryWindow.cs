@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
-using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
@@ -15,63 +14,45 @@ namespace Orvanel.Game.Presentation.Inventory;
 /// worn-piece slots and the gold. Tapping a filled slot opens the item window. It blocks the board while
 /// open and leaves the window stack as soon as it starts closing.
 /// </summary>
-public sealed class InventoryWindow : Component, ICanBlockMouseInput
+public sealed class InventoryWindow : BlockingWindow
 {
-    public WindowAnimator? animator;
     public ItemWindow? itemWindow;
     public Text? goldText;
-    public Button?[] tabButtons = new Button?[3];
+    public TabStrip? tabs;
+    public Button? closeButton;
     public readonly List<ItemSlot> slots = new();
 
     /// <summary>The worn-piece slots in the order spellbook, necklace, ring.</summary>
     public readonly ItemSlot?[] equipmentSlots = new ItemSlot?[3];
 
-    public bool isOpen { get; private set; }
     public ItemCategory currentTab { get; private set; } = ItemCategory.Equipment;
 
+    /// <summary>The tab buttons in the order equipment, consumables, special items.</summary>
+    public IReadOnlyList<Button> tabButtons => tabs is null ? [] : tabs.tabs;
+
+    private bool _forSale;
+
     /// <summary>The board's button: opens the bag unless the pawn walks or another window is open.</summary>
-    public void Open()
+    public new void Open()
     {
-        if (isOpen || InputDisabler.buttonsLocked) return;
-        Show();
+        _forSale = false;
+        base.Open();
     }
 
     /// <summary>A merchant's sell choice: opens the bag above the event window with selling on.</summary>
     public void OpenForSale()
     {
         if (isOpen) return;
+        _forSale = true;
         InventoryManager.SetSellMode(true);
-        Show();
+        base.Open();
     }
 
-    private void Show()
-    {
-        isOpen = true;
-        SfxPlayer.PlayPopupSound();
-        gameObject.SetActive(true);
-        animator?.Open();
-        AddDisableInputComponent();
-        Refresh();
-    }
+    protected override bool CanOpen() => _forSale || !InputDisabler.buttonsLocked;
 
-    public void Close()
-    {
-        if (!isOpen) return;
-        isOpen = false;
-        RemoveDisableInputComponent();
-        InventoryManager.SetSellMode(false);
-        if (animator is not null) animator.Close();
-        else gameObject.SetActive(false);
-    }
+    protected override void OnOpening() => Refresh();
 
-    public void EscapeButtonPressed()
-    {
-        SfxPlayer.PlayReturnSound();
-        Close();
-    }
-
-    public void AddDisableInputComponent() => InputDisabler.AddDisableInputComponent(this);
-    public void RemoveDisableInputComponent() => InputDisabler.RemoveDisableInputComponent(this);
+    protected override void OnClosing() => InventoryManager.SetSellMode(false);
 
     /// <summary>Fills the slots with one list in order and empties the rest; the tab's own button is off.</summary>
     public void ShowTab(ItemCategory category)
@@ -80,8 +61,7 @@ public sealed class InventoryWindow : Component, ICanBlockMouseInput
         var rules = InventoryManager.current;
         var list = rules.ListOf(category);
         for (int i = 0; i < slots.Count; i++) slots[i].Show(i < list.Count ? list[i] : null);
-        for (int t = 0; t < tabButtons.Length; t++)
-            if (tabButtons[t] is { } b) b.interactable = t != (int)category;
+        tabs?.Select((int)category);
         var types = new[] { EquipmentType.Spellbook, EquipmentType.Necklace, EquipmentType.Ring };
         for (int s = 0; s < equipmentSlots.Length; s++) equipmentSlots[s]?.Show(rules.GetEquippedGearByType(types[s]));
         if (goldText is not null) goldText.text = SaveMaster.chapterData.currentGold.ToString(CultureInfo.InvariantCulture);

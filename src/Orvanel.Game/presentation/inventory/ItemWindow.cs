@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Items;
 using Orvanel.Game.Presentation.Localisation;
@@ -17,7 +16,7 @@ namespace Orvanel.Game.Presentation.Inventory;
 /// One item up close: name, icon in its frame, elements, units and description (for equipment its bonuses,
 /// with a question mark that explains its special effect), and the button of the mode it was opened in.
 /// </summary>
-public sealed class ItemWindow : Component, ICanBlockMouseInput
+public sealed class ItemWindow : BlockingWindow
 {
     public enum DisplayMode
     {
@@ -29,13 +28,9 @@ public sealed class ItemWindow : Component, ICanBlockMouseInput
         StarcrystalStore = 5,
     }
 
-    public const float ArtifactOffset = -380f;
-    public const float ShortHeightFactor = 0.8f;
-    public static readonly Vector2 fullSize = new(900f, 1180f);
+    /// <summary>How far below the middle the window sits over the artifact wheel, which stays in sight above it.</summary>
+    public const float ArtifactOffset = -300f;
 
-    public Image? background;
-    public WindowAnimator? animator;
-    public FadePanel? backdrop;
     public Text? nameText;
     public ItemSlot? display;
     public Text? descriptionText;
@@ -55,7 +50,6 @@ public sealed class ItemWindow : Component, ICanBlockMouseInput
     /// <summary>The artifact picker's answer (Artifact mode).</summary>
     public Action<ItemInstance>? chosen;
 
-    public bool isOpen { get; private set; }
     public DisplayMode mode { get; private set; }
     public ItemInstance? instance { get; private set; }
     public int price { get; private set; }
@@ -76,41 +70,22 @@ public sealed class ItemWindow : Component, ICanBlockMouseInput
             _ => 0,
         };
         Fill(item);
-        if (!isOpen)
-        {
-            isOpen = true;
-            SfxPlayer.PlayPopupSound();
-            var rect = (RectTransform)transform;
-            rect.anchoredPosition = new Vector2(0f, mode == DisplayMode.Artifact ? ArtifactOffset : 0f);
-            if (animator is not null) animator.backdrop = mode == DisplayMode.Artifact ? null : backdrop;
-            gameObject.SetActive(true);
-            animator?.Open();
-            AddDisableInputComponent();
-        }
+        if (isOpen) return;
+        // Over the artifact wheel the window sits low and leaves the wheel undarkened.
+        panel!.rectTransform.anchoredPosition = new Vector2(0f, mode == DisplayMode.Artifact ? ArtifactOffset : 0f);
+        if (animator is not null) animator.backdrop = mode == DisplayMode.Artifact ? null : backdrop;
+        Open();
     }
 
-    public void Close()
-    {
-        if (!isOpen) return;
-        isOpen = false;
-        RemoveDisableInputComponent();
-        if (animator is not null) animator.Close();
-        else gameObject.SetActive(false);
-    }
-
-    public void EscapeButtonPressed()
+    public override void EscapeButtonPressed()
     {
         if (showingEffect)
         {
             ToggleEffect();
             return;
         }
-        SfxPlayer.PlayReturnSound();
-        Close();
+        base.EscapeButtonPressed();
     }
-
-    public void AddDisableInputComponent() => InputDisabler.AddDisableInputComponent(this);
-    public void RemoveDisableInputComponent() => InputDisabler.RemoveDisableInputComponent(this);
 
     /// <summary>The mode's button was tapped.</summary>
     public void Act()
@@ -192,11 +167,9 @@ public sealed class ItemWindow : Component, ICanBlockMouseInput
         priceIcon?.gameObject.SetActive(priced);
         if (priceText is not null) priceText.text = price.ToString(CultureInfo.InvariantCulture);
         if (priceIcon is not null) priceIcon.sprite = mode == DisplayMode.StarcrystalStore ? starCrystalSprite : goldSprite;
+        priceIcon?.transform.parent?.gameObject.SetActive(priced);
         closeButton?.gameObject.SetActive(mode != DisplayMode.Artifact);
-
-        bool shortWindow = !item.isUsable && mode is not (DisplayMode.Buy or DisplayMode.Sell or DisplayMode.StarcrystalStore);
-        if (background is not null)
-            background.rectTransform.sizeDelta = new Vector2(fullSize.X, fullSize.Y * (shortWindow ? ShortHeightFactor : 1f));
+        closeIcon?.gameObject.SetActive(mode != DisplayMode.Artifact);
     }
 
     // A piece shown from the bag or a store is compared with the one worn in its slot.

@@ -10,8 +10,8 @@ public sealed class LanguageSelector : Component
     public IColoredImage? frenchImage;
     public IColoredImage? dutchImage;
 
-    public Color selectedColor = Color.green;
-    public Color otherColor = Color.white;
+    public Color selectedColor = GamePalette.selectedGlass;
+    public Color otherColor = GamePalette.buttonGlass;
 
     public void SelectEnglish() => Select(Language.English);
     public void SelectFrench() => Select(Language.French);

@@ -1,16 +1,15 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Localisation;
 
 /// <summary>
-/// The language window: a dark glass panel with one button per language (the chosen one green)
-/// and a confirm button. It is a page of the home menu system, which opens it and closes it on
-/// the back key; confirming stores the language in the profile and refreshes every text.
+/// The language window: a dark glass panel with one button per language (the chosen one deep teal
+/// with a gold edge) and a confirm button. It is a page of the home menu system, which opens it and
+/// closes it on the back key; confirming stores the language in the profile and refreshes every text.
 /// </summary>
-public static class LanguageWindow
+public sealed class LanguageWindow : BlockingWindow
 {
     private static readonly (Language language, string key)[] s_buttons =
     [
@@ -20,77 +19,61 @@ public static class LanguageWindow
         (Language.Spanish, "id_language_spanish"),
     ];
 
-    public static GameObject Create(Canvas canvas)
+    public SelectLanguageDisplay? display;
+    public readonly List<Button> languageButtons = new();
+    public Button? confirmButton;
+
+    public static LanguageWindow Create(Canvas canvas)
     {
-        var dim = FadePanel.Create(canvas, 0f, "LanguageDim");
-        // Under the canvas itself, after its dimmer, so the dimmer darkens the home screen and not the window.
-        var panel = UI.CreateImage("LanguageWindow", canvas.transform, GamePalette.glassBase.WithAlpha(0.96f));
-        panel.cornerRadius = 36f;
-        panel.borderWidth = 2f;
-        panel.borderColor = GamePalette.glassEdge;
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 1160f));
-        var animator = panel.gameObject.AddComponent<WindowAnimator>();
-        animator.backdrop = dim;
-
-        var title = UI.CreateText("Title", panel.transform, "", 64f);
-        title.font = GameFonts.title;
-        title.color = GamePalette.gold;
-        title.alignment = TextAnchor.MiddleCenter;
-        title.Localize("id_language_title");
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 110f));
-
-        var display = panel.gameObject.AddComponent<SelectLanguageDisplay>();
-        display.eatwBackground = new MenuPageWindow(panel.gameObject, animator);
+        var window = Create<LanguageWindow>(canvas, "LanguageWindow", new Vector2(880f, 900f), titleKey: "id_language_title", stack: WindowStack.HomePage);
+        var panel = window.panel!.transform;
+        var display = window.gameObject.AddComponent<SelectLanguageDisplay>();
+        display.eatwBackground = new MenuPageWindow(window);
+        display.selectedLanguageColor = GamePalette.selectedGlass;
+        window.display = display;
         for (var i = 0; i < s_buttons.Length; i++)
         {
             var (language, key) = s_buttons[i];
-            var button = UI.CreateButton("Language_" + language, panel.transform, "", new Vector2(680f, 140f), Color.Hex("#2A3558"));
-            var image = (Image)button.targetGraphic!;
-            image.cornerRadius = 24f;
-            button.GetComponentInChildren<Text>()!.Localize(key);
-            button.gameObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -220f - i * 170f), new Vector2(680f, 140f));
-            button.onClick.AddListener(() => display.SelectLanguage(language));
-            display.languageButtonImages.Add(new ImageColor(image));
+            var button = WindowStyle.SecondaryButton(panel, "Language_" + language, key, () => display.SelectLanguage(language), 680f);
+            window.column!.Add(button.gameObject.Rect(), TypeScale.buttonHeight, 680f, gapBefore: i == 0 ? -1f : 20f);
+            display.languageButtonImages.Add(new LanguageButton(button));
+            window.languageButtons.Add(button);
         }
-
-        var confirm = UI.CreateButton("Confirm", panel.transform, "", new Vector2(520f, 140f), GamePalette.gold);
-        ((Image)confirm.targetGraphic!).cornerRadius = 24f;
-        var confirmLabel = confirm.GetComponentInChildren<Text>()!;
-        confirmLabel.Localize("id_confirm");
-        confirmLabel.color = Color.Hex("#141A2E");
-        confirm.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 140f));
-        confirm.onClick.AddListener(display.ConfirmLanguage);
-
-        panel.gameObject.AddComponent<ShowOnEnable>().display = display;
-        return panel.gameObject;
+        window.confirmButton = WindowStyle.PrimaryButton(panel, "Confirm", "id_confirm", display.ConfirmLanguage);
+        window.column!.Buttons(window.confirmButton);
+        return window;
     }
 
-    /// <summary>Refreshes the choice to the profile's language each time the page opens.</summary>
-    private sealed class ShowOnEnable : Component
-    {
-        public SelectLanguageDisplay? display;
-        protected override void OnEnable() => display?.ShowSelectLanguageDisplay();
-    }
+    protected override void OnOpening() => display?.ShowSelectLanguageDisplay();
 
-    private sealed class ImageColor(Image image) : IColoredImage
+    /// <summary>A language button whose colour says whether it is the chosen one: deep teal with a gold edge, or glass.</summary>
+    private sealed class LanguageButton(Button button) : IColoredImage
     {
+        private readonly Image _image = (Image)button.targetGraphic!;
+
         public Color color
         {
-            get => image.color;
-            set => image.color = value;
+            get => _image.color;
+            set
+            {
+                _image.color = value;
+                bool chosen = value == GamePalette.selectedGlass;
+                _image.borderColor = chosen ? GamePalette.gold : GamePalette.glassEdge;
+                _image.borderWidth = chosen ? 6f : 3f;
+            }
         }
     }
 
     /// <summary>The window as a page of the menu system: the menu system opens it; closing it pops the page.</summary>
-    private sealed class MenuPageWindow(GameObject page, WindowAnimator animator) : IAnimatedWindow
+    private sealed class MenuPageWindow(LanguageWindow window) : IAnimatedWindow
     {
-        public float duration => animator.duration;
+        public float duration => window.animator?.duration ?? 0f;
 
         public void Open() { }
 
         public void Close(Action done)
         {
-            MenuSystem.Close(page);
+            window.Close();
             done();
         }
 

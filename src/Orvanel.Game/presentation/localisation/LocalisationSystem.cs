@@ -39,14 +39,6 @@ public static class LocalisationSystem
 
     public static CSVLoader? csvLoader;
 
-    /// <summary>The profile's stored language value, or null while no profile is loaded.
-    /// Start-up points this at the player profile.</summary>
-    public static Func<int?>? profileLanguage;
-
-    /// <summary>Stores a newly chosen language in the profile and makes it current (the profile's
-    /// SetNewLanguage). Without it, choosing a language only changes the current language.</summary>
-    public static Action<Language>? setProfileLanguage;
-
     /// <summary>Where the table is read from; null reads the game's content folder (tests point it at a fixture).</summary>
     public static ContentFolder? contentFolder;
 
@@ -70,6 +62,7 @@ public static class LocalisationSystem
 
     private static bool Load(CSVLoader loader)
     {
+        var profileLanguage = GameServices.current.profileLanguage;
         try
         {
             if (tableTextOverride != null) loader.LoadCSVText(tableTextOverride);
@@ -88,7 +81,7 @@ public static class LocalisationSystem
             if (es == null) return false;
             localisedES = es;
 
-            int? stored = profileLanguage?.Invoke();
+            int? stored = profileLanguage();
             if (stored is not int value) return false;
             if (!LanguageCodes.IsDefined(value))
                 Log.Warn("Profile language out of range; using English.");
@@ -154,8 +147,6 @@ public static class LocalisationSystem
         localisedES = new(StringComparer.Ordinal);
         isInit = false;
         csvLoader = null;
-        profileLanguage = null;
-        setProfileLanguage = null;
         contentFolder = null;
         tableTextOverride = null;
     }

@@ -14,8 +14,8 @@ public sealed class SelectLanguageDisplay : Component
     /// <summary>One image per language, indexed by the language's value.</summary>
     public readonly List<IColoredImage?> languageButtonImages = new();
 
-    public Color selectedLanguageColor = Color.Hex("#60E77E");
-    public Color defaultButtonColor = Color.white;
+    public Color selectedLanguageColor = GamePalette.selectedGlass;
+    public Color defaultButtonColor = GamePalette.buttonGlass;
     public Language newLanguage = Language.English;
     public bool isClosing;
     public bool defaultButtonColorSet;
@@ -46,8 +46,7 @@ public sealed class SelectLanguageDisplay : Component
 
     public void ConfirmLanguage()
     {
-        if (LocalisationSystem.setProfileLanguage != null) LocalisationSystem.setProfileLanguage(newLanguage);
-        else LocalisationSystem.language = newLanguage;
+        GameServices.current.setProfileLanguage(newLanguage);
         CloseSelectLanguageDisplay();
         TextLocalizerUI.UpdateAll();
     }
@@ -80,7 +79,7 @@ public sealed class SelectLanguageDisplay : Component
 
     private static Language ProfileLanguage()
     {
-        int? stored = LocalisationSystem.profileLanguage?.Invoke();
+        int? stored = GameServices.current.profileLanguage();
         return stored is int value ? LanguageCodes.FromStored(value) : LocalisationSystem.language;
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class SettingsDisplay
     /// Builds the window (hidden). On the home screen it is a page of the menu system; with a board
     /// camera it joins the board's window stack and offers to leave the adventure.
     /// </summary>
-    public static SettingsDisplay Create(Canvas canvas, CameraOrbiter? cameraOrbiter = null, GameObject? languagePage = null,
+    public static SettingsDisplay Create(Canvas canvas, CameraOrbiter? cameraOrbiter = null, BlockingWindow? languagePage = null,
         BlockingWindow? cloudWindow = null)
     {
         var w = Create<SettingsDisplay>(canvas, "SettingsDisplay", new Vector2(width, 1200f), titleKey: "id_settings",

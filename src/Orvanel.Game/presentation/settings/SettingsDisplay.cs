@@ -33,7 +33,7 @@ public sealed partial class SettingsDisplay : BlockingWindow
     public CameraOrbiter? cameraOrbiter;
 
     /// <summary>The language chooser (a home page) and the cloud copy window.</summary>
-    public GameObject? selectLanguageDisplay;
+    public BlockingWindow? selectLanguageDisplay;
     public BlockingWindow? manageSaveDataDisplay;
 
     public bool firstPageShown { get; private set; }
@@ -182,8 +182,7 @@ public sealed partial class SettingsDisplay : BlockingWindow
 
     public void OpenSelectLanguage()
     {
-        if (selectLanguageDisplay is null) return;
-        if (MenuSystem.instance is { } menus) menus.AddActiveMenu(selectLanguageDisplay);
+        selectLanguageDisplay?.Open();
     }
 
     public void ShowManageSaveDataDisplay() => manageSaveDataDisplay?.Open();
@@ -206,15 +205,12 @@ public sealed partial class SettingsDisplay : BlockingWindow
         LevelManager.instance?.LoadHome();
     }
 
-    /// <summary>The back key: the cloud copy window first if it is open, else this window (the language page closes itself through the menu system).</summary>
+    /// <summary>The back key: the language chooser first if it is open, then the cloud copy window, else this window.</summary>
     public override void EscapeButtonPressed()
     {
-        if (manageSaveDataDisplay is { isOpen: true } cloud)
-        {
-            cloud.EscapeButtonPressed();
-            return;
-        }
-        base.EscapeButtonPressed();
+        if (selectLanguageDisplay is { isOpen: true } language) language.EscapeButtonPressed();
+        else if (manageSaveDataDisplay is { isOpen: true } cloud) cloud.EscapeButtonPressed();
+        else base.EscapeButtonPressed();
     }
 
     /// <summary>Sets every control from the settings without treating it as the player's change.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
-using static Orvanel.Game.Presentation.Stats.StatsWindowParts;
+using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
@@ -56,11 +56,11 @@ public sealed class LevelExpBar : Component
         root.Rect().Place(new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(660f, 170f), new Vector2(0f, 1f));
         var manager = root.AddComponent<PlayerLevelManager>();
 
-        var panel = UI.CreateImage("ExpBar", root.transform, glass);
+        var panel = UI.CreateImage("ExpBar", root.transform, GamePalette.glass);
         panel.rectTransform.Stretch();
         panel.cornerRadius = 32f;
         panel.borderWidth = 3f;
-        panel.borderColor = glassEdge;
+        panel.borderColor = GamePalette.glassEdge;
         panel.raycastTarget = false;
 
         var badge = UI.CreateImage("LevelBadge", panel.transform, Color.Hex("#1B2238"));
@@ -69,11 +69,11 @@ public sealed class LevelExpBar : Component
         badge.borderColor = GamePalette.gold;
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(85f, 0f), new Vector2(130f, 130f), new Vector2(0.5f, 0.5f));
-        var level = Label("Level", badge.transform, "", 60f, TextAnchor.MiddleCenter, GamePalette.gold);
+        var level = WindowStyle.Label(badge.transform, "Level", "", 60f, GamePalette.gold, TextAnchor.MiddleCenter);
         level.font = GameFonts.title;
         level.rectTransform.Stretch();
 
-        var exp = Label("Exp", panel.transform, "", 42f, TextAnchor.MiddleLeft, bodyColor);
+        var exp = WindowStyle.Label(panel.transform, "Exp", "", 42f, GamePalette.inkLight, TextAnchor.MiddleLeft);
         exp.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(175f, 32f), new Vector2(450f, 60f), new Vector2(0f, 0.5f));
 
         var track = UI.CreateImage("ExpTrack", panel.transform, Color.Hex("#1B2238"));
@@ -88,13 +88,14 @@ public sealed class LevelExpBar : Component
         manager.levelText = level;
         manager.expText = exp;
         manager.expBarFiller = fill.rectTransform;
-        manager.eatwExpBar = Animated(panel.gameObject, null);
+        manager.eatwExpBar = panel.gameObject.AddComponent<WindowAnimator>();
+        panel.gameObject.SetActive(false);
 
         var floatingGo = UI.CreateObject("LevelUpText", canvas.safeArea);
         var floating = floatingGo.AddComponent<Text>();
         floating.fontSize = 48f;
         floating.alignment = TextAnchor.UpperCenter;
-        floating.color = bodyColor;
+        floating.color = GamePalette.inkLight;
         floating.raycastTarget = false;
         floating.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 420f), new Vector2(0.5f, 1f));
         var levelUp = floatingGo.AddComponent<LevelUpText>();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
@@ -12,44 +12,38 @@ namespace Orvanel.Game.Presentation.Stats;
 /// by the adventure's buffs. Touching a row explains that stat; a second page explains them all and scrolls
 /// with a slider. The back key closes the stat's explanation, then the page, then the window.
 /// </summary>
-public sealed class StatsDisplay : Component
+public sealed class StatsDisplay : BlockingWindow
 {
-    public static readonly Color plainColor = Color.white;
-    public static readonly Color buffedColor = Color.Hex("#60E77E");
-    public static readonly Color debuffedColor = Color.Hex("#FF171E");
+    public static readonly Color plainColor = GamePalette.inkLight;
+    public static readonly Color buffedColor = GamePalette.buffed;
+    public static readonly Color debuffedColor = GamePalette.debuffed;
 
     /// <summary>The page's content position at the top and at the bottom of the slider.</summary>
     public float pageTop = 80f;
     public float pageBottom = 3400f;
 
-    public WindowAnimator? window;
-    public WindowAnimator? explanationWindow;
+    public BlockingWindow? explanationWindow;
     public Text? explanationTitle;
     public Text? explanationText;
-    public WindowAnimator? explanationPage;
+    public BlockingWindow? explanationPage;
+    public Button? infoButton;
     public Slider? pageSlider;
     public RectTransform? pageContent;
     public readonly List<StatDescription> statDescriptions = new();
 
-    public bool isOpen => window != null && window.isOpen;
     public bool isExplanationOpen => explanationWindow != null && explanationWindow.isOpen;
     public bool isPageOpen => explanationPage != null && explanationPage.isOpen;
 
     /// <summary>The stat whose explanation was last shown.</summary>
     public StatType explainedStat { get; private set; } = StatType.None;
 
-    public void Open()
-    {
-        SfxPlayer.PlayPopupSound();
-        window?.Open();
-        Refresh();
-    }
 
-    public void Close()
+    protected override void OnOpening() => Refresh();
+
+    protected override void OnClosing()
     {
         explanationWindow?.Close();
         explanationPage?.Close();
-        window?.Close();
     }
 
     /// <summary>Shows every row's total of the adventure set in its buff colour.</summary>
@@ -66,6 +60,7 @@ public sealed class StatsDisplay : Component
 
     public void ShowStatExplanation(StatType statType)
     {
+        if (!isOpen) return;
         explainedStat = statType;
         explanationTitle?.Localize(Stat.GetStatTypeKey(statType));
         explanationText?.Localize(Stat.GetStatDescriptionKey(statType));
@@ -79,6 +74,7 @@ public sealed class StatsDisplay : Component
 
     public void OpenExplanationPage()
     {
+        if (!isOpen) return;
         if (pageSlider != null) pageSlider.value = 0f;
         SetPagePosition(pageSlider?.value ?? 0f);
         explanationPage?.Open();
@@ -98,18 +94,12 @@ public sealed class StatsDisplay : Component
     }
 
     /// <summary>The back action: the open explanation first, then the page, then the window.</summary>
+    /// <summary>The back key: the explanation or the guide first (each is a window of its own on the stack), then the stats.</summary>
     public void Back()
     {
-        // Buttons click by themselves; the back key gets the return sound.
-        SfxPlayer.PlayReturnSound();
-        if (isExplanationOpen) CloseStatExplanation();
-        else if (isPageOpen) CloseExplanationPage();
-        else Close();
-    }
-
-    protected override void Update()
-    {
-        if (isOpen && Input.GetBackDown()) Back();
+        if (isExplanationOpen) explanationWindow!.EscapeButtonPressed();
+        else if (isPageOpen) explanationPage!.EscapeButtonPressed();
+        else EscapeButtonPressed();
     }
 
     /// <summary>

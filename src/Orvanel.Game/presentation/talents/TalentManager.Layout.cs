@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Icons;
 using Orvanel.Game.Presentation.Localisation;
@@ -20,11 +19,9 @@ public sealed partial class TalentManager
     internal const float CurrentSlotY = -150f;
     internal const float NextSlotY = -305f;
 
-    private static readonly Color Glass = GamePalette.glass;
     private static readonly Color Edge = GamePalette.glassEdge;
     private static readonly Color GoldText = GamePalette.gold;
 
-    public WindowAnimator? animator;
     public Image? menuTint;
     public RectTransform? row;
     public Text? title;
@@ -51,25 +48,9 @@ public sealed partial class TalentManager
     public static TalentManager Create(Canvas canvas)
     {
         TalentLibrary.EnsureLoaded();
-        var root = UI.CreateObject("TalentsWindow", canvas.transform);
-        root.Rect().Stretch();
-        var manager = root.AddComponent<TalentManager>();
-
-        var fadeObject = UI.CreateObject("Backdrop", root.transform);
-        fadeObject.Rect().Stretch();
-        var backdrop = fadeObject.AddComponent<FadePanel>();
-        backdrop.alpha = 0f;
-
-        var area = UI.CreateObject("TalentsArea", root.transform);
-        area.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.referenceResolution);
-        var panel = UI.CreateImage("Panel", area.transform, Glass);
-        panel.cornerRadius = 36f;
-        panel.borderWidth = 2f;
-        panel.borderColor = Edge;
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, WindowSize);
-        var animator = panel.gameObject.AddComponent<WindowAnimator>();
-        animator.backdrop = backdrop;
-        manager.animator = animator;
+        // Its own close button sits in the header, level with the points.
+        var manager = Create<TalentManager>(canvas, "TalentsWindow", WindowSize, stack: WindowStack.HomePage, closeIcon: false);
+        var panel = manager.panel!;
 
         manager.BuildHeader(panel.transform);
         manager.BuildTree(panel.transform);
@@ -77,7 +58,6 @@ public sealed partial class TalentManager
         manager.RefreshIcons();
         manager.UpdateArrows();
         manager.SetTitle();
-        root.SetActive(false);
         return manager;
     }
 
@@ -89,7 +69,7 @@ public sealed partial class TalentManager
         tint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(WindowSize.X - 8f, 300f + TreeHeight), new Vector2(0.5f, 1f));
         menuTint = tint;
 
-        var pointIcon = UI.CreateImage("PointsIcon", panel, Color.white);
+        var pointIcon = UI.CreateImage("PointsIcon", panel, GamePalette.untinted);
         pointIcon.sprite = GameIcons.talentPoint;
         pointIcon.raycastTarget = false;
         pointIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-110f, -85f), new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
@@ -102,7 +82,7 @@ public sealed partial class TalentManager
         pointsText = points;
 
         closeButton = IconButton("Close", panel, "close", new Vector2(WindowSize.X / 2f - 90f, -85f), 120f);
-        closeButton.onClick.AddListener(() => MenuSystem.Close(gameObject));
+        closeButton.onClick.AddListener(EscapeButtonPressed);
 
         var titleText = UI.CreateText("Title", panel, "", 72f);
         titleText.font = GameFonts.title;
@@ -121,7 +101,7 @@ public sealed partial class TalentManager
 
     private void BuildTree(Transform panel)
     {
-        var viewport = UI.CreateImage("Tree", panel, Color.clear);
+        var viewport = UI.CreateImage("Tree", panel, GamePalette.none);
         // A margin above and below the tree, so the clipping never cuts the first tier's frames.
         viewport.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(MenuWidth, TreeHeight + 60f), new Vector2(0.5f, 1f));
         viewport.gameObject.AddComponent<RectMask2D>();
@@ -161,7 +141,7 @@ public sealed partial class TalentManager
         hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(900f, 120f), new Vector2(0.5f, 0.5f));
         hintText = hint;
 
-        var box = UI.CreateImage("Description", panel, Color.Hex("#141A2E").WithAlpha(0.9f));
+        var box = UI.CreateImage("Description", panel, GamePalette.nightDeep.WithAlpha(0.9f));
         box.cornerRadius = 28f;
         box.borderWidth = 2f;
         box.borderColor = Edge.WithAlpha(0.6f);
@@ -169,7 +149,7 @@ public sealed partial class TalentManager
         descriptionPanel = box.gameObject;
         var t = box.transform;
 
-        var icon = UI.CreateImage("Icon", t, Color.white);
+        var icon = UI.CreateImage("Icon", t, GamePalette.untinted);
         icon.raycastTarget = false;
         icon.rectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, -60f), new Vector2(90f, 90f), new Vector2(0.5f, 0.5f));
         descriptionIcon = icon;
@@ -186,69 +166,49 @@ public sealed partial class TalentManager
         currentDescription = DescriptionText("Current", t, CurrentSlotY, currentLevelColor);
         nextDescription = DescriptionText("Next", t, NextSlotY, nextLevelColor);
 
-        var down = UI.CreateImage("Arrow", t, Color.white.WithAlpha(0.85f));
+        var down = UI.CreateImage("Arrow", t, GamePalette.untinted.WithAlpha(0.85f));
         down.sprite = TalentIcons.Get("arrow_down");
         down.raycastTarget = false;
         down.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -228f), new Vector2(50f, 50f), new Vector2(0.5f, 0.5f));
         arrow = down;
 
-        var buy = UI.CreateButton("Upgrade", t, "", new Vector2(460f, 130f), Color.Hex("#2B8A4E"));
+        // The price in dark ink on the gold of the main action, readable at a glance.
+        var buy = WindowStyle.PrimaryButton(t, "Upgrade", "", UpgradeClicked, 460f);
         buy.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(460f, 130f), new Vector2(0.5f, 0.5f));
-        var buyImage = (Image)buy.targetGraphic!;
-        buyImage.cornerRadius = 30f;
-        buyImage.borderWidth = 2f;
-        buyImage.borderColor = GoldText;
-        buy.onClick.AddListener(UpgradeClicked);
         upgradeButton = buy;
-        var label = buy.GetComponentInChildren<Text>()!;
-        label.fontSize = 56f;
+        var label = WindowStyle.ButtonLabel(buy);
+        label.fontSize = TypeScale.heading;
         label.font = GameFonts.title;
-        label.color = GoldText;
-        label.rectTransform.Stretch(120f, 0f, 20f, 0f);
+        label.rectTransform.Stretch(130f, WindowStyle.labelInsetY, WindowStyle.labelInsetX, WindowStyle.labelInsetY);
         label.alignment = TextAnchor.MiddleLeft;
         priceText = label;
-        var coin = UI.CreateImage("PointsIcon", buy.transform, Color.white);
+        var coin = UI.CreateImage("PointsIcon", buy.transform, GamePalette.untinted);
         coin.sprite = GameIcons.talentPoint;
         coin.raycastTarget = false;
         coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(70f, 70f), new Vector2(0.5f, 0.5f));
         priceIcon = coin;
-        var max = UI.CreateText("Max", buy.transform, "", 56f);
-        max.Localize("id_max");
+        var max = WindowStyle.Label(buy.transform, "Max", "id_max", TypeScale.heading, GamePalette.inkDark);
         max.font = GameFonts.title;
-        max.color = Color.Hex("#FF9112");
-        max.alignment = TextAnchor.MiddleCenter;
-        max.autoShrink = true;
-        max.wrap = false;
-        max.raycastTarget = false;
-        max.rectTransform.Stretch();
+        max.preferSingleLine = true;
+        max.rectTransform.Stretch(WindowStyle.labelInsetX, WindowStyle.labelInsetY, WindowStyle.labelInsetX, WindowStyle.labelInsetY);
         maxText = max;
         descriptionPanel.SetActive(false);
     }
 
     private static Text DescriptionText(string name, Transform parent, float y, Color color)
     {
-        var text = UI.CreateText(name, parent, "", 42f);
-        text.color = color;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.autoShrink = true;
-        text.minFontSize = 32f;
-        text.raycastTarget = false;
+        var text = WindowStyle.Label(parent, name, "", TypeScale.body, color);
         text.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(900f, 120f), new Vector2(0.5f, 0.5f));
         return text;
     }
 
     private static Button IconButton(string name, Transform parent, string icon, Vector2 position, float size)
     {
-        var button = UI.CreateButton(name, parent, "", new Vector2(size, size), Color.Hex("#1B2440").WithAlpha(0.95f));
+        var button = WindowStyle.IconButton(parent, name, "", () => { }, TalentIcons.Get(icon), size);
         button.gameObject.Rect().Place(new Vector2(0.5f, 1f), position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         var image = (Image)button.targetGraphic!;
         image.cornerRadius = size / 2f;
-        image.borderWidth = 2f;
-        image.borderColor = Edge;
-        var picture = UI.CreateImage("Icon", button.transform, Color.white);
-        picture.sprite = TalentIcons.Get(icon);
-        picture.raycastTarget = false;
-        picture.rectTransform.Stretch(size * 0.25f, size * 0.25f, size * 0.25f, size * 0.25f);
+        button.transform.Find("Icon")!.gameObject.Rect().Stretch(size * 0.25f, size * 0.25f, size * 0.25f, size * 0.25f);
         return button;
     }
 
@@ -266,7 +226,7 @@ public sealed partial class TalentManager
             var line = UI.CreateImage("TierLine_" + threshold.ToString(CultureInfo.InvariantCulture), page, Edge.WithAlpha(0.25f));
             line.raycastTarget = false;
             line.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(40f, y + TierSpacing / 2f + 10f), new Vector2(840f, 3f), new Vector2(0.5f, 0.5f));
-            var lockImage = UI.CreateImage("TierLock", page, Color.white);
+            var lockImage = UI.CreateImage("TierLock", page, GamePalette.untinted);
             lockImage.sprite = TalentIcons.Get("locked");
             lockImage.raycastTarget = false;
             lockImage.rectTransform.Place(new Vector2(0f, 1f), new Vector2(60f, y + 30f), new Vector2(56f, 56f), new Vector2(0.5f, 0.5f));
@@ -285,8 +245,8 @@ public sealed partial class TalentManager
         {
             bool reached = categoryTotal >= _threshold;
             _lock.gameObject.SetActive(!reached);
-            _label.color = reached ? Color.Hex("#60E77E") : GamePalette.parchment.WithAlpha(0.8f);
-            _line.color = (reached ? Color.Hex("#60E77E") : Edge).WithAlpha(0.25f);
+            _label.color = reached ? GamePalette.buffed : GamePalette.parchment.WithAlpha(0.8f);
+            _line.color = (reached ? GamePalette.buffed : Edge).WithAlpha(0.25f);
         }
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression.Talents;
@@ -16,7 +15,7 @@ namespace Orvanel.Game.Presentation.Talents;
 /// with the arrow buttons, a swipe or drag, or the arrow keys; the talent points at the top; below, the
 /// chosen talent's description and its upgrade button. The back key closes it.
 /// </summary>
-public sealed partial class TalentManager : Component, IMenuPage
+public sealed partial class TalentManager : BlockingWindow
 {
     public const int MenuCount = 3;
     public const float MenuWidth = 1000f;
@@ -30,15 +29,7 @@ public sealed partial class TalentManager : Component, IMenuPage
     /// <summary>Raised after each purchase: the achievements' notice looks again (a purchase counts toward one).</summary>
     public static event Action? CheckActionAvailableAchievements;
 
-    /// <summary>While this says the settings window is open, the menus do not change.</summary>
-    public static Func<bool>? isSettingsWindowOpen;
-
-    public static readonly Color[] menuColors =
-    [
-        Color.Hex("#2F6FB5"), // utility
-        Color.Hex("#B53A45"), // combat
-        Color.Hex("#3A9E5B"), // luck
-    ];
+    public static readonly Color[] menuColors = [GamePalette.talentUtility, GamePalette.talentCombat, GamePalette.talentLuck];
 
     public static readonly string[] menuTitleKeys = ["id_utility", "id_combat", "id_luck"];
 
@@ -55,7 +46,6 @@ public sealed partial class TalentManager : Component, IMenuPage
     public bool isAnimating { get; private set; }
     public bool isDragging { get; private set; }
     public TalentUi? selectedTalent { get; private set; }
-    public bool isOpen => gameObject.activeInHierarchy && animator != null && animator.isOpen;
 
     public IReadOnlyList<TalentUi> GetMenu(int index) => index >= 0 && index < MenuCount ? _menus[index] : [];
 
@@ -73,12 +63,8 @@ public sealed partial class TalentManager : Component, IMenuPage
     // ---- opening and closing ------------------------------------------------------------------
 
     /// <summary>Shows the screen on its first menu, refreshed from the profile.</summary>
-    public void Open()
+    protected override void OnOpening()
     {
-        if (animator == null || isOpen) return;
-        gameObject.SetActive(true);
-        transform.SetAsLastSibling();
-        SfxSounds.Click();
         StopAllMotion();
         currentMenuIndex = 0;
         if (row != null) row.anchoredPosition = Vector2.Zero;
@@ -90,19 +76,7 @@ public sealed partial class TalentManager : Component, IMenuPage
         _shownPoints = SaveMaster.playerData.talentPointAmount;
         _pointsElapsed = PointsCountTime;
         ShowPoints();
-        animator.Open();
     }
-
-    /// <summary>Closes the screen (the menu system calls this for the back key and the close button).</summary>
-    public void Close()
-    {
-        if (animator == null || !isOpen) return;
-        animator.Close(() => gameObject.SetActive(false));
-    }
-
-    void IMenuPage.OpenPage() => Open();
-
-    void IMenuPage.ClosePage() => Close();
 
     protected override void Update()
     {
@@ -118,7 +92,7 @@ public sealed partial class TalentManager : Component, IMenuPage
 
     public void PreviousTalentMenu() => ChangeMenu(currentMenuIndex - 1);
 
-    private bool CanChangeMenu => !isTransitioning && !isAnimating && isSettingsWindowOpen?.Invoke() != true;
+    private bool CanChangeMenu => !isTransitioning && !isAnimating && !GameServices.current.isSettingsWindowOpen();
 
     private void ChangeMenu(int index)
     {
@@ -291,7 +265,7 @@ public sealed partial class TalentManager : Component, IMenuPage
                 float k = Mathf.SmoothStep(0f, 1f, t / DescriptionMoveTime);
                 nextDescription.rectTransform.anchoredPosition = new Vector2(0f, Mathf.Lerp(fromY, toY, k));
                 nextDescription.color = Color.Lerp(fromColor, currentLevelColor, k);
-                if (arrow != null && newLevel == max) arrow.color = Color.white.WithAlpha(arrowFrom * (1f - k));
+                if (arrow != null && newLevel == max) arrow.color = GamePalette.untinted.WithAlpha(arrowFrom * (1f - k));
                 yield return null;
             }
         }
@@ -356,7 +330,7 @@ public sealed partial class TalentManager : Component, IMenuPage
         if (arrow != null)
         {
             arrow.gameObject.SetActive(showArrow);
-            arrow.color = Color.white.WithAlpha(0.85f);
+            arrow.color = GamePalette.untinted.WithAlpha(0.85f);
         }
     }
 
@@ -392,7 +366,7 @@ public sealed partial class TalentManager : Component, IMenuPage
     {
         if (pointsText == null) return;
         var floating = UI.CreateText("SpentPoints", pointsText.transform.parent!, "-" + price.ToString(CultureInfo.InvariantCulture), 48f);
-        floating.color = Color.Hex("#FF9112");
+        floating.color = GamePalette.orange;
         floating.alignment = TextAnchor.MiddleCenter;
         floating.raycastTarget = false;
         var start = pointsText.rectTransform.anchoredPosition + new Vector2(0f, -60f);

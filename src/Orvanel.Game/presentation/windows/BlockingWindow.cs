@@ -7,7 +7,7 @@ namespace Orvanel.Game.Presentation.Windows;
 /// <summary>
 /// A window that blocks what lies behind it. Opening plays the popup sound, darkens the backdrop and
 /// scales the panel up from nothing with a slight overshoot; closing runs the same backwards and then
-/// switches the window off. While open it is on its <see cref="WindowStack"/>: on the board it locks
+/// switches the panel off (the window's own object stays on, so its Awake, Start and timed steps run). While open it is on its <see cref="WindowStack"/>: on the board it locks
 /// the board and takes the back key; on the home screen it is a page of the menu system.
 /// <para>
 /// A window is a subclass made with <see cref="Create{T}"/>, which builds the backdrop, the panel
@@ -74,8 +74,8 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
         window.animator = window.panel.gameObject.AddComponent<WindowAnimator>();
         window.animator.backdrop = window.backdrop;
         window.animator.backdropAlpha = GamePalette.backdropAlpha;
-        window.panel.gameObject.SetActive(false);
-        root.SetActive(false);
+        // The window's own object stays on (its Awake, Start and timed steps run); the panel is what
+        // shows. It stays on while the builder adds its pieces and goes off before the first frame.
         return window;
     }
 
@@ -106,7 +106,10 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
     /// <summary>The back key and the close icon: the return sound, then <see cref="Close"/>. Windows with inner pages close those first.</summary>
     public virtual void EscapeButtonPressed()
     {
-        SfxPlayer.PlayReturnSound();
+        // A page the menu system pops plays the return sound there.
+        bool menuPlays = stack == WindowStack.HomePage && MenuSystem.instance is { } menus
+            && menus.topMenu == gameObject && menus.activeMenus.Count > 1;
+        if (!menuPlays) SfxPlayer.PlayReturnSound();
         Close();
     }
 
@@ -115,6 +118,15 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
 
     void IMenuPage.OpenPage() => Show();
     void IMenuPage.ClosePage() => Hide();
+
+    protected sealed override void Start()
+    {
+        if (!isOpen) panel?.gameObject.SetActive(false);
+        OnStart();
+    }
+
+    /// <summary>The window's own start, once before its first frame (its panel is hidden by then unless it opened).</summary>
+    protected virtual void OnStart() { }
 
     /// <summary>Whether the window may open now.</summary>
     protected virtual bool CanOpen() => true;
@@ -132,6 +144,8 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
     {
         if (isOpen) return;
         isOpen = true;
+        // Opened in the frame it was built: the animation starts from nothing all the same.
+        if (panel is { } p && animator is { isAnimating: false, isOpen: true }) p.gameObject.SetActive(false);
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         if (popupSound) SfxPlayer.PlayPopupSound();
@@ -149,15 +163,14 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
         OnClosing();
         if (animator is null || !gameObject.activeInHierarchy)
         {
-            gameObject.SetActive(false);
+            panel?.gameObject.SetActive(false);
+            backdrop?.FadeTo(0f, 0f);
             OnClosed();
             return;
         }
         animator.Close(() =>
         {
-            if (isOpen) return;
-            gameObject.SetActive(false);
-            OnClosed();
+            if (!isOpen) OnClosed();
         });
     }
 }

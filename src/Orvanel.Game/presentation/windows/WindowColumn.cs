@@ -173,7 +173,7 @@ public sealed class WindowColumn : Component
 
     private void PlaceButtons(Entry e, float inner, float y)
     {
-        var shown = e.buttons.Where(b => b.gameObject.activeSelf).ToArray();
+        var shown = e.buttons.Where(b => ActiveUnderPanel(b.transform)).ToArray();
         if (shown.Length == 0) return;
         const float between = 32f;
         var w = MathF.Min(460f, (inner - between * (shown.Length - 1)) / shown.Length);
@@ -185,12 +185,20 @@ public sealed class WindowColumn : Component
         }
     }
 
-    private static bool Shown(Entry e)
+    private bool Shown(Entry e)
     {
         if (e.kind == Kind.Flex) return true;
-        if (e.kind != Kind.Buttons) return e.rect!.gameObject.activeSelf;
-        foreach (var b in e.buttons) if (b.gameObject.activeSelf) return true;
+        if (e.kind != Kind.Buttons) return ActiveUnderPanel(e.rect!.transform);
+        foreach (var b in e.buttons) if (ActiveUnderPanel(b.transform)) return true;
         return false;
+    }
+
+    // On, and so is everything between it and the panel (a page of a window with two pages).
+    private bool ActiveUnderPanel(Transform piece)
+    {
+        for (var t = piece; t is not null && t != transform; t = t.parent)
+            if (!t.gameObject.activeSelf) return false;
+        return true;
     }
 
     // What the layout depends on: the texts and their sizes, which pieces are shown, the panel's width.
@@ -206,7 +214,7 @@ public sealed class WindowColumn : Component
                 hash.Add(t.text);
                 hash.Add(t.fontSize);
             }
-            foreach (var b in e.buttons) hash.Add(b.gameObject.activeSelf);
+            foreach (var b in e.buttons) hash.Add(ActiveUnderPanel(b.transform));
             if (e.kind == Kind.Fixed) hash.Add(e.height);
         }
         return hash.ToHashCode();

@@ -91,9 +91,9 @@ public static class WindowStyle
     }
 
     /// <summary>A window's title: the title font, gold on glass, brown on parchment.</summary>
-    public static Text Title(Transform parent, string key, bool onParchment = false)
+    public static Text Title(Transform parent, string key, bool onParchment = false, string name = "Title")
     {
-        var title = Label(parent, "Title", key, TypeScale.title, onParchment ? GamePalette.inkBrown : GamePalette.gold);
+        var title = Label(parent, name, key, TypeScale.title, onParchment ? GamePalette.inkBrown : GamePalette.gold);
         title.font = GameFonts.title;
         title.preferSingleLine = true;
         return title;

@@ -1,7 +1,7 @@
+using Orvanel.Game.State;
 using System.Collections;
 using System.Globalization;
 using Orvanel.Engine;
-using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Items;
@@ -21,18 +21,20 @@ namespace Orvanel.Game.Presentation.Wishcoins;
 /// the window records the pick and shows the chance, and the event window uses the coin up when it draws
 /// the outcome (<see cref="RemoveSelectedWishcoin"/>).
 /// </summary>
-public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
+public sealed class WishcoinDisplay : BlockingWindow
 {
     public const string chanceKey = "id_wishcoin_chance";
-    public const string mediumLightGreen = "<color=#78E08F>";
-    public const string plainColor = "<color=#E6ECF5>";
+    public static readonly string mediumLightGreen = GamePalette.Tag(GamePalette.valid);
+    public static readonly string plainColor = GamePalette.Tag(GamePalette.inkLight);
 
     public static WishcoinDisplay? instance { get; private set; }
 
     /// <summary>The glass window; the display's own object stays on so that its waits run.</summary>
-    public GameObject? panel;
-    public WindowAnimator? eatwBackground;
-    public FadePanel? fadePanel;
+    /// <summary>The panel's opening and closing animation.</summary>
+    public WindowAnimator? eatwBackground => animator;
+
+    /// <summary>The darkening behind the panel.</summary>
+    public FadePanel? fadePanel => backdrop;
     public Image? bronzeBackgroundImage, silverBackgroundImage, goldBackgroundImage;
     public Image? bronzeCoinRarityImage, silverCoinRarityImage, goldCoinRarityImage;
     public Image? bronzeCoinImage, silverCoinImage, goldCoinImage;
@@ -41,14 +43,13 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
     public Text? chanceText;
     public Button? confirmButton;
 
-    public Color borderColor = new(0f, 1f, 0f, 1f);
+    /// <summary>The chosen coin's background: a deep teal that its gold count reads well on.</summary>
+    public Color borderColor = GamePalette.selectedGlass;
     public Color originalBackgroundColor { get; private set; }
 
     public readonly WishcoinSelection selection = new();
 
     public bool confirmButtonClicked { get; private set; }
-    public bool isClosing { get; private set; }
-    public bool isOpen { get; private set; }
 
     /// <summary>One-shot: the opening animation has finished.</summary>
     public Action? WishcoinDisplayShown;
@@ -75,7 +76,7 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
 
     protected override void Awake() => instance = this;
 
-    protected override void Start()
+    protected override void OnStart()
     {
         if (bronzeBackgroundImage is not null) originalBackgroundColor = bronzeBackgroundImage.color;
         foreach (var grade in Grades)
@@ -107,20 +108,22 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
     public void ShowWishcoinDisplay(float chance)
     {
         if (isOpen) return;
-        isOpen = true;
-        isClosing = false;
         _onConfirmed = null;
-        AddDisableInputComponent();
-        if (StatHooks.TalentLevel(TalentType.FallingStars) > 0)
+        _chance = chance;
+        // Over the event window that opened it.
+        Open();
+    }
+
+    private float _chance;
+
+    protected override void OnOpening()
+    {
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.FallingStars) > 0)
             TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.FallingStars, true);
-        selection.Begin(chance);
+        selection.Begin(_chance);
         ShowChance();
         CountCoins();
         ColourBackgrounds();
-        SfxPlayer.PlayPopupSound();
-        transform.SetAsLastSibling(); // over the event window that opened it
-        panel?.SetActive(true);
-        eatwBackground?.Open();
         StartCoroutine(IE_RaiseShown());
     }
 
@@ -130,28 +133,26 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
 
     public void ConfirmButtonClicked()
     {
-        if (!isOpen || isClosing) return;
+        if (!isOpen) return;
         SfxPlayer.PlayConfirmSound();
-        RemoveDisableInputComponent();
         TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.FallingStars, false);
         confirmButtonClicked = true;
         RaiseOnce(ref WishcoinSelectionConfirmed);
-        BeginClosing();
+        Close();
     }
 
     public void CloseWishcoinDisplay()
     {
-        if (!isOpen || isClosing) return;
+        if (!isOpen) return;
         selection.Reset();
         ShowChance();
         ColourBackgrounds();
         _onConfirmed = null;
-        RemoveDisableInputComponent();
         TalentActivationDisplay.ShowActivatedTalentWithoutTimer(TalentType.FallingStars, false);
-        BeginClosing();
+        Close();
     }
 
-    public void EscapeButtonPressed()
+    public override void EscapeButtonPressed()
     {
         SfxPlayer.PlayReturnSound();
         CloseWishcoinDisplay();
@@ -167,11 +168,9 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
     public void ResetConfirmButtonClicked() => confirmButtonClicked = false;
 
     /// <summary>The closing animation has ended.</summary>
-    public void HidePanelAndBackground()
+    /// <summary>The closing animation has ended: a confirmed choice is handed over now.</summary>
+    protected override void OnClosed()
     {
-        panel?.SetActive(false);
-        isClosing = false;
-        isOpen = false;
         if (!confirmButtonClicked) return;
         var confirmed = _onConfirmed;
         _onConfirmed = null;
@@ -179,16 +178,13 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
         confirmed?.Invoke(selection.modifiedChance);
     }
 
-    public void AddDisableInputComponent() => InputDisabler.AddDisableInputComponent(this);
-    public void RemoveDisableInputComponent() => InputDisabler.RemoveDisableInputComponent(this);
-
     // ---- steps -------------------------------------------------------------------------------------
 
     private static readonly WishcoinGrade[] Grades = [WishcoinGrade.Bronze, WishcoinGrade.Silver, WishcoinGrade.Gold];
 
     private void CoinClicked(WishcoinGrade grade)
     {
-        if (!isOpen || isClosing || CoinAmount(grade) <= 0) return;
+        if (!isOpen || CoinAmount(grade) <= 0) return;
         SfxPlayer.PlayClickSound();
         selection.Click(grade);
         ShowChance();
@@ -196,18 +192,11 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
         ColourBackgrounds();
     }
 
-    private void BeginClosing()
-    {
-        isClosing = true;
-        if (eatwBackground is not null) eatwBackground.Close(HidePanelAndBackground);
-        else HidePanelAndBackground();
-    }
-
     private IEnumerator IE_RaiseShown()
     {
         float wait = eatwBackground?.duration ?? 0f;
         if (wait > 0f) yield return new WaitForSecondsRealtime(wait);
-        if (isOpen && !isClosing) RaiseOnce(ref WishcoinDisplayShown);
+        if (isOpen) RaiseOnce(ref WishcoinDisplayShown);
     }
 
     private void CountCoins()
@@ -227,7 +216,12 @@ public sealed class WishcoinDisplay : Component, ICanBlockMouseInput
     {
         foreach (var grade in Grades)
             if (Parts(grade).background is { } image)
-                image.color = selection.lastCoinClicked == grade ? borderColor : originalBackgroundColor;
+            {
+                bool chosen = selection.lastCoinClicked == grade;
+                image.color = chosen ? borderColor : originalBackgroundColor;
+                image.borderColor = chosen ? GamePalette.gold : GamePalette.glassEdge;
+                image.borderWidth = chosen ? 6f : 2f;
+            }
     }
 
     /// <summary>The chance the player reads: the base figure, or with a coin the raised one in green.</summary>

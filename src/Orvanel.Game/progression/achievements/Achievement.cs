@@ -41,7 +41,7 @@ public sealed class Achievement : Component
     ];
 
     /// <summary>Asked after every claim, so the home screen's achievements button can show or hide its dot.</summary>
-    public static Action? claimableChanged;
+    public static event Action? claimableChanged;
 
     public AchievementType achievementType = AchievementType.CompleteChapter;
     public int starCrystalReward;

@@ -58,9 +58,6 @@ public sealed class AchievementPopupManager : Component
 
     private EngineRuntime? _runtime;
 
-    /// <summary>Lets the statistics' achievement check reach the popup. Call once at start-up.</summary>
-    public static void Install() => StateHooks.achievementCheck = TryTriggerPopup;
-
     protected override void Awake()
     {
         _runtime = EngineRuntime.current;

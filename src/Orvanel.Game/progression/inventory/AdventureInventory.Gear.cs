@@ -99,7 +99,7 @@ public sealed partial class AdventureInventory
     public static int SellPrice(Item? item)
     {
         if (item == null) return 0;
-        float share = StatHooks.TalentAmount(TalentType.Businessman);
+        float share = GameServices.current.talentAmount(TalentType.Businessman);
         // Until the talent table is installed the amount reads 0: the merchant still pays the level-0 fifth.
         if (share <= 0f) share = BaseSellShare;
         return Math.Max(0, PlayerStatus.RoundToInt(item.GetPrice() * share / 100f));

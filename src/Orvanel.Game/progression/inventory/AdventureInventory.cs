@@ -97,7 +97,7 @@ public sealed partial class AdventureInventory
         }
         while (left > 0)
         {
-            var entry = new ItemInstance(item, 0);
+            var entry = new ItemInstance(item, 0, GameServices.current.random);
             int rest = entry.SetAmount(left);
             if (list.Count < inventorySize) list.Add(entry);
             else

@@ -26,12 +26,6 @@ public sealed class InventoryManager : Component
     /// <summary>The merchant's sell choice is running: bag slots open the item window to sell.</summary>
     public static bool sellMode { get; private set; }
 
-    /// <summary>Moves the pawn to the last bonfire; the bonfires plug this in.</summary>
-    public static Action? travelToLastBonfire;
-
-    /// <summary>Opens the artifact fusion window; the artifact display plugs this in.</summary>
-    public static Action? openArtifactFusion;
-
     public float closeAllWindowsWaitTime = 0.3f;
 
     public InventoryWindow? window;
@@ -60,7 +54,7 @@ public sealed class InventoryManager : Component
         if (!run.talentDisplaysShown)
         {
             foreach (var talent in new[] { TalentType.DiceMaster, TalentType.CoinTosser, TalentType.Alchemist })
-                if (StatHooks.TalentLevel(talent) > 0) StatHooks.ShowTalent(talent, true);
+                if (SaveMaster.playerData.GetTalentLevel(talent) > 0) GameServices.current.showTalentActivation(talent, true);
             run.SetTalentDisplaysShown();
         }
         goldDisplay?.Show(run.currentGold);
@@ -110,7 +104,7 @@ public sealed class InventoryManager : Component
     public static void SetSellMode(bool state)
     {
         sellMode = state;
-        if (state && StatHooks.TalentLevel(TalentType.Businessman) > 0) StatHooks.ShowTalent(TalentType.Businessman, true);
+        if (state && SaveMaster.playerData.GetTalentLevel(TalentType.Businessman) > 0) GameServices.current.showTalentActivation(TalentType.Businessman, true);
     }
 
     public void ResetWarningShown() => rules.ResetWarningShown();
@@ -145,12 +139,10 @@ public sealed class InventoryManager : Component
             case SpecialFunctionality.DarkDice: StartCoroutine(IE_RollDie(DiceType.Dark)); break;
             case SpecialFunctionality.Embers:
                 InputDisabler.CloseAllWindows();
-                if (travelToLastBonfire is { } travel) travel();
-                else Log.Warn("No bonfire to travel to.");
+                GameServices.current.travelToLastBonfire();
                 break;
             case SpecialFunctionality.ArtifactPiece:
-                if (openArtifactFusion is { } open) open();
-                else Log.Warn("No artifact window on the board.");
+                GameServices.current.openArtifactFusion();
                 break;
         }
     }

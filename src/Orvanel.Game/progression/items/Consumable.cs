@@ -23,7 +23,7 @@ public sealed class Consumable : Item
     }
 
     /// <summary>1 plus the Gluttony amount in percent.</summary>
-    public static float GluttonyMultiplier() => 1f + StatHooks.TalentAmount(TalentType.Gluttony) / 100f;
+    public static float GluttonyMultiplier() => 1f + GameServices.current.talentAmount(TalentType.Gluttony) / 100f;
 
     /// <summary>The adventure buff a consumable type feeds, or <see cref="StatType.None"/>.</summary>
     public static StatType BuffStat(ConsumableType type) => type switch
@@ -53,7 +53,7 @@ public sealed class Consumable : Item
                 float g = GluttonyMultiplier();
                 if (g > GluttonyShownAbove)
                 {
-                    StatHooks.ShowTalent(TalentType.Gluttony, true);
+                    GameServices.current.showTalentActivation(TalentType.Gluttony, true);
                     e *= g;
                 }
                 PlayerStatus.AddSubtractCurrentHealth(PlayerStatus.RoundToInt(e));

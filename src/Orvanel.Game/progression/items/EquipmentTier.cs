@@ -5,7 +5,7 @@ namespace Orvanel.Game.Progression.Items;
 /// <summary>
 /// The tier of the equipment found in the chapter being played: it picks the bonus tables, the numeral
 /// behind an equipment name, the equipment price and the level of an item's special effect. The chapter
-/// records answer through <see cref="lookup"/>; with no adventure, no look-up or an unknown chapter the
+/// records answer through the game services; with no adventure or an unknown chapter the
 /// tier is 1.
 /// </summary>
 public static class EquipmentTier
@@ -13,15 +13,12 @@ public static class EquipmentTier
     public const int Lowest = 1;
     public const int Highest = 5;
 
-    /// <summary>The equipment tier of a chapter by its id, or null when there is no such chapter.</summary>
-    public static Func<int, int?>? lookup;
-
     /// <summary>The running chapter's tier as authored (it may lie outside 1..5).</summary>
     public static int Current()
     {
         int chapterId = SaveMaster.chapterData.chapterId;
-        if (chapterId < 0 || lookup == null) return Lowest;
-        return lookup(chapterId) ?? Lowest;
+        if (chapterId < 0) return Lowest;
+        return GameServices.current.equipmentTier(chapterId) ?? Lowest;
     }
 
     /// <summary>The running chapter's tier within 1..5, as the bonus tables are indexed.</summary>

@@ -1,3 +1,4 @@
+using Orvanel.Game.State;
 using Orvanel.Engine;
 using Orvanel.Game.Library;
 
@@ -10,8 +11,6 @@ public sealed partial class ItemInstance
 
     /// <summary>A new instance of <paramref name="item"/>: equipment rolls its bonuses and rarity, a carried
     /// charm gets its fixed bonus, and an item that forces a rarity gets it.</summary>
-    public ItemInstance(Item item, int itemAmount) : this(item, itemAmount, ItemRandom.source) { }
-
     public ItemInstance(Item item, int itemAmount, RandomSource random)
     {
         _itemID = item.GetItemID();
@@ -63,11 +62,11 @@ public sealed partial class ItemInstance
 
         _specialEffect = equipment.GetSpecialEffect();
         if (_specialEffect.specialEffectType != SpecialEffectType.None) return;
-        if (StatHooks.TalentLevel(TalentType.Craftsmanship) <= 0) return;
-        if (random.Range(0f, 100f) > StatHooks.TalentAmount(TalentType.Craftsmanship)) return;
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.Craftsmanship) <= 0) return;
+        if (random.Range(0f, 100f) > GameServices.current.talentAmount(TalentType.Craftsmanship)) return;
         var effect = (SpecialEffectType)random.RangeInclusive((int)SpecialEffectType.ManaShield, (int)LastCraftedEffect);
         _specialEffect = new SpecialEffect(effect, 1);
-        StatHooks.ShowTalent(TalentType.Craftsmanship, true);
+        GameServices.current.showTalentActivation(TalentType.Craftsmanship, true);
     }
 
     // The five elemental kinds follow each other from the fire one.

@@ -18,9 +18,6 @@ public sealed partial class ItemReward
     /// <summary>The item: the content reference when set, else the catalogue's item of the kept id.</summary>
     public Item? item => _item ?? ItemLibrary.GetItem(_itemId);
 
-    /// <summary>Rolls the drop with the player's drop-rate multiplier.</summary>
-    public void Roll() => Roll(ItemRandom.source);
-
     /// <summary>
     /// A draw from 0 to 100 at most the chance times the drop-rate multiplier wins between the least and the
     /// most units (both ends included); any other draw wins nothing, so a failed roll never pays out what an

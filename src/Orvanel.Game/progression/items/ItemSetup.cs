@@ -13,8 +13,5 @@ public static class ItemSetup
     /// is logged and returned so start-up can stop with its message.
     /// </summary>
     public static LibraryLoadResult Install(ContentFolder? folder = null)
-    {
-        ItemLibrary.iconExists = ItemIcons.Has;
-        return ItemLibrary.Load(folder);
-    }
+        => ItemLibrary.Load(folder, ItemIcons.Has);
 }

@@ -7,8 +7,6 @@ public sealed partial class StatBonus
 {
     /// <summary>A bonus rolled at the running chapter's tier: fixed for an artifact, otherwise drawn on the
     /// value curve (with the Enhanced Equipment talent).</summary>
-    public StatBonus(StatType statType, bool isArtifact) : this(statType, isArtifact, ItemRandom.source) { }
-
     public StatBonus(StatType statType, bool isArtifact, RandomSource random)
     {
         _statBonusType = statType;
@@ -20,7 +18,7 @@ public sealed partial class StatBonus
         }
         var (min, max) = BonusTables.Range(statType, tier);
         float r = random.Range(0f, BonusTables.MaxRoll);
-        (_generatedValue, _generatedFraction) = BonusTables.ValueFromRoll(min, max, r, StatHooks.TalentAmount(TalentType.EnhancedEquipment));
+        (_generatedValue, _generatedFraction) = BonusTables.ValueFromRoll(min, max, r, GameServices.current.talentAmount(TalentType.EnhancedEquipment));
     }
 
     /// <summary>A bonus with a given value and roll quality (content tools, tests).</summary>
@@ -28,10 +26,4 @@ public sealed partial class StatBonus
     {
         _generatedFraction = fraction;
     }
-}
-
-/// <summary>Where item rolls draw from: the game's random source hook, else the shared source.</summary>
-public static class ItemRandom
-{
-    public static RandomSource source => StateHooks.random ?? RandomSource.Shared;
 }

@@ -1,3 +1,4 @@
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Engine;
 using Orvanel.Game.Library;
 using Orvanel.Game.State;
@@ -8,15 +9,8 @@ namespace Orvanel.Game.Progression.Talents;
 public static class TalentSetup
 {
     /// <summary>
-    /// Wires the documents' talent hooks (talent amounts, starting items) and reads content/talents.json
-    /// (after the translations, since its text keys are checked). A content fault is logged and returned
-    /// so start-up can stop with its message; the hooks are wired either way, as the amounts do not need
-    /// the content.
+    /// Reads content/talents.json (after the translations, since its text keys are checked), checking its
+    /// icons against the painted ones. A content fault is logged and returned so start-up can stop with its message.
     /// </summary>
-    public static LibraryLoadResult Install(ContentFolder? folder = null)
-    {
-        StateHooks.talentAmount = Talent.GetTalentAmount;
-        StateHooks.startingItems = StartingItems.GetStartingItems;
-        return TalentLibrary.Load(folder);
-    }
+    public static LibraryLoadResult Install(ContentFolder? folder = null) => TalentLibrary.Load(folder, TalentIcons.Exists);
 }

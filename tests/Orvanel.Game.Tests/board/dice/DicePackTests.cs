@@ -68,7 +68,7 @@ public sealed class DicePackTests : IDisposable
     [Fact]
     public void Every_face_of_the_model_shows_as_many_pips_as_its_marker_reads()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.runtime.MakeCurrent();
         var die = DiceMeshes.CreateDie("Die", null, DicePack.fallback.normalDice);
         Assert.Equal(6, die.transform.childCount);

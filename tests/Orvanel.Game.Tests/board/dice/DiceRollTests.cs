@@ -156,7 +156,7 @@ public sealed class DiceRollTests : IDisposable
     public void Without_Midas_Touch_a_pair_of_sixes_pays_nothing_but_is_still_used_up()
     {
         int paid = 0;
-        DiceSpinner.addGold = n => paid += n;
+        GameServices.current.addGold = n => paid += n;
         SaveMaster.chapterData.SetLastNormalDiceRoll(6);
         Assert.False(DiceSpinner.RecordNormalRoll(6));
         Assert.Equal(0, paid);

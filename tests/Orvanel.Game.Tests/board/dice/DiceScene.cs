@@ -40,9 +40,9 @@ public sealed class DiceScene : IDisposable
         DicePackLibrary.Reset();
         DicePackLibrary.Load(new ContentFolder(TestRepo.content));
         _state.RunChapter();
-        DiceSelector.itemAmount = t => inventory.GetValueOrDefault(t);
-        DiceSelector.removeDiceItem = t => { removed.Add(t); inventory[t] = inventory.GetValueOrDefault(t) - 1; };
-        DiceSelector.addDiceItem = (t, n) => { added.Add((t, n)); inventory[t] = inventory.GetValueOrDefault(t) + n; };
+        GameServices.current.diceItemAmount = t => inventory.GetValueOrDefault(t);
+        GameServices.current.removeDiceItem = t => { removed.Add(t); inventory[t] = inventory.GetValueOrDefault(t) - 1; };
+        GameServices.current.addDiceItem = (t, n) => { added.Add((t, n)); inventory[t] = inventory.GetValueOrDefault(t) + n; };
         host.runtime.sceneManager.Register(SceneName, _ =>
         {
             var canvas = UI.CreateCanvas("BoardCanvas");
@@ -52,8 +52,7 @@ public sealed class DiceScene : IDisposable
             cam.gameObject.tag = "MainCamera";
             cam.transform.position = new Vector3(0f, 6f, -6f);
             cam.transform.LookAt(Vector3.Zero);
-            parts = DiceSetup.Create(canvas);
-            parts.spinner.random = new RandomSource(seed);
+            parts = DiceSetup.Create(canvas, new RandomSource(seed));
             parts.selector.random = new RandomSource(seed + 1);
             parts.spinner.MovePawn += moves.Add;
             parts.spinner.RollEndedWithoutMove += () => endedWithoutMove++;
@@ -92,10 +91,7 @@ public sealed class DiceScene : IDisposable
 
     public void Dispose()
     {
-        DiceSelector.itemAmount = null;
-        DiceSelector.removeDiceItem = null;
-        DiceSelector.addDiceItem = null;
-        DiceSpinner.addGold = null;
+        host.Dispose();
         DicePackLibrary.Reset();
         _state.Dispose();
     }

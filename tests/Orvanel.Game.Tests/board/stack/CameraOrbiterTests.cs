@@ -47,7 +47,11 @@ public sealed class CameraOrbiterTests : IDisposable
         _pawn = _orbiter.target!;
     }
 
-    public void Dispose() => _save.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _save.Dispose();
+    }
 
     private Vector3 offset => _orbiter.transform.position - _pawn.position;
 

@@ -5,7 +5,7 @@ using Orvanel.Game.Presentation.Windows;
 namespace Orvanel.Game.Tests.Board.Stack;
 
 [Collection("Game")]
-public sealed class InputDisablerTests
+public sealed class InputDisablerTests : IDisposable
 {
     /// <summary>A window that closes on back (removing itself at once), or refuses to while <see cref="stubborn"/>.</summary>
     private sealed class Window(string name, List<string> closed) : ICanBlockMouseInput
@@ -31,6 +31,7 @@ public sealed class InputDisablerTests
         public void RemoveDisableInputComponent() => InputDisabler.RemoveDisableInputComponent(this);
     }
 
+    private readonly TestGame _game = new();
     private readonly HeadlessHost _host = new();
     private readonly InputDisabler _stack;
     private readonly DiceSelector _dice;
@@ -52,6 +53,12 @@ public sealed class InputDisablerTests
         _stack = InputDisabler.instance!;
         _dice = DiceSelector.instance!;
         _roll = roll!;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _game.Dispose();
     }
 
     private Window Open(string name)

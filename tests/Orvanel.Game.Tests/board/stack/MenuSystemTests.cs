@@ -12,7 +12,7 @@ public sealed class MenuSystemTests
     private static HeadlessHost Home()
     {
         var host = new HeadlessHost();
-        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         // A new profile is offered the language once; these tests start past that.
         Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         host.Wait(0.6f);
@@ -33,7 +33,7 @@ public sealed class MenuSystemTests
         host.Wait(0.4f);
         Assert.Equal(2, menus.activeMenus.Count);
         Assert.Same(Quick("id_achievements").GetTargetMenu(), menus.topMenu);
-        Assert.False(Quick("id_talents").GetTargetMenu()!.activeSelf);
+        Assert.False(Quick("id_talents").GetTargetMenu()!.GetComponent<BlockingWindow>()!.isOpen);
 
         host.Back();
         host.Wait(0.4f);

@@ -10,6 +10,7 @@ namespace Orvanel.Game.Tests.Presentation.Audio;
 /// </summary>
 public sealed class AudioRig : IDisposable
 {
+    public readonly TestGame game = new();
     public readonly HeadlessHost host;
     public readonly EngineRuntime runtime;
     public readonly RecordingAudioDevice device = new();
@@ -32,8 +33,8 @@ public sealed class AudioRig : IDisposable
         _listener = e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
         Log.Configure(file: false, standardError: false);
         Log.AddListener(_listener);
-        MusicPlayer.volumeSource = () => volume;
-        SfxPlayer.volumeSource = () => volume;
+        GameServices.current.musicVolume = () => volume;
+        GameServices.current.sfxVolume = () => volume;
         List<SceneMusic> list = [new("Start", a), new("Home", a), new("Shop", a), new("Board", b)];
         runtime.sceneManager.Register("Start", _ => { if (createPlayersAtStart) CreatePlayers(list); });
         foreach (var name in new[] { "Home", "Shop", "Board", "Quiet" }) runtime.sceneManager.Register(name, _ => { });
@@ -85,9 +86,9 @@ public sealed class AudioRig : IDisposable
 
     public void Dispose()
     {
+        host.Dispose();
         Log.RemoveListener(_listener);
-        MusicPlayer.volumeSource = () => 1f;
-        SfxPlayer.volumeSource = () => 1f;
         if (music is not null) EngineObject.DestroyImmediate(music.gameObject);
+        game.Dispose();
     }
 }

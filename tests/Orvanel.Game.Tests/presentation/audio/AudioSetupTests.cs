@@ -9,7 +9,8 @@ public sealed class AudioSetupTests
     [Fact]
     public void The_players_live_on_one_object_kept_across_scenes_with_every_sound_given()
     {
-        var host = new HeadlessHost();
+        using var game = new TestGame();
+        using var host = new HeadlessHost();
         PersistentAudio? audio = null;
         List<SceneMusic> list = [new("Home", HomeTheme.Name), new("Board", BoardTheme.Name)];
         host.runtime.sceneManager.Register("Home", _ => audio = AudioSetup.CreatePersistentPlayers(list));
@@ -29,6 +30,5 @@ public sealed class AudioSetupTests
         host.Step(3);
         Assert.False(audio.gameObject.destroyed);
         Assert.Same(audio.musicPlayer, MusicPlayer.instance);
-        EngineObject.DestroyImmediate(audio.gameObject);
     }
 }

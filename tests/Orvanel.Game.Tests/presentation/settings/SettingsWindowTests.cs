@@ -37,7 +37,7 @@ public sealed class SettingsWindowTests : IDisposable
     private HeadlessHost Home(bool languageOffered = true)
     {
         var host = new HeadlessHost();
-        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         if (languageOffered) SaveMaster.playerData.SetInitialLanguagePopupShown();
         host.Wait(0.6f);
         return host;

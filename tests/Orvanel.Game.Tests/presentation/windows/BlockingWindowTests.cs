@@ -52,7 +52,7 @@ public sealed class BlockingWindowTests
     public void A_board_window_scales_up_over_a_dark_backdrop_locks_the_board_and_the_back_key_closes_it()
     {
         Board("A short note.");
-        Assert.False(_window.gameObject.activeSelf);
+        Assert.False(_window.panel!.gameObject.activeSelf);
         _window.Open();
         _window.Open();
         Assert.True(_window.isOpen);
@@ -60,7 +60,7 @@ public sealed class BlockingWindowTests
         Assert.Single(InputDisabler.instance!.disableInputComponents);
         Assert.False(_boardButton.interactable);
         _host.Step();
-        Assert.True(_window.panel!.transform.localScale.X < 0.6f, "it starts small");
+        Assert.True(_window.panel.transform.localScale.X < 0.6f, "it starts small");
         _host.Wait(0.3f);
         Assert.Equal(1f, _window.panel.transform.localScale.X, 2);
         Assert.True(_window.backdrop!.alpha > 0.7f, "the board behind is dark");
@@ -68,9 +68,9 @@ public sealed class BlockingWindowTests
         _host.Back();
         Assert.False(_window.isOpen);
         Assert.True(_boardButton.interactable);
-        Assert.True(_window.gameObject.activeSelf, "the closing animation runs");
+        Assert.True(_window.panel.gameObject.activeSelf, "the closing animation runs");
         _host.Wait(0.3f);
-        Assert.False(_window.gameObject.activeSelf);
+        Assert.False(_window.panel.gameObject.activeSelf);
         Assert.Equal(0f, _window.backdrop.alpha, 2);
     }
 

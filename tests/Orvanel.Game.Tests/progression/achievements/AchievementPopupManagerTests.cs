@@ -26,7 +26,6 @@ public sealed class AchievementPopupManagerTests
     public void A_reached_tier_is_announced_once_and_again_only_for_the_next_tier_after_a_claim()
     {
         using var fixture = new AchievementFixture();
-        AchievementPopupManager.Install();
         var (host, manager) = SceneWithManager();
         int sounds = 0;
         manager.playSound = () => sounds++;
@@ -80,7 +79,6 @@ public sealed class AchievementPopupManagerTests
     public void A_tier_reached_while_no_scene_has_a_manager_waits_once_and_is_announced_when_one_starts()
     {
         using var fixture = new AchievementFixture();
-        AchievementPopupManager.Install();
         var host = new HeadlessHost();
         host.Step();
 

@@ -14,7 +14,7 @@ public sealed class AchievementsWindowTests
     {
         var host = new HeadlessHost();
         host.graphics.recordTexts = true;
-        host.LoadScene(OrvanelGame.Install(host.runtime));
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         // A new profile is offered the language once; these tests start past that.
         Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         if (EngineObject.FindObjectOfType<EventSystem>() == null) new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -43,7 +43,7 @@ public sealed class AchievementsWindowTests
         host.Wait(0.6f);
         Assert.NotNull(AchievementPopupManager.instance);
         var window = AchievementsWindow.instance!;
-        Assert.False(window.gameObject.activeSelf);
+        Assert.False(window.panel!.gameObject.activeSelf);
         var menuButton = GameObject.Find("Menu_id_achievements")!;
         Assert.True(menuButton.transform.Find("Dot")!.gameObject.activeSelf, "a tier waits to be claimed");
 
@@ -77,7 +77,7 @@ public sealed class AchievementsWindowTests
         host.Back();
         host.Wait(0.4f);
         Assert.False(window.isOpen);
-        Assert.False(window.gameObject.activeSelf);
+        Assert.False(window.panel.gameObject.activeSelf);
         Assert.Equal(0f, window.backdrop!.alpha, 2);
     }
 

@@ -52,7 +52,11 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _items.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _items.Dispose();
+    }
 
     private static AdventureInventory inventory => InventoryManager.current;
 
@@ -65,7 +69,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
     private void Open()
     {
-        InventoryManager.openArtifactFusion!();
+        GameServices.current.openArtifactFusion();
         _host.Wait(0.8f);
     }
 
@@ -85,7 +89,7 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
 
         _host.Back();
         _host.Wait(0.5f);
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Null(InputDisabler.topWindow);
     }
 

@@ -113,7 +113,7 @@ public sealed class ArtifactFusionTests : IDisposable
     public void Only_an_artifact_can_be_fused()
     {
         var inventory = Carrying(5);
-        Assert.Equal(FusionResult.NoCandidate, ArtifactFusion.Fuse(inventory, new ItemInstance(filler, 1), 5));
+        Assert.Equal(FusionResult.NoCandidate, ArtifactFusion.Fuse(inventory, new ItemInstance(filler, 1, new RandomSource(1)), 5));
         Assert.Equal(FusionResult.NoCandidate, ArtifactFusion.Fuse(inventory, null, 5));
         Assert.Equal(5, ArtifactFusion.PiecesCarried(inventory));
     }

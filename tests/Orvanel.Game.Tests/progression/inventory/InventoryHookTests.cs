@@ -7,19 +7,13 @@ using Orvanel.Game.State;
 
 namespace Orvanel.Game.Tests.Progression.Inventory;
 
-/// <summary>The hooks the board and the stat model call, with no board open: they act on the adventure state.</summary>
+/// <summary>The game services the board and the stat model call, with no board open: they act on the adventure state.</summary>
 [Collection("Game")]
 public sealed class InventoryHookTests : IDisposable
 {
     private readonly InventoryState _state = new();
 
-    public InventoryHookTests() => InventorySetup.Install();
-
-    public void Dispose()
-    {
-        InventorySetup.Uninstall();
-        _state.Dispose();
-    }
+    public void Dispose() => _state.Dispose();
 
     private static int Carried(Item item) => SaveMaster.chapterData.specialItems.Where(e => e.itemID == item.itemID).Sum(e => e.itemAmount);
 
@@ -27,22 +21,22 @@ public sealed class InventoryHookTests : IDisposable
     public void Dice_clovers_gold_and_revival_reach_the_adventure_state()
     {
         var run = SaveMaster.chapterData;
-        DiceSelector.addDiceItem!(DiceType.Golden, 3);
-        Assert.Equal(3, DiceSelector.itemAmount!(DiceType.Golden));
-        Assert.Equal(0, DiceSelector.itemAmount(DiceType.Magic));
-        DiceSelector.removeDiceItem!(DiceType.Golden);
+        GameServices.current.addDiceItem(DiceType.Golden, 3);
+        Assert.Equal(3, GameServices.current.diceItemAmount(DiceType.Golden));
+        Assert.Equal(0, GameServices.current.diceItemAmount(DiceType.Magic));
+        GameServices.current.removeDiceItem(DiceType.Golden);
         Assert.Equal(2, Carried(goldenDie));
 
-        PlayerPawn.addLuckyClover!();
-        PlayerPawn.addLuckyClover();
+        GameServices.current.addLuckyClover();
+        GameServices.current.addLuckyClover();
         Assert.Equal(2, Carried(clover));
         Assert.Equal(1.2f, PlayerStatus.dropRateMultiplier, 4);
 
         int gold = run.currentGold;
-        DiceSpinner.addGold!(7);
+        GameServices.current.addGold(7);
         Assert.Equal(gold + 7, run.currentGold);
 
-        Assert.False(StatHooks.removeRevivalItem!());
+        Assert.False(GameServices.current.removeRevivalItem());
         InventoryManager.AddItem(totem, 1);
         PlayerStatus.AddSubtractCurrentHealth(-1000);
         Assert.Equal(PlayerStatus.RoundToInt(PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth) * PlayerStatus.RevivalShare), run.currentPveHealth);

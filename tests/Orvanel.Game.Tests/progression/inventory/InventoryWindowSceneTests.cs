@@ -35,7 +35,11 @@ public sealed class InventoryWindowSceneTests : IDisposable
         });
     }
 
-    public void Dispose() => _state.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _state.Dispose();
+    }
 
     private static InventoryManager manager => InventoryManager.inventory!;
     private static InventoryWindow window => manager.window!;
@@ -65,7 +69,7 @@ public sealed class InventoryWindowSceneTests : IDisposable
         Assert.True(window.isOpen);
         Assert.Same(window, InputDisabler.topWindow);
         Assert.Contains("Inventory", _host.graphics.textsThisFrame);
-        Assert.False(window.tabButtons[0]!.interactable);
+        Assert.Equal(0, window.tabs!.selectedIndex);
         Assert.NotNull(window.slots[0].instance);
         Assert.Null(window.slots[1].instance);
         Assert.False(window.slots[1].button!.interactable);
@@ -93,7 +97,7 @@ public sealed class InventoryWindowSceneTests : IDisposable
         _host.Back();
         _host.Wait(0.4f);
         Assert.False(window.isOpen);
-        Assert.False(window.gameObject.activeSelf);
+        Assert.False(window.panel!.gameObject.activeSelf);
         Assert.True(InputDisabler.mouseInputEnabled);
     }
 
@@ -108,15 +112,15 @@ public sealed class InventoryWindowSceneTests : IDisposable
         _host.Click(Px(window.slots[0]));
         _host.Wait(0.4f);
 
-        AssertLaidOut(window, window.slots.Cast<Component>().Concat(window.equipmentSlots.Select(e => e!)).Concat(window.tabButtons.Select(b => b!))
-            .Append(window.transform.Find("CloseButton")!.GetComponent<Button>()!).Append(window.goldText!));
-        AssertLaidOut(itemWindow, [itemWindow.display!, itemWindow.descriptionText!, itemWindow.priceText!, itemWindow.actionButton!, itemWindow.closeButton!]);
+        AssertLaidOut(window.panel!, window.slots.Cast<Component>().Concat(window.equipmentSlots.Select(e => e!)).Concat(window.tabButtons.Select(b => b!))
+            .Append(window.closeButton!).Append(window.goldText!));
+        AssertLaidOut(itemWindow.panel!, [itemWindow.display!, itemWindow.descriptionText!, itemWindow.priceText!, itemWindow.actionButton!, itemWindow.closeButton!]);
     }
 
     private static void AssertLaidOut(Component panel, IEnumerable<Component> pieces)
     {
         var outer = ((RectTransform)panel.transform).worldRect;
-        var rects = pieces.Select(p => (name: p.gameObject.name, rect: ((RectTransform)p.transform).worldRect)).ToList();
+        var rects = pieces.Where(p => p.gameObject.activeInHierarchy).Select(p => (name: p.gameObject.name, rect: ((RectTransform)p.transform).worldRect)).ToList();
         foreach (var (name, r) in rects)
             Assert.True(r.width > 0f && r.height > 0f && r.xMin >= outer.xMin && r.xMax <= outer.xMax && r.yMin >= outer.yMin && r.yMax <= outer.yMax, name + " leaves its window");
         for (int i = 0; i < rects.Count; i++)

@@ -126,7 +126,7 @@ public sealed class BonusRollTests : IDisposable
     public void A_carried_charm_gets_its_fixed_bonus_in_the_first_slot(SpecialFunctionality f, StatType type, int value)
     {
         var charm = new SpecialItem { itemID = 5, specialFunctionality = f };
-        var instance = new ItemInstance(charm, 1);
+        var instance = new ItemInstance(charm, 1, new RandomSource(1));
         Assert.Equal((type, value, 0f), Tuple(instance.statBonuses[0]));
         Assert.Equal(Rarity.Common, instance.rarity);
     }
@@ -136,7 +136,7 @@ public sealed class BonusRollTests : IDisposable
     {
         _state.Learn(TalentType.Craftsmanship, 4, 100f); // a draw from 0..100 is always at most 100
         var shown = new List<TalentType>();
-        StatHooks.talentActivation = (t, _) => shown.Add(t);
+        GameServices.current.showTalentActivation = (t, _) => shown.Add(t);
         var vampiric = new Equipment { itemID = 6, statBonusTypes = [StatType.MaxHealth], specialEffect = SpecialEffectType.Vampiric };
         var plain = new Equipment { itemID = 7, statBonusTypes = [StatType.MaxHealth] };
 

@@ -12,7 +12,7 @@ public sealed class ConsumableTests : IDisposable
 
     public ConsumableTests()
     {
-        StatHooks.talentActivation = (t, _) => _shown.Add(t);
+        GameServices.current.showTalentActivation = (t, _) => _shown.Add(t);
         SaveMaster.chapterData.SetCurrentHealth(1);
         SaveMaster.chapterData.SetCurrentMana(1);
     }

@@ -1,3 +1,4 @@
+using Orvanel.Engine;
 using System.Text.Json.Nodes;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Items;
@@ -109,8 +110,7 @@ public sealed class ItemCatalogueTests : IDisposable
         Assert.True(ItemLibrary.Load(TestRepo.content).success);
         int before = ItemLibrary.items.Count;
 
-        ItemLibrary.iconExists = ItemIcons.Has;
-        var result = ItemLibrary.Load(_dir.FullName);
+        var result = ItemLibrary.Load(new ContentFolder(_dir.FullName), ItemIcons.Has);
 
         Assert.False(result.success);
         Assert.Contains(result.errors, e => e.ToString().Contains(expected, StringComparison.Ordinal));

@@ -17,7 +17,7 @@ public sealed class ItemsState : IDisposable
         SetTier(tier);
     }
 
-    public void SetTier(int tier) => EquipmentTier.lookup = id => id == 0 ? tier : null;
+    public void SetTier(int tier) => GameServices.current.equipmentTier = id => id == 0 ? tier : null;
 
     public void Learn(TalentType talent, int level, float amount) => stats.Learn(talent, level, amount);
 
@@ -31,7 +31,6 @@ public sealed class ItemsState : IDisposable
 
     public void Dispose()
     {
-        EquipmentTier.lookup = null;
         ItemLibrary.Reset();
         StartingItems.itemIds = null;
         stats.Dispose();

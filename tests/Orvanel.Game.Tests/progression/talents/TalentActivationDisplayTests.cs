@@ -21,7 +21,11 @@ public sealed class TalentActivationDisplayTests : IDisposable
         _host.Step();
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _fixture.Dispose();
+    }
 
     private TalentType[] Shown() => _display.places.Where(p => !p.isEmpty).Select(p => p.talent).ToArray();
 

@@ -1,3 +1,4 @@
+using Orvanel.Engine;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
@@ -21,8 +22,7 @@ public sealed class TalentContentTests : IDisposable
     [Fact]
     public void The_shipped_tree_lists_every_talent_in_order_and_every_deeper_tier_can_be_reached()
     {
-        TalentLibrary.iconExists = TalentIcons.Exists;
-        Assert.True(TalentLibrary.Load(TestRepo.content).success);
+        Assert.True(TalentLibrary.Load(new ContentFolder(TestRepo.content), TalentIcons.Exists).success);
         var talents = TalentLibrary.talents;
         Assert.Equal(Enumerable.Range(1, 30).Select(i => (TalentType)i), talents.Select(t => t.talentType));
         Assert.Equal(talents.Where(t => t.isShown).Count(), talents.Where(t => t.isShown).Select(t => t.icon).Distinct().Count());

@@ -80,13 +80,11 @@ public sealed class TalentRulesTests : IDisposable
     }
 
     [Fact]
-    public void Installing_wires_the_documents_to_the_talent_amounts()
+    public void The_game_services_answer_talent_amounts_from_the_profile()
     {
-        StateHooks.Clear();
         Assert.True(TalentSetup.Install(new Orvanel.Engine.ContentFolder(Presentation.TestRepo.content)).success);
         TalentFixture.SetLevel(TalentType.Botanist, 2);
-        Assert.Equal(5f, StateHooks.talentAmount!(TalentType.Botanist));
-        Assert.NotNull(StateHooks.startingItems);
+        Assert.Equal(5f, GameServices.current.talentAmount(TalentType.Botanist));
     }
 
     [Fact]

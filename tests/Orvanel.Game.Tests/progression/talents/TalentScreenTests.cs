@@ -17,7 +17,7 @@ public sealed class TalentScreenTests : IDisposable
 
     public TalentScreenTests()
     {
-        _host.LoadScene(OrvanelGame.Install(_host.runtime));
+        _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
         // A new profile is offered the language once; these tests start past that.
         Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         _host.Wait(0.6f);
@@ -26,7 +26,11 @@ public sealed class TalentScreenTests : IDisposable
         Assert.False(_screen.isOpen);
     }
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _fixture.Dispose();
+    }
 
     private static Vector2 Px(RectTransform rt) => CanvasSpace.Current().CanvasToScreen(rt.worldRect.center);
 

@@ -41,7 +41,11 @@ public sealed class WishcoinDisplaySceneTests : IDisposable
         inventory.AddItem(gold, 1);
     }
 
-    public void Dispose() => _items.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _items.Dispose();
+    }
 
     private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
 
@@ -122,7 +126,7 @@ public sealed class WishcoinDisplaySceneTests : IDisposable
         Assert.Equal(150f, rolledAgainst!.Value, 3);
         Assert.Equal((1, 1), (finished, confirmed));
         Assert.True(_display.confirmButtonClicked);
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Null(InputDisabler.topWindow);
 
         _display.RemoveSelectedWishcoin();
@@ -143,7 +147,7 @@ public sealed class WishcoinDisplaySceneTests : IDisposable
         _host.Back();
         _host.Wait(0.5f);
 
-        Assert.False(_display.panel!.activeSelf);
+        Assert.False(_display.panel!.gameObject.activeInHierarchy);
         Assert.Equal((0, false, 0), (finished, heard, _display.lastCoinClicked));
         Assert.Null(InputDisabler.topWindow);
 
