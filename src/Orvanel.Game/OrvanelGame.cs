@@ -43,8 +43,8 @@ public static class OrvanelGame
     {
         random = random,
         utcNow = utcNow,
-        // The platform's cloud saved games arrive with sign-in; until then the local file is the only copy.
-        saveToCloud = _ => Log.Info("Cloud copy skipped: no cloud saved games on this platform."),
+        // The cloud copy goes to the folder the player chose in the settings (nothing until one is chosen).
+        saveToCloud = text => Presentation.Cloud.CloudSaveSystem.Instance.SaveToCloud(text),
         spawnPersistentObjects = SpawnPersistentObjects,
 
         checkAchievement = AchievementPopupManager.TryTriggerPopup,
@@ -81,6 +81,7 @@ public static class OrvanelGame
     {
         var keeper = new GameObject("Persistent");
         keeper.AddComponent<SavePoints>();
+        keeper.AddComponent<Presentation.Cloud.GameServicesLoginUpdater>();
         EngineObject.DontDestroyOnLoad(keeper);
 
         var music = LibraryManager.GetSceneMusicList().Select(m => new SceneMusic(m.sceneName, m.track)).ToArray();

@@ -7,6 +7,7 @@ using Orvanel.Game.Presentation.Currency;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Presentation.Settings;
+using Orvanel.Game.Presentation.Cloud;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Presentation.Windows;
@@ -94,7 +95,9 @@ public static class HomeScene
     private static void BuildSettings(Canvas canvas, RectTransform safe)
     {
         var language = LanguageWindow.Create(canvas);
-        var settings = SettingsDisplay.Create(canvas, languagePage: language);
+        var found = SaveFileFoundDisplay.Create(canvas, WindowStack.HomePage);
+        var cloud = ManageSaveDataDisplay.Create(canvas, found, WindowStack.HomePage);
+        var settings = SettingsDisplay.Create(canvas, languagePage: language, cloudWindow: cloud);
         SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-40f, -190f));
         var rating = AskRatingDisplay.Create(canvas);
         new GameObject("ReviewPopup").AddComponent<ReviewPopup>().askRatingDisplay = rating;

@@ -90,6 +90,27 @@ public static class SettingRow
         return tabs;
     }
 
+    /// <summary>A row that is one text box, with a muted hint while it is empty.</summary>
+    public static InputField TextEntry(Transform parent, string name, string placeholderKey, float width, out RectTransform row)
+    {
+        var box = WindowStyle.Row(parent, name, new Vector2(width, height));
+        box.borderWidth = 2f;
+        box.borderColor = GamePalette.glassEdge.WithAlpha(0.6f);
+        row = box.rectTransform;
+        var text = WindowStyle.Label(row, "Text", "", TypeScale.body, GamePalette.inkLight, TextAnchor.MiddleLeft);
+        text.wrap = false;
+        text.preferSingleLine = true;
+        text.rectTransform.Stretch(24f, 8f, 24f, 8f);
+        var hint = WindowStyle.Label(row, "Placeholder", placeholderKey, TypeScale.body, GamePalette.inkMuted, TextAnchor.MiddleLeft);
+        hint.rectTransform.Stretch(24f, 8f, 24f, 8f);
+        var field = box.gameObject.AddComponent<InputField>();
+        field.targetGraphic = box;
+        field.textComponent = text;
+        field.placeholder = hint;
+        field.caretColor = GamePalette.gold;
+        return field;
+    }
+
     private static RectTransform Strip(Transform parent, string name, string key, float width, float labelFraction)
     {
         var row = WindowStyle.Row(parent, name, new Vector2(width, height));
