@@ -90,7 +90,8 @@ public static class BoardScene
         var go = new GameObject("PlayerPawn");
         var pawn = go.AddComponent<PlayerPawn>();
         pawn.tileManager = manager;
-        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier);
+        var (look, staffLook) = Combat.Looks.AppearanceRules.chosen;
+        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier, look, staffLook);
         // The counter is drawn on the screen canvas, where the sizes read larger than over the board.
         pawn.minStepsLeftTextSize = 80f;
         pawn.maxStepsLeftTextSize = 120f;

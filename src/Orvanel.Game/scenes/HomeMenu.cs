@@ -21,6 +21,7 @@ public static class HomeMenu
     public static readonly Entry[] entries =
     [
         new("id_achievements", canvas => AchievementsWindow.Create(canvas).gameObject, Board.QuickMenuType.Achievements),
+        new("id_appearance", canvas => Combat.Looks.AppearanceWindow.Create(canvas).gameObject, Board.QuickMenuType.CharacterPreview),
         new("id_talents", canvas => TalentManager.Create(canvas).gameObject, Board.QuickMenuType.Talents),
     ];
 }

@@ -45,8 +45,9 @@ public sealed class PersistenObjectSpawner : Component
         var talents = TalentSetup.Install();
         var items = ItemSetup.Install();
         var links = LinkLibrary.Load();
+        var looks = LookLibrary.Load();
         var content = watch.ElapsedMilliseconds;
-        contentProblem = new[] { library, talents, items, links }.FirstOrDefault(r => !r.success)?.message;
+        contentProblem = new[] { library, talents, items, links, looks }.FirstOrDefault(r => !r.success)?.message;
         if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
         services.spawnPersistentObjects();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
