@@ -10,10 +10,9 @@ public sealed class Settings
     internal float _cameraDistance = 11f;
     internal float _musicVolume = 1f;
     internal float _sfxVolume = 1f;
+    internal float _drawingPrecision = 1f;
     // Saves from before this setting have no key for it and so read as automatic.
     internal AntiAliasing _antiAliasing = AntiAliasing.Automatic;
-    // How closely a drawn rune must follow its pattern: 0 forgiving, 1 standard, 2 exact.
-    internal int _drawingPrecision = 1;
 
     public bool runAt60FPS => _runAt60FPS;
     public bool enablePostProcessing => _enablePostProcessing;
@@ -23,9 +22,9 @@ public sealed class Settings
     public float musicVolume => _musicVolume;
     public float sfxVolume => _sfxVolume;
     public AntiAliasing antiAliasing => _antiAliasing;
-    public int drawingPrecision => _drawingPrecision;
 
-    public const int forgivingPrecision = 0, standardPrecision = 1, exactPrecision = 2;
+    /// <summary>How exactly runes must be drawn: 0 forgiving, 1 standard, 2 exact.</summary>
+    public float drawingPrecision => _drawingPrecision;
 
     public void ToggleFrameRate() => _runAt60FPS = !_runAt60FPS;
     public void TogglePostProcessing() => _enablePostProcessing = !_enablePostProcessing;
@@ -34,17 +33,12 @@ public sealed class Settings
     public void SetCameraDistance(float value) => _cameraDistance = value;
     public void SetMusicVolume(float amount) => _musicVolume = amount;
     public void SetSfxVolume(float amount) => _sfxVolume = amount;
+    public void SetDrawingPrecision(float value) => _drawingPrecision = float.IsFinite(value) ? Math.Clamp(value, 0f, 2f) : 1f;
 
     /// <summary>Stores the choice; it takes effect when the window is next opened. A value that is no choice is ignored.</summary>
     public void SetAntiAliasing(AntiAliasing value)
     {
         if (Enum.IsDefined(value)) _antiAliasing = value;
-    }
-
-    /// <summary>Stores the drawing precision; a value outside forgiving to exact is ignored.</summary>
-    public void SetDrawingPrecision(int value)
-    {
-        if (value >= forgivingPrecision && value <= exactPrecision) _drawingPrecision = value;
     }
 
     internal static readonly FieldTable<Settings> fields = new FieldTable<Settings>()
@@ -55,6 +49,6 @@ public sealed class Settings
         .Float("_cameraDistance", s => s._cameraDistance, (s, v) => s._cameraDistance = v, 11f)
         .Float("_musicVolume", s => s._musicVolume, (s, v) => s._musicVolume = v, 1f)
         .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s._sfxVolume = v, 1f)
-        .Int("_antiAliasing", s => (int)s._antiAliasing, (s, v) => s.SetAntiAliasing((AntiAliasing)v))
-        .Int("_drawingPrecision", s => s._drawingPrecision, (s, v) => s.SetDrawingPrecision(v));
+        .Float("_drawingPrecision", s => s._drawingPrecision, (s, v) => s.SetDrawingPrecision(v), 1f)
+        .Int("_antiAliasing", s => (int)s._antiAliasing, (s, v) => s.SetAntiAliasing((AntiAliasing)v));
 }

@@ -14,7 +14,7 @@ public sealed class SaveTextTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private static readonly string[] s_settingsKeys =
-        ["_runAt60FPS", "_enablePostProcessing", "_enableSpeedBoost", "_cameraHeight", "_cameraDistance", "_musicVolume", "_sfxVolume", "_antiAliasing", "_drawingPrecision"];
+        ["_runAt60FPS", "_enablePostProcessing", "_enableSpeedBoost", "_cameraHeight", "_cameraDistance", "_musicVolume", "_sfxVolume", "_drawingPrecision", "_antiAliasing"];
 
     private static readonly string[] s_statisticsKeys =
     [
@@ -91,7 +91,7 @@ public sealed class SaveTextTests : IDisposable
         byte[] text = SaveText.ToUtf8(new SaveObject(SaveMaster.playerData, SaveMaster.chapterData, SaveMaster.settings, SaveMaster.statistics));
         Assert.Equal((byte)'{', text[0]);
         string s = Encoding.UTF8.GetString(text);
-        Assert.Contains("\"settings\":{\"_runAt60FPS\":false,\"_enablePostProcessing\":true,\"_enableSpeedBoost\":false,\"_cameraHeight\":12.5,\"_cameraDistance\":11,\"_musicVolume\":1,\"_sfxVolume\":1,\"_antiAliasing\":-1,\"_drawingPrecision\":1}", s);
+        Assert.Contains("\"settings\":{\"_runAt60FPS\":false,\"_enablePostProcessing\":true,\"_enableSpeedBoost\":false,\"_cameraHeight\":12.5,\"_cameraDistance\":11,\"_musicVolume\":1,\"_sfxVolume\":1,\"_drawingPrecision\":1,\"_antiAliasing\":-1}", s);
         Assert.Contains("\"_battleResultEnemyName\":\"\"", s);
         Assert.DoesNotContain("\n", s);
         Assert.DoesNotContain(": ", s);

@@ -227,7 +227,7 @@ public sealed partial class SettingsDisplay : BlockingWindow
             sfxSlider?.SetValueWithoutNotify(s.sfxVolume);
             camHeightSlider?.SetValueWithoutNotify(s.cameraHeight);
             camDistanceSlider?.SetValueWithoutNotify(s.cameraDistance);
-            precisionChoice?.Select(s.drawingPrecision);
+            precisionChoice?.Select((int)MathF.Round(s.drawingPrecision, MidpointRounding.ToEven));
             displayChoice?.Select(SettingsRules.fullScreen ? 1 : 0);
             antiAliasingChoice?.Select(AntiAliasingChoices.IndexOf(s.antiAliasing));
             ShowVolumes();

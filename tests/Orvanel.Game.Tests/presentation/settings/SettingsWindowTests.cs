@@ -92,7 +92,7 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(s.runAt60FPS);
         Assert.True(s.enableSpeedBoost);
         Assert.False(s.enablePostProcessing);
-        Assert.Equal(Orvanel.Game.State.Settings.exactPrecision, s.drawingPrecision);
+        Assert.Equal(2f, s.drawingPrecision);
         Assert.Equal(AntiAliasing.Off, s.antiAliasing);
         Assert.Equal(0.25f, s.musicVolume, 3);
         Assert.Equal(0.5f, s.sfxVolume, 3);
