@@ -78,10 +78,21 @@ public static class BoardScene
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);
         WishcoinDisplay.Create(canvas);
-        inputDisabler.uiButtons = [roll, home, boss, stats, bag];
+        var settings = BuildSettings(canvas, safe, orbiter);
+        inputDisabler.uiButtons = [roll, home, boss, stats, bag, settings];
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
+    }
+
+    // The board's post-processing under everything, and the settings behind the gear under the boss button;
+    // the cloud copy can be switched on here but loaded only at home.
+    private static Button BuildSettings(Canvas canvas, RectTransform safe, CameraOrbiter orbiter)
+    {
+        Presentation.Settings.AutoRendererSetter.Create(canvas);
+        var cloud = Presentation.Cloud.ManageSaveDataDisplay.Create(canvas, null, WindowStack.Board);
+        var settings = Presentation.Settings.SettingsDisplay.Create(canvas, orbiter, cloudWindow: cloud);
+        return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-30f, -380f));
     }
 
     /// <summary>The pawn with its figure, the arrows round it, the boss arrow and the steps counter.</summary>

@@ -45,16 +45,19 @@ public sealed partial class SettingsDisplay
         w.antiAliasingNote = WindowStyle.Label(p, "AntiAliasingNote", "id_settings_aa_note", TypeScale.caption, GamePalette.inkMuted);
         w.languageButton = WindowStyle.SecondaryButton(p, "LanguageButton", "id_language", w.OpenSelectLanguage);
         w.cloudButton = WindowStyle.SecondaryButton(p, "CloudButton", "id_cloud_title", w.ShowManageSaveDataDisplay);
+        w.exitChapterButton = WindowStyle.SecondaryButton(p, "ExitChapterButton", "id_settings_exit_chapter", w.ExitChapter);
         w.languageButton.gameObject.SetActive(languagePage is not null);
         w.cloudButton.gameObject.SetActive(cloudWindow is not null);
+        w.exitChapterButton.gameObject.SetActive(cameraOrbiter is not null);
         foreach (var row in new[] { fps, speed, post }) column.Add(row, SettingRow.height, rowWidth, rowGap);
         foreach (var row in new[] { precision, display, aa }) column.Add(row, SettingRow.choiceHeight, rowWidth, rowGap);
         column.Add(w.antiAliasingNote, width: rowWidth);
-        column.Buttons(w.languageButton, w.cloudButton);
+        column.Buttons(w.languageButton, w.cloudButton, w.exitChapterButton);
         w.page1.AddRange([fps.gameObject, speed.gameObject, post.gameObject, precision.gameObject, display.gameObject, aa.gameObject,
             w.antiAliasingNote.gameObject]);
         if (languagePage is not null) w.page1.Add(w.languageButton.gameObject);
         if (cloudWindow is not null) w.page1.Add(w.cloudButton.gameObject);
+        if (cameraOrbiter is not null) w.page1.Add(w.exitChapterButton.gameObject);
 
         // Page 2: sound and camera, and the links.
         w.musicSlider = SettingRow.Slider(p, "Music", "id_settings_music", rowWidth, 0f, 1f, w.ChangeMusicVolume, out var music, out w.musicValue);
@@ -63,6 +66,8 @@ public sealed partial class SettingsDisplay
             SettingsRules.cameraHeightMin, SettingsRules.cameraHeightMax, w.ChangeCameraHeight, out var height, out var heightValue);
         w.camDistanceSlider = SettingRow.Slider(p, "CameraDistance", "id_settings_cam_distance", rowWidth,
             SettingsRules.cameraDistanceMin, SettingsRules.cameraDistanceMax, w.ChangeCameraDistance, out var distance, out var distanceValue);
+        w.canvasGroup = w.panel.gameObject.AddComponent<CanvasGroup>();
+        foreach (var slider in new[] { w.camHeightSlider, w.camDistanceSlider }) slider.gameObject.AddComponent<SliderHandler>().settingsDisplay = w;
         heightValue.gameObject.SetActive(false);
         distanceValue.gameObject.SetActive(false);
         var cameraNote = WindowStyle.Label(p, "CameraNote", "id_settings_cam_note", TypeScale.caption, GamePalette.inkMuted);
@@ -76,10 +81,6 @@ public sealed partial class SettingsDisplay
         w.page2.AddRange([music.gameObject, sound.gameObject, height.gameObject, distance.gameObject, cameraNote.gameObject,
             rate.gameObject, site.gameObject, privacy.gameObject]);
 
-        column.Flex();
-        w.exitChapterButton = WindowStyle.SecondaryButton(p, "ExitChapterButton", "id_settings_exit_chapter", w.ExitChapter);
-        column.Buttons(w.exitChapterButton);
-        w.exitChapterButton.gameObject.SetActive(cameraOrbiter is not null);
 
         canvas.gameObject.AddComponent<SettingsSceneStart>().display = w;
         w.ShowPage(true);

@@ -69,13 +69,13 @@ public sealed partial class SettingsDisplay : BlockingWindow
     {
         if (!open.Contains(this)) open.Add(this);
         RefreshControls();
-        exitChapterButton?.gameObject.SetActive(onBoard);
         firstPageShown = false;
         ShowNextPage();
     }
 
     protected override void OnClosing()
     {
+        DeactivateCanvasGroup();
         open.Remove(this);
         // Leaving the window is a save point for what was changed in it.
         SaveMaster.SaveData(false);
@@ -173,6 +173,20 @@ public sealed partial class SettingsDisplay : BlockingWindow
         if (refreshing) return;
         SaveMaster.settings.SetAntiAliasing(value);
         RefreshControls();
+    }
+
+    /// <summary>The window's fade while a camera slider is held (board only).</summary>
+    public CanvasGroup? canvasGroup;
+    public const float heldSliderAlpha = 0.25f;
+
+    public void ActivateCanvasGroup()
+    {
+        if (onBoard && canvasGroup is not null) canvasGroup.alpha = heldSliderAlpha;
+    }
+
+    public void DeactivateCanvasGroup()
+    {
+        if (canvasGroup is not null) canvasGroup.alpha = 1f;
     }
 
     /// <summary>The zoom fraction of the board camera (the die and the steps counter read it).</summary>
