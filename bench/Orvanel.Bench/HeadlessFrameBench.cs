@@ -7,7 +7,7 @@ namespace Orvanel.Bench;
 
 /// <summary>The engine's own cost of one frame: 2,000 active objects that each move a little every frame.</summary>
 [MemoryDiagnoser]
-public class HeadlessFrameBench
+public class HeadlessFrameBench : IDisposable
 {
     private HeadlessHost _host = null!;
 
@@ -33,6 +33,13 @@ public class HeadlessFrameBench
 
     [Benchmark]
     public void OneFrame() => _host.Step();
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _host?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     public sealed class Bobber : Component
     {

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Orvanel.Engine;
+using Orvanel.Game;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
@@ -19,6 +20,8 @@ public class SaveBench
         _folder = Path.Combine(Path.GetTempPath(), "orvanel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         _preferences = new PreferenceStore(_folder);
+        // The documents reach the rest of the game through its services, seeded here as in the tests.
+        GameServices.Install(OrvanelGame.CreateServices(new RandomSource(1), () => new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)));
         SaveMaster.ResetForTests();
         SaveMaster.UseStorage(_folder, _preferences);
         SaveMaster.LoadData();

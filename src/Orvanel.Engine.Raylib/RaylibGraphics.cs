@@ -306,7 +306,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private unsafe void SetDiffuseColor(Raylib_cs.Color color) =>
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
-    private void ApplyClip(RectF clip)
+    private static void ApplyClip(RectF clip)
     {
         var x0 = (int)MathF.Floor(clip.x);
         var y0 = (int)MathF.Floor(clip.y);

@@ -51,7 +51,7 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
             if (width is null || height is null) return null;
             var x = Int(root, "x");
             var y = Int(root, "y");
-            var full = root.TryGetProperty("fullScreen", out var f) && f.ValueKind == JsonValueKind.True;
+            var full = root.TryGetProperty(nameof(fullScreen), out var f) && f.ValueKind == JsonValueKind.True;
             return new WindowSettings(
                 Math.Clamp(width.Value, MinWidth, MaxSide),
                 Math.Clamp(height.Value, MinHeight, MaxSide),
@@ -71,14 +71,14 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("width", width);
-            w.WriteNumber("height", height);
+            w.WriteNumber(nameof(width), width);
+            w.WriteNumber(nameof(height), height);
             if (x is { } px && y is { } py)
             {
-                w.WriteNumber("x", px);
-                w.WriteNumber("y", py);
+                w.WriteNumber(nameof(x), px);
+                w.WriteNumber(nameof(y), py);
             }
-            w.WriteBoolean("fullScreen", fullScreen);
+            w.WriteBoolean(nameof(fullScreen), fullScreen);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";

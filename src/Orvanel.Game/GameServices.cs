@@ -9,7 +9,7 @@ namespace Orvanel.Game;
 
 /// <summary>
 /// What the rules and scenes need from outside themselves, in one object made once at start-up
-/// (<see cref="OrvanelGame.CreateServices"/>) and handed to the scene builders.
+/// (<see cref="OrvanelGame.CreateServices()"/>) and handed to the scene builders.
 ///
 /// - Every member is required: a set with one missing does not compile, and nothing does nothing
 ///   quietly because no one filled it. Replace a member to change what the game does (a test fake,
@@ -83,8 +83,12 @@ public sealed class GameServices
     /// <summary>The current amount of a talent, from the profile's level.</summary>
     public required Func<TalentType, float> talentAmount { get; set; }
 
-    /// <summary>Shows that a talent took effect (true) or no longer does (false).</summary>
+    /// <summary>Shows a lasting talent as active (true) or takes it away (false), with no time limit
+    /// (Botanist on the board, Businessman while selling, ArcaneWizard, Heroic, InnerFocus).</summary>
     public required Action<TalentType, bool> showTalentActivation { get; set; }
+
+    /// <summary>Shows for a while that a talent just took effect (Gluttony on eating, Craftsmanship on a roll).</summary>
+    public required Action<TalentType> showTalentTriggered { get; set; }
 
     /// <summary>The rules of a chapter by id; null for a chapter with no record.</summary>
     public required Func<int, ChapterRules?> chapterRules { get; set; }

@@ -58,6 +58,7 @@ public static class OrvanelGame
 
         talentAmount = Talent.GetTalentAmount,
         showTalentActivation = TalentActivationDisplay.ShowActivatedTalentWithoutTimer,
+        showTalentTriggered = TalentActivationDisplay.ShowActivatedTalent,
         // No chapter records yet: every chapter plays by a fresh record's rules at the lowest tier.
         chapterRules = _ => null,
         equipmentTier = _ => null,

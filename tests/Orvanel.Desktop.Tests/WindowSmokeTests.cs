@@ -3,26 +3,23 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Orvanel.Engine.Raylib;
 using Xunit;
+using Orvanel.TestSupport;
 using Xunit.Abstractions;
 
 namespace Orvanel.Desktop.Tests;
 
 /// <summary>Runs the real program in a window on a private X display and reads back what it drew.</summary>
-public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
+public sealed class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output) : IClassFixture<XvfbDisplay>
 {
     public static string DesktopDll { get; } = typeof(WindowSmokeTests).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    [Fact]
+    [SkippableFact]
     public void The_window_draws_the_title_and_quits_after_the_frames()
     {
-        if (xvfb.display is null)
-        {
-            Skip(xvfb.unavailableReason!);
-            return;
-        }
+        var display = WindowTests.RequireDisplay(xvfb);
         var folder = Directory.CreateTempSubdirectory("orvanel-smoke-");
         try
         {
@@ -30,7 +27,7 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
             var data = Path.Combine(folder.FullName, "data");
             // Enough frames for the home screen to finish fading in, even at a few milliseconds a frame.
             var run = DesktopRun.Start(["--frames", "400", "--screenshot", shot, "--data-dir", data],
-                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display, ["WAYLAND_DISPLAY"] = null }, Timeout);
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, Timeout);
             output.WriteLine(run.stderr);
 
             Assert.False(run.timedOut, "the program did not quit after 400 frames");
@@ -103,36 +100,28 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
         if (exitCode != 0) Assert.Contains("Usage:", run.stderr);
     }
 
-    [Fact]
+    [SkippableFact]
     public void F12_saves_into_the_data_folder_and_a_polite_kill_quits_cleanly()
     {
-        if (xvfb.display is null)
-        {
-            Skip(xvfb.unavailableReason!);
-            return;
-        }
-        if (XvfbDisplay.FindOnPath("xdotool") is not { } xdotool)
-        {
-            Skip("xdotool is not installed (apt-get install xdotool); the key test did not run.");
-            return;
-        }
+        var display = WindowTests.RequireDisplay(xvfb);
+        var xdotool = WindowTests.RequireTool("xdotool", "xdotool");
         var folder = Directory.CreateTempSubdirectory("orvanel-keys-");
         try
         {
             var data = Path.Combine(folder.FullName, "data");
             var cwd = Directory.CreateDirectory(Path.Combine(folder.FullName, "cwd")).FullName;
             using var run = DesktopRun.Launch(["--frames", "100000", "--data-dir", data],
-                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display }, cwd);
-            var window = WaitForWindow(xdotool, xvfb.display, run);
+                new Dictionary<string, string?> { ["DISPLAY"] = display }, cwd);
+            var window = WaitForWindow(xdotool, display, run);
             Assert.NotNull(window);
 
-            Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
-            Tool(xdotool, xvfb.display, $"key --window {window} F12");
+            Tool(xdotool, display, $"windowfocus --sync {window}");
+            Tool(xdotool, display, $"key --window {window} F12");
             var shotDeadline = Stopwatch.StartNew();
             while (shotDeadline.Elapsed < TimeSpan.FromSeconds(10) && !Directory.EnumerateFiles(data, "screenshot-*.png").Any())
                 Thread.Sleep(100);
 
-            Assert.Equal(0, kill(run.id, 15));
+            Assert.True(XvfbDisplay.Terminate(run.id));
             var result = run.Wait(Timeout);
             output.WriteLine(result.stderr);
             Assert.Equal(0, result.exitCode);
@@ -148,37 +137,29 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_back_key_on_the_home_screen_asks_first_and_quit_saves()
     {
-        if (xvfb.display is null)
-        {
-            Skip(xvfb.unavailableReason!);
-            return;
-        }
-        if (XvfbDisplay.FindOnPath("xdotool") is not { } xdotool)
-        {
-            Skip("xdotool is not installed (apt-get install xdotool); the key test did not run.");
-            return;
-        }
+        var display = WindowTests.RequireDisplay(xvfb);
+        var xdotool = WindowTests.RequireTool("xdotool", "xdotool");
         var folder = Directory.CreateTempSubdirectory("orvanel-back-");
         try
         {
             var data = Path.Combine(folder.FullName, "data");
             using var run = DesktopRun.Launch(["--frames", "100000", "--data-dir", data],
-                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.display }, folder.FullName);
-            var window = WaitForWindow(xdotool, xvfb.display, run);
+                new Dictionary<string, string?> { ["DISPLAY"] = display }, folder.FullName);
+            var window = WaitForWindow(xdotool, display, run);
             Assert.NotNull(window);
-            Tool(xdotool, xvfb.display, $"windowfocus --sync {window}");
-            Tool(xdotool, xvfb.display, $"key --window {window} Escape");
+            Tool(xdotool, display, $"windowfocus --sync {window}");
+            Tool(xdotool, display, $"key --window {window} Escape");
             Thread.Sleep(1500);
             Assert.False(run.hasExited, "Escape quit without asking");
             // The question's Quit button sits left of centre, a little above the middle of the window;
             // the press is held for a few frames so the game sees it.
-            Tool(xdotool, xvfb.display, $"mousemove --window {window} 170 555");
-            Tool(xdotool, xvfb.display, "mousedown 1");
+            Tool(xdotool, display, $"mousemove --window {window} 170 555");
+            Tool(xdotool, display, "mousedown 1");
             Thread.Sleep(150);
-            Tool(xdotool, xvfb.display, "mouseup 1");
+            Tool(xdotool, display, "mouseup 1");
             var result = run.Wait(Timeout);
             output.WriteLine(result.stderr);
             Assert.False(result.timedOut, "the quit question's Quit button did not quit");
@@ -212,14 +193,5 @@ public partial class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output
         p.StandardError.ReadToEnd();
         p.WaitForExit(10000);
         return text;
-    }
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int kill(int pid, int signal);
-
-    private void Skip(string reason)
-    {
-        output.WriteLine("SKIPPED: " + reason);
-        Console.WriteLine("SKIPPED: " + reason);
     }
 }

@@ -59,6 +59,7 @@ public abstract class Component : EngineObject
     public Coroutine StartCoroutine(IEnumerator routine) =>
         EngineRuntime.RequireCurrent().coroutines.Start(this, routine);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Stopping belongs to the component that started the sequence, as starting does.")]
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null) EngineRuntime.current?.coroutines.Stop(routine);

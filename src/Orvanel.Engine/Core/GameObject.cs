@@ -19,7 +19,6 @@ public sealed class GameObject : EngineObject
         transform.gameObject = this;
         components.Add(transform);
         scene.rootObjects.Add(this);
-        runtime.world.Register(this);
     }
 
     /// <summary>Creates an object whose transform is of a special kind (the interface's rect transform).</summary>

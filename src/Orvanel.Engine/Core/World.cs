@@ -22,8 +22,6 @@ internal sealed class World
 
     public int liveComponentCount { get; private set; }
 
-    public void Register(GameObject go) { }
-
     // ---- activation -------------------------------------------------------------------------
 
     public DeferScope DeferActivation()
@@ -118,7 +116,7 @@ internal sealed class World
     public void RunFixedUpdate() => RunPhase(_fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
     public void RunLateUpdate() => RunPhase(_lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
 
-    private void RunPhase(List<Component> list, Action<Component> call, string phase)
+    private static void RunPhase(List<Component> list, Action<Component> call, string phase)
     {
         var count = list.Count; // components enabled during this phase join the next one
         for (var i = 0; i < count; i++)

@@ -25,6 +25,7 @@ public sealed class Canvas : Component, IOverlay
     }
 
     /// <summary>Window pixels per canvas unit.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Every canvas shares the window's one letterboxed space today; callers ask the canvas they draw on.")]
     public float scaleFactor => CanvasSpace.Current().scale;
 
     public RectTransform? rectTransform => transform as RectTransform;
@@ -53,7 +54,9 @@ public sealed class Canvas : Component, IOverlay
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "As scaleFactor: asked of the canvas the caller draws on.")]
     public Vector2 ScreenToCanvas(Vector2 windowPixelsBottomLeft) => CanvasSpace.Current().ScreenToCanvas(windowPixelsBottomLeft);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "As scaleFactor: asked of the canvas the caller draws on.")]
     public Vector2 CanvasToScreen(Vector2 canvas) => CanvasSpace.Current().CanvasToScreen(canvas);
 
     protected internal override void Awake() => gameObject.layer = UI.Layer;

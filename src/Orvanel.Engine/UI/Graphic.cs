@@ -47,10 +47,10 @@ public abstract class Graphic : Component, ICanvasDrawable
     public virtual bool Raycast(Vector2 canvasPoint) =>
         transform is RectTransform rt && rt.ContainsCanvasPoint(canvasPoint);
 
-    void ICanvasDrawable.DrawOnCanvas(UIDrawContext context) => OnDraw(context);
+    void ICanvasDrawable.DrawOnCanvas(UIDrawContext ctx) => OnDraw(ctx);
 
     /// <summary>Draws this graphic; colours go through <see cref="UIDrawContext.Resolve"/>.</summary>
-    protected abstract void OnDraw(UIDrawContext context);
+    protected abstract void OnDraw(UIDrawContext ctx);
 
     /// <summary>The colour drawn for <paramref name="c"/>: state tint, greying and group opacity applied.</summary>
     internal Color Apply(Color c, float groupAlpha)

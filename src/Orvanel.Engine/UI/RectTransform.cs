@@ -159,14 +159,14 @@ public class RectTransform : Transform
 
     protected override void OnHierarchyChanged() => InvalidateAll();
 
-    private void Set(ref Vector2 field, Vector2 value)
+    private static void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
         field = value;
         InvalidateAll();
     }
 
-    private void Set(ref float field, float value)
+    private static void Set(ref float field, float value)
     {
         if (field == value) return;
         field = value;

@@ -187,7 +187,7 @@ public sealed class Text : Graphic
         return _visible.Length;
     }
 
-    private float EffectiveSize(float size) => MathF.Max(0f, size * sizeMultiplier);
+    private static float EffectiveSize(float size) => MathF.Max(0f, size * sizeMultiplier);
 
     private float MaxWidth() =>
         wrap && transform is RectTransform rt ? MathF.Max(rt.rect.width, 0f) : float.PositiveInfinity;

@@ -13,7 +13,7 @@ public static class BoardBuilder
         palette ??= new BoardLook.Palette();
         var root = new GameObject("Tiles");
         var manager = root.AddComponent<TileManager>();
-        palette.FillIcons(manager);
+        BoardLook.Palette.FillIcons(manager);
         foreach (var data in board.tiles)
         {
             var go = new GameObject(data.name);

@@ -140,7 +140,7 @@ public static class BoardLibrary
         return result;
     }
 
-    private static void CheckLayout(IReadOnlyList<BoardTileData> tiles, ContentCheck check)
+    private static void CheckLayout(List<BoardTileData> tiles, ContentCheck check)
     {
         var neighbours = Neighbours(tiles);
         for (int i = 0; i < tiles.Count; i++)

@@ -81,7 +81,7 @@ public static class BoardLook
         }
 
         /// <summary>Gives the manager its icon material for every kind that has an icon.</summary>
-        public void FillIcons(TileManager manager)
+        public static void FillIcons(TileManager manager)
         {
             Material? Icon(TileType t) => BoardIcons.Get(t) is { } tex
                 ? new Material(Color.white) { name = "icon_" + t, mainTexture = tex, transparent = true }

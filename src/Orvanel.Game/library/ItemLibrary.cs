@@ -29,6 +29,7 @@ public static class ItemLibrary
     public static SpecialItem? artifactPiece => s_catalogue?.artifactPiece;
 
     /// <summary>Reads and checks the catalogue; only a sound file replaces the loaded one.</summary>
+    /// <param name="folder">Where the content is read from; the game's content folder when null.</param>
     /// <param name="iconExists">When given, every icon a record names must be one of these.</param>
     public static LibraryLoadResult Load(ContentFolder? folder = null, Func<string, bool>? iconExists = null)
     {

@@ -3,7 +3,7 @@ using Orvanel.Engine;
 namespace Orvanel.Game.Library;
 
 /// <summary>
-/// The single look-up of authored content. Start-up calls <see cref="Load(ContentFolder?)"/> once
+/// The single look-up of authored content. Start-up calls <see cref="Load(ContentFolder?, Func{string, bool}?)"/> once
 /// (after the translations are loaded, since text keys are checked against them); every file is
 /// read and checked, and any fault stops start-up with <see cref="LibraryLoadResult.message"/>.
 /// Only a fully sound load replaces <see cref="Instance"/>.

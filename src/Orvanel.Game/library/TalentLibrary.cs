@@ -45,6 +45,7 @@ public static class TalentLibrary
     public static IReadOnlyList<Talent> talents => s_talents ?? [];
 
     /// <summary>Reads and checks the talents; only a sound file replaces the loaded list.</summary>
+    /// <param name="folder">Where the content is read from; the game's content folder when null.</param>
     /// <param name="iconExists">When given, every icon a record names must be one of these.</param>
     public static LibraryLoadResult Load(ContentFolder? folder = null, Func<string, bool>? iconExists = null)
     {

@@ -63,7 +63,12 @@ public static class HomeScene
         BuildSettings(canvas, safe);
         MenuSystem.CreateReturnButton(canvas, menus);
 
-        if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
+        if (PersistenObjectSpawner.contentProblem is { } problem)
+        {
+            ContentProblemPanel.Show(problem);
+            // Nothing can be played: the back key quits at once, as the panel says, with no question under it.
+            menus.quitGameMenu = null;
+        }
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);

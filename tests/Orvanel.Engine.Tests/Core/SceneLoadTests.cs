@@ -8,8 +8,8 @@ public sealed class SceneLoadTests
     {
         var host = new HeadlessHost();
         var scenes = host.runtime.sceneManager;
-        scenes.Register("Home", _ => new GameObject("home"));
-        scenes.Register("Board", _ => new GameObject("board"));
+        scenes.Register("Home", scene => { _ = new GameObject("home"); });
+        scenes.Register("Board", scene => { _ = new GameObject("board"); });
         host.LoadScene("Home");
         var keeper = new GameObject("keeper");
         EngineObject.DontDestroyOnLoad(keeper);

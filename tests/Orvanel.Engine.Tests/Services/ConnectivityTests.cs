@@ -1,7 +1,7 @@
 namespace Orvanel.Engine.Tests.Services;
 
 [Collection("Services")]
-public class ConnectivityTests : IDisposable
+public sealed class ConnectivityTests : IDisposable
 {
     public void Dispose()
     {

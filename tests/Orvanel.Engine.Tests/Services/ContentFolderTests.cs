@@ -1,8 +1,9 @@
+using Orvanel.TestSupport;
 namespace Orvanel.Engine.Tests.Services;
 
-public class ContentFolderTests : IDisposable
+public sealed class ContentFolderTests : IDisposable
 {
-    private readonly TestFolder _temp = new();
+    private readonly TempFolder _temp = new();
     private readonly ContentFolder _content;
 
     public ContentFolderTests()
@@ -88,9 +89,9 @@ public class ContentFolderTests : IDisposable
 }
 
 [Collection("Services")]
-public class ResourcesTests : IDisposable
+public sealed class ResourcesTests : IDisposable
 {
-    private readonly TestFolder _temp = new();
+    private readonly TempFolder _temp = new();
 
     public void Dispose()
     {

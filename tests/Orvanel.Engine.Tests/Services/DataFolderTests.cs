@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Engine.Tests.Services;
 
@@ -51,9 +52,9 @@ public class DataFolderTests
 }
 
 [Collection("Services")]
-public class DataFolderOverrideTests : IDisposable
+public sealed class DataFolderOverrideTests : IDisposable
 {
-    private readonly TestFolder _temp = new();
+    private readonly TempFolder _temp = new();
 
     public void Dispose()
     {

@@ -1,11 +1,12 @@
 using System.Globalization;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Engine.Tests.Services;
 
 [Collection("Services")]
-public class LogTests : IDisposable
+public sealed class LogTests : IDisposable
 {
-    private readonly TestFolder _temp = new();
+    private readonly TempFolder _temp = new();
 
     public LogTests() => Log.Configure(_temp.Path, standardError: false);
 

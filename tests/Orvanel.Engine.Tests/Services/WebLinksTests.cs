@@ -48,7 +48,7 @@ public class WebLinksTests
 }
 
 [Collection("Services")]
-public class WebLinksOpenTests : IDisposable
+public sealed class WebLinksOpenTests : IDisposable
 {
     private readonly List<ProcessStartInfo> _launched = new();
 

@@ -21,7 +21,7 @@ internal sealed class UiScene
     public RectTransform safe => canvas.safeArea;
 
     /// <summary>A canvas point as window pixels (bottom-left, y up).</summary>
-    public static Vector2 Px(Vector2 canvasPoint) => CanvasSpace.Current().CanvasToScreen(canvasPoint);
+    public static Vector2 Px(Vector2 canvasPoint) => TestSupport.ScreenPoints.Px(canvasPoint);
 
     public static Vector2 Px(float x, float y) => Px(new Vector2(x, y));
 

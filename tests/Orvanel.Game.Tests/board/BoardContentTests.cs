@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Tests.Presentation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Board;
 
@@ -11,7 +12,7 @@ public sealed class BoardContentTests
     private static BoardData ReadChapter1()
     {
         var errors = new List<ContentError>();
-        var board = BoardLibrary.Read(new ContentFolder(TestRepo.content), BoardLibrary.Chapter1File, errors);
+        var board = BoardLibrary.Read(new ContentFolder(RepoPaths.content), BoardLibrary.Chapter1File, errors);
         Assert.True(errors.Count == 0, new LibraryLoadResult(errors).message);
         return board!;
     }

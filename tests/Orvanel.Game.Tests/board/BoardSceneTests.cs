@@ -9,6 +9,7 @@ using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
 using Orvanel.Game.Presentation.Windows;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Board;
 
@@ -20,7 +21,7 @@ public sealed class BoardSceneTests : IDisposable
 
     public BoardSceneTests()
     {
-        Resources.SetContentRoot(TestRepo.content);
+        Resources.SetContentRoot(RepoPaths.content);
         PersistenObjectSpawner.ResetForTests();
         RealtimeNetwork.Client = new RealtimeClient();
         OrvanelGame.Install(_host.runtime, GameServices.current);
@@ -36,8 +37,7 @@ public sealed class BoardSceneTests : IDisposable
         _save.Dispose();
     }
 
-    private static Vector2 Px(string name) =>
-        CanvasSpace.Current().CanvasToScreen(((RectTransform)GameObject.Find(name)!.transform).worldRect.center);
+    private static Vector2 Px(string name) => ScreenPoints.Px((RectTransform)GameObject.Find(name)!.transform);
 
     [Fact]
     public void The_board_opens_with_the_pawn_on_the_start_and_the_roll_button_walks_it()

@@ -1,6 +1,7 @@
 using Orvanel.Engine;
 using Orvanel.Game.Library;
 using Orvanel.Game.Tests.Presentation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Library;
 
@@ -25,7 +26,7 @@ public sealed class LibraryManagerTests : IDisposable
     [Fact]
     public void The_shipped_content_loads_and_names_the_home_track()
     {
-        var result = LibraryManager.Load(TestRepo.content);
+        var result = LibraryManager.Load(RepoPaths.content);
         Assert.True(result.success, result.message);
         Assert.Equal("home_theme", LibraryManager.GetSceneTrack("Home"));
         Assert.Null(LibraryManager.GetSceneTrack("notanexistingscenename"));

@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Presentation;
 
@@ -45,8 +46,6 @@ public sealed class StatsWindowSceneTests : IDisposable
         _host.LoadScene(SceneName);
         _host.Step();
     }
-
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
 
     private StatDescription Row(StatType type) => _display.statDescriptions.Single(r => r.statType == type);
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Presentation;
 
@@ -9,7 +10,7 @@ public sealed partial class TranslationTableTests
 {
     private static readonly string[] s_codes = ["en", "fr", "nl", "es"];
 
-    private static string TableText() => File.ReadAllText(TestRepo.table);
+    private static string TableText() => File.ReadAllText(RepoPaths.table);
 
     private static Dictionary<string, Dictionary<string, string>> Columns()
     {
@@ -83,7 +84,7 @@ public sealed partial class TranslationTableTests
     public void The_introduction_texts_hold_the_words_its_wording_rules_change_and_no_stray_ones()
     {
         var c = Columns();
-        int Count(string code, int part, string word) => Regex.Matches(c[code]["id_intro_text_" + part], Regex.Escape(word)).Count;
+        int Count(string code, int part, string word) => Regex.Count(c[code]["id_intro_text_" + part], Regex.Escape(word));
 
         Assert.Equal(1, Count("nl", 1, " de "));      // only the article before the chapter's name
         Assert.True(Count("nl", 3, " hij ") > 0);
@@ -102,15 +103,15 @@ public sealed partial class TranslationTableTests
     private static List<(string key, string where)> UsedKeys()
     {
         var used = new List<(string, string)>();
-        foreach (var file in Directory.EnumerateFiles(TestRepo.gameSource, "*.cs", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(RepoPaths.gameSource, "*.cs", SearchOption.AllDirectories))
         {
-            string rel = Path.GetRelativePath(TestRepo.root, file);
+            string rel = Path.GetRelativePath(RepoPaths.root, file);
             if (rel.Split(Path.DirectorySeparatorChar).Any(p => p is "obj" or "bin")) continue;
             foreach (Match m in KeyLiteral().Matches(File.ReadAllText(file))) used.Add((m.Groups[1].Value, rel));
         }
-        foreach (var file in Directory.EnumerateFiles(TestRepo.content, "*.json", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(RepoPaths.content, "*.json", SearchOption.AllDirectories))
         {
-            string rel = Path.GetRelativePath(TestRepo.root, file);
+            string rel = Path.GetRelativePath(RepoPaths.root, file);
             using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
             Walk(doc.RootElement, rel, used);
         }

@@ -3,6 +3,7 @@ using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression;
 
@@ -15,7 +16,7 @@ public sealed class StatsState : IDisposable
     public StatsState()
     {
         services.profileLanguage = () => 0;
-        LocalisationSystem.contentFolder = new ContentFolder(TestRepo.content);
+        LocalisationSystem.contentFolder = new ContentFolder(RepoPaths.content);
     }
 
     public GameServices services => game.services;

@@ -1,22 +1,20 @@
 using Orvanel.Engine;
 using Orvanel.Game.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.State;
 
 /// <summary>A temporary data folder with its own preference store, wired into SaveMaster for one test.</summary>
 public sealed class SaveFolder : IDisposable
 {
-    public SaveFolder()
-    {
-        path = Path.Combine(Path.GetTempPath(), "orvanel-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        Restart();
-    }
+    private readonly TempFolder _folder = new("orvanel-save-");
+
+    public SaveFolder() => Restart();
 
     /// <summary>The fresh game the folder belongs to.</summary>
     public readonly TestGame game = new();
 
-    public string path { get; }
+    public string path => _folder.Path;
     public PreferenceStore preferences { get; private set; } = null!;
     public string savePath => Path.Combine(path, "OrvanelData.sav");
 
@@ -39,7 +37,6 @@ public sealed class SaveFolder : IDisposable
     public void Dispose()
     {
         game.Dispose();
-        try { Directory.Delete(path, recursive: true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }

@@ -11,6 +11,7 @@ namespace Orvanel.Game.Presentation.Cloud;
 /// </summary>
 public sealed class CloudSaveSystem
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "The design's own name for the saved game's name.")]
     public const string m_saveName = "orvanel_saved_game";
 
     private static CloudSaveSystem? s_instance;

@@ -71,9 +71,9 @@ public sealed partial class SettingsDisplay
         heightValue.gameObject.SetActive(false);
         distanceValue.gameObject.SetActive(false);
         var cameraNote = WindowStyle.Label(p, "CameraNote", "id_settings_cam_note", TypeScale.caption, GamePalette.inkMuted);
-        var rate = WindowStyle.PrimaryButton(p, "RateButton", "id_settings_rate", w.ShowFeedback);
-        var site = WindowStyle.SecondaryButton(p, "WebsiteButton", "id_settings_website", w.ShowDeveloperWebsite);
-        var privacy = WindowStyle.SecondaryButton(p, "PrivacyButton", "id_settings_privacy", w.ShowPrivacyPolicy);
+        var rate = WindowStyle.PrimaryButton(p, "RateButton", "id_settings_rate", ShowFeedback);
+        var site = WindowStyle.SecondaryButton(p, "WebsiteButton", "id_settings_website", ShowDeveloperWebsite);
+        var privacy = WindowStyle.SecondaryButton(p, "PrivacyButton", "id_settings_privacy", ShowPrivacyPolicy);
         foreach (var row in new[] { music, sound, height, distance }) column.Add(row, SettingRow.height, rowWidth, rowGap);
         column.Add(cameraNote, width: rowWidth);
         column.Buttons(rate, site);

@@ -50,7 +50,8 @@ public sealed partial class SettingsDisplay : BlockingWindow
     /// has a settings window, and the game speed is set for this screen.</summary>
     public void SceneStarted()
     {
-        if (!SaveMaster.playerData.initialLanguagePopupShown)
+        // A content fault stops the game at its panel; the offer waits for a sound start.
+        if (!SaveMaster.playerData.initialLanguagePopupShown && PersistenObjectSpawner.contentProblem is null)
         {
             SaveMaster.playerData.SetInitialLanguagePopupShown();
             OpenSelectLanguage();
@@ -202,14 +203,14 @@ public sealed partial class SettingsDisplay : BlockingWindow
     public void ShowManageSaveDataDisplay() => manageSaveDataDisplay?.Open();
 
     /// <summary>The store page, where the player can rate the game; rating ends the review prompts.</summary>
-    public void ShowFeedback()
+    public static void ShowFeedback()
     {
         if (LinkLibrary.Open(LinkLibrary.Store)) SaveMaster.playerData.SetRateButtonClicked();
     }
 
-    public void ShowDeveloperWebsite() => LinkLibrary.Open(LinkLibrary.Website);
+    public static void ShowDeveloperWebsite() => LinkLibrary.Open(LinkLibrary.Website);
 
-    public void ShowPrivacyPolicy() => LinkLibrary.Open(LinkLibrary.Privacy);
+    public static void ShowPrivacyPolicy() => LinkLibrary.Open(LinkLibrary.Privacy);
 
     /// <summary>Leaves the adventure for the home screen (board only; the adventure stays saved).</summary>
     public void ExitChapter()

@@ -54,7 +54,7 @@ public sealed class InventoryManager : Component
         if (!run.talentDisplaysShown)
         {
             foreach (var talent in new[] { TalentType.DiceMaster, TalentType.CoinTosser, TalentType.Alchemist })
-                if (SaveMaster.playerData.GetTalentLevel(talent) > 0) GameServices.current.showTalentActivation(talent, true);
+                if (SaveMaster.playerData.GetTalentLevel(talent) > 0) GameServices.current.showTalentTriggered(talent);
             run.SetTalentDisplaysShown();
         }
         goldDisplay?.Show(run.currentGold);
@@ -104,7 +104,8 @@ public sealed class InventoryManager : Component
     public static void SetSellMode(bool state)
     {
         sellMode = state;
-        if (state && SaveMaster.playerData.GetTalentLevel(TalentType.Businessman) > 0) GameServices.current.showTalentActivation(TalentType.Businessman, true);
+        // Shown while selling, taken away when the sale ends.
+        if (SaveMaster.playerData.GetTalentLevel(TalentType.Businessman) > 0) GameServices.current.showTalentActivation(TalentType.Businessman, state);
     }
 
     public void ResetWarningShown() => rules.ResetWarningShown();

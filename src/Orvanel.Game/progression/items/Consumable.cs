@@ -53,7 +53,7 @@ public sealed class Consumable : Item
                 float g = GluttonyMultiplier();
                 if (g > GluttonyShownAbove)
                 {
-                    GameServices.current.showTalentActivation(TalentType.Gluttony, true);
+                    GameServices.current.showTalentTriggered(TalentType.Gluttony);
                     e *= g;
                 }
                 PlayerStatus.AddSubtractCurrentHealth(PlayerStatus.RoundToInt(e));

@@ -66,7 +66,7 @@ public sealed partial class ItemInstance
         if (random.Range(0f, 100f) > GameServices.current.talentAmount(TalentType.Craftsmanship)) return;
         var effect = (SpecialEffectType)random.RangeInclusive((int)SpecialEffectType.ManaShield, (int)LastCraftedEffect);
         _specialEffect = new SpecialEffect(effect, 1);
-        GameServices.current.showTalentActivation(TalentType.Craftsmanship, true);
+        GameServices.current.showTalentTriggered(TalentType.Craftsmanship);
     }
 
     // The five elemental kinds follow each other from the fire one.

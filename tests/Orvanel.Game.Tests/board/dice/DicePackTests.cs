@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.Progression;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Board.Dice;
 
@@ -31,7 +32,7 @@ public sealed class DicePackTests : IDisposable
     [Fact]
     public void The_game_packs_load_with_four_distinct_looks_each_and_the_profile_picks_one()
     {
-        var result = DicePackLibrary.Load(new ContentFolder(TestRepo.content));
+        var result = DicePackLibrary.Load(new ContentFolder(RepoPaths.content));
         Assert.True(result.success, result.message);
         Assert.True(DicePackLibrary.packs.Count >= 2);
         foreach (var pack in DicePackLibrary.packs)
@@ -52,7 +53,7 @@ public sealed class DicePackTests : IDisposable
     [InlineData("\"name\": \"id_dicepack_ivory\"", "\"name\": \"id_no_such_pack\"", "name")]
     public void A_fault_in_the_file_names_the_record_and_field_and_keeps_the_built_in_die(string find, string replace, string field)
     {
-        var text = File.ReadAllText(Path.Combine(TestRepo.content, DicePackLibrary.DicePacksFile));
+        var text = File.ReadAllText(Path.Combine(RepoPaths.content, DicePackLibrary.DicePacksFile));
         var index = text.IndexOf(find, StringComparison.Ordinal);
         Assert.True(index >= 0);
         text = text[..index] + replace + text[(index + find.Length)..];

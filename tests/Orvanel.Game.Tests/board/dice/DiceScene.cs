@@ -9,6 +9,7 @@ using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.Progression;
 using Orvanel.Game.Presentation.Windows;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Board.Dice;
 
@@ -38,7 +39,7 @@ public sealed class DiceScene : IDisposable
         LocalisationSystem.Init();
         GameFonts.Install();
         DicePackLibrary.Reset();
-        DicePackLibrary.Load(new ContentFolder(TestRepo.content));
+        DicePackLibrary.Load(new ContentFolder(RepoPaths.content));
         _state.RunChapter();
         GameServices.current.diceItemAmount = t => inventory.GetValueOrDefault(t);
         GameServices.current.removeDiceItem = t => { removed.Add(t); inventory[t] = inventory.GetValueOrDefault(t) - 1; };
@@ -80,7 +81,7 @@ public sealed class DiceScene : IDisposable
     /// <summary>Runs frames until the roll has been read and handed on (or 10 s pass).</summary>
     public void FinishRoll() => host.RunUntil(() => spinner.rollFinished && !spinner.isShown || mini.isOpen, 10f);
 
-    public static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
+    public static Vector2 Px(Component c) => ScreenPoints.Px(c);
 
     public void Click(string buttonName)
     {

@@ -5,7 +5,7 @@ using Orvanel.Game.Presentation.Windows;
 namespace Orvanel.Game.Tests.Presentation.Windows;
 
 [Collection("Game")]
-public sealed class BlockingWindowTests
+public sealed class BlockingWindowTests : IDisposable
 {
     /// <summary>A window made as a new window would be: a text and two buttons in its column.</summary>
     private sealed class NoteWindow : BlockingWindow
@@ -30,9 +30,16 @@ public sealed class BlockingWindowTests
         }
     }
 
+    private readonly TestGame _game = new();
     private readonly HeadlessHost _host = new();
     private Button _boardButton = null!;
     private NoteWindow _window = null!;
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _game.Dispose();
+    }
 
     private void Board(string text)
     {

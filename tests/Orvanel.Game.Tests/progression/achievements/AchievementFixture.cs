@@ -4,6 +4,7 @@ using Orvanel.Game.Progression.Achievements;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression.Achievements;
 
@@ -14,7 +15,7 @@ internal sealed class AchievementFixture : IDisposable
 
     public AchievementFixture()
     {
-        LocalisationTestTable.Init(0, File.ReadAllText(TestRepo.table));
+        LocalisationTestTable.Init(0, File.ReadAllText(RepoPaths.table));
         AchievementPopupManager.ResetForTests();
     }
 
@@ -27,7 +28,7 @@ internal sealed class AchievementFixture : IDisposable
     }
 
     /// <summary>The window pixel at the centre of an interface rectangle.</summary>
-    public static Vector2 Px(RectTransform rt) => CanvasSpace.Current().CanvasToScreen(rt.LocalToCanvas(rt.rect.center));
+    public static Vector2 Px(RectTransform rt) => ScreenPoints.Px(rt);
 
     public void Dispose()
     {

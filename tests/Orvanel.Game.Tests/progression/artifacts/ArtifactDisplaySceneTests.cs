@@ -12,6 +12,7 @@ using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
 using Orvanel.Game.Presentation.Windows;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Artifacts;
 
@@ -72,8 +73,6 @@ public sealed class ArtifactDisplaySceneTests : IDisposable
         GameServices.current.openArtifactFusion();
         _host.Wait(0.8f);
     }
-
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
 
     [Fact]
     public void With_Advanced_Fusions_at_two_three_pieces_read_three_of_three_in_green()

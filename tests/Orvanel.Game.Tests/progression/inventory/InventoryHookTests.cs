@@ -42,4 +42,18 @@ public sealed class InventoryHookTests : IDisposable
         Assert.Equal(PlayerStatus.RoundToInt(PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth) * PlayerStatus.RevivalShare), run.currentPveHealth);
         Assert.Equal(0, Carried(totem));
     }
+
+    [Fact]
+    public void Businessman_shows_while_selling_and_goes_when_the_sale_ends()
+    {
+        var shown = new List<(TalentType, bool)>();
+        GameServices.current.showTalentActivation = (t, on) => shown.Add((t, on));
+        InventoryManager.SetSellMode(true);
+        Assert.Empty(shown); // not learned
+
+        SaveMaster.playerData.UpgradeTalentLevel(TalentType.Businessman);
+        InventoryManager.SetSellMode(true);
+        InventoryManager.SetSellMode(false);
+        Assert.Equal([(TalentType.Businessman, true), (TalentType.Businessman, false)], shown);
+    }
 }

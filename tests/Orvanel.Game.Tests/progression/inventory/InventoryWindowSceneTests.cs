@@ -10,6 +10,7 @@ using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.State;
 using Orvanel.Game.Presentation.Windows;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Inventory;
 
@@ -50,8 +51,6 @@ public sealed class InventoryWindowSceneTests : IDisposable
         _host.LoadScene(SceneName);
         _host.Step();
     }
-
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
 
     [Fact]
     public void The_bag_opens_shows_each_tab_equips_from_a_slot_and_closes_with_the_back_key()

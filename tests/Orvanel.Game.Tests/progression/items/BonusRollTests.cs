@@ -136,7 +136,7 @@ public sealed class BonusRollTests : IDisposable
     {
         _state.Learn(TalentType.Craftsmanship, 4, 100f); // a draw from 0..100 is always at most 100
         var shown = new List<TalentType>();
-        GameServices.current.showTalentActivation = (t, _) => shown.Add(t);
+        GameServices.current.showTalentTriggered = shown.Add;
         var vampiric = new Equipment { itemID = 6, statBonusTypes = [StatType.MaxHealth], specialEffect = SpecialEffectType.Vampiric };
         var plain = new Equipment { itemID = 7, statBonusTypes = [StatType.MaxHealth] };
 

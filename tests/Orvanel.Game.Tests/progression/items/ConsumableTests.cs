@@ -12,7 +12,7 @@ public sealed class ConsumableTests : IDisposable
 
     public ConsumableTests()
     {
-        GameServices.current.showTalentActivation = (t, _) => _shown.Add(t);
+        GameServices.current.showTalentTriggered = _shown.Add;
         SaveMaster.chapterData.SetCurrentHealth(1);
         SaveMaster.chapterData.SetCurrentMana(1);
     }

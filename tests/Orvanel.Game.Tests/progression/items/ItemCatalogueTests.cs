@@ -6,6 +6,7 @@ using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.Tests.Presentation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression.Items;
 
@@ -24,7 +25,7 @@ public sealed class ItemCatalogueTests : IDisposable
     [Fact]
     public void The_shipped_catalogue_loads_and_names_the_starting_items()
     {
-        var result = ItemSetup.Install(new Engine.ContentFolder(TestRepo.content));
+        var result = ItemSetup.Install(new Engine.ContentFolder(RepoPaths.content));
         Assert.True(result.success, result.message);
 
         Assert.DoesNotContain(ItemLibrary.items, i => i.itemID <= 0);
@@ -54,7 +55,7 @@ public sealed class ItemCatalogueTests : IDisposable
     [Fact]
     public void Every_shipped_item_rolls_a_sound_instance_at_every_tier()
     {
-        Assert.True(ItemLibrary.Load(TestRepo.content).success);
+        Assert.True(ItemLibrary.Load(RepoPaths.content).success);
         for (int tier = 1; tier <= 5; tier++)
         {
             _state.SetTier(tier);
@@ -89,7 +90,7 @@ public sealed class ItemCatalogueTests : IDisposable
     [MemberData(nameof(Faults))]
     public void A_faulty_catalogue_is_refused_with_the_record_and_field_named(string fault, string expected)
     {
-        var items = JsonNode.Parse(File.ReadAllText(Path.Combine(TestRepo.content, ItemLibrary.ItemsFile)))!.AsArray();
+        var items = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoPaths.content, ItemLibrary.ItemsFile)))!.AsArray();
         JsonObject First(Func<JsonObject, bool> match) => items.Select(n => n!.AsObject()).First(match);
         bool Is(JsonObject o, string field, string value) => o[field]?.GetValue<string>() == value;
         switch (fault)
@@ -107,7 +108,7 @@ public sealed class ItemCatalogueTests : IDisposable
             case "percent_over_100": First(o => Is(o, "consumableType", "HealthPercentage"))["effectAmount"] = 150; break;
         }
         File.WriteAllText(Path.Combine(_dir.FullName, ItemLibrary.ItemsFile), items.ToJsonString());
-        Assert.True(ItemLibrary.Load(TestRepo.content).success);
+        Assert.True(ItemLibrary.Load(RepoPaths.content).success);
         int before = ItemLibrary.items.Count;
 
         var result = ItemLibrary.Load(new ContentFolder(_dir.FullName), ItemIcons.Has);

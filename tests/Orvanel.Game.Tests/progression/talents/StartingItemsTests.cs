@@ -2,6 +2,7 @@ using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Items;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression.Talents;
 
@@ -43,7 +44,7 @@ public sealed class StartingItemsTests : IDisposable
     [Fact]
     public void A_new_adventure_carries_the_starting_items_once_the_talents_are_installed()
     {
-        TalentSetup.Install(new Orvanel.Engine.ContentFolder(Presentation.TestRepo.content));
+        TalentSetup.Install(new Orvanel.Engine.ContentFolder(RepoPaths.content));
         StartingItems.itemIds = s_ids;
         TalentFixture.SetLevel(TalentType.Alchemist, 1);
         SaveMaster.MakeNewChapterData(0, 100, 1f, false, false, false, 100f, 100f);

@@ -4,6 +4,7 @@ using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.Tests.Presentation;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression.Talents;
 
@@ -22,7 +23,7 @@ public sealed class TalentContentTests : IDisposable
     [Fact]
     public void The_shipped_tree_lists_every_talent_in_order_and_every_deeper_tier_can_be_reached()
     {
-        Assert.True(TalentLibrary.Load(new ContentFolder(TestRepo.content), TalentIcons.Exists).success);
+        Assert.True(TalentLibrary.Load(new ContentFolder(RepoPaths.content), TalentIcons.Exists).success);
         var talents = TalentLibrary.talents;
         Assert.Equal(Enumerable.Range(1, 30).Select(i => (TalentType)i), talents.Select(t => t.talentType));
         Assert.Equal(talents.Where(t => t.isShown).Count(), talents.Where(t => t.isShown).Select(t => t.icon).Distinct().Count());
@@ -64,7 +65,7 @@ public sealed class TalentContentTests : IDisposable
     [Fact]
     public void A_reserved_talent_is_never_sold()
     {
-        var records = File.ReadAllText(Path.Combine(TestRepo.content, TalentLibrary.TalentsFile))
+        var records = File.ReadAllText(Path.Combine(RepoPaths.content, TalentLibrary.TalentsFile))
             .Replace("{\"talentType\": \"Reserve1\", \"maxLevel\": 0}",
                 "{\"talentType\": \"Reserve1\", \"name\": \"id_locked\", \"description\": \"id_locked\", \"icon\": \"locked\", \"maxLevel\": 1, \"category\": \"Luck\"}");
         File.WriteAllText(Path.Combine(_dir.FullName, TalentLibrary.TalentsFile), records);

@@ -5,6 +5,7 @@ using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Presentation;
 using Orvanel.Game.Tests.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression.Talents;
 
@@ -15,8 +16,8 @@ public sealed class TalentFixture : IDisposable
 
     public TalentFixture()
     {
-        LocalisationTestTable.Init(0, File.ReadAllText(TestRepo.table));
-        var result = TalentLibrary.Load(TestRepo.content);
+        LocalisationTestTable.Init(0, File.ReadAllText(RepoPaths.table));
+        var result = TalentLibrary.Load(RepoPaths.content);
         Assert.True(result.success, result.message);
     }
 

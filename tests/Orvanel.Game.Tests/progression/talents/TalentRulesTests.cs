@@ -2,6 +2,7 @@ using Orvanel.Game.Library;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Talents;
 using Orvanel.Game.State;
+using Orvanel.TestSupport;
 
 namespace Orvanel.Game.Tests.Progression.Talents;
 
@@ -82,7 +83,7 @@ public sealed class TalentRulesTests : IDisposable
     [Fact]
     public void The_game_services_answer_talent_amounts_from_the_profile()
     {
-        Assert.True(TalentSetup.Install(new Orvanel.Engine.ContentFolder(Presentation.TestRepo.content)).success);
+        Assert.True(TalentSetup.Install(new Orvanel.Engine.ContentFolder(RepoPaths.content)).success);
         TalentFixture.SetLevel(TalentType.Botanist, 2);
         Assert.Equal(5f, GameServices.current.talentAmount(TalentType.Botanist));
     }

@@ -4,6 +4,7 @@ using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Talents;
 
@@ -31,10 +32,6 @@ public sealed class TalentScreenTests : IDisposable
         _host.Dispose();
         _fixture.Dispose();
     }
-
-    private static Vector2 Px(RectTransform rt) => CanvasSpace.Current().CanvasToScreen(rt.worldRect.center);
-
-    private static Vector2 Px(Component c) => Px(c.gameObject.Rect());
 
     private void Tap(Component c)
     {

@@ -9,6 +9,7 @@ using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
 using Orvanel.Game.Tests.Progression.Items;
 using Orvanel.Game.Presentation.Windows;
+using static Orvanel.TestSupport.ScreenPoints;
 
 namespace Orvanel.Game.Tests.Progression.Wishcoins;
 
@@ -46,8 +47,6 @@ public sealed class WishcoinDisplaySceneTests : IDisposable
         _host.Dispose();
         _items.Dispose();
     }
-
-    private static Vector2 Px(Component c) => CanvasSpace.Current().CanvasToScreen(((RectTransform)c.transform).worldRect.center);
 
     private void Open(float chance, Action<float>? confirmed = null)
     {

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Orvanel.Desktop.Tests;
+namespace Orvanel.TestSupport;
 
 /// <summary>Reads an 8-bit RGB or RGBA PNG (what the screenshots are) into RGBA pixels.</summary>
-internal sealed class PngImage
+public sealed class PngImage
 {
     private PngImage(int width, int height, byte[] rgba)
     {

@@ -1,7 +1,7 @@
-namespace Orvanel.Game.Tests.Presentation;
+namespace Orvanel.TestSupport;
 
 /// <summary>Paths in the source tree, found by walking up from the test's folder to the solution.</summary>
-internal static class TestRepo
+public static class RepoPaths
 {
     private static readonly Lazy<string> s_root = new(() =>
     {

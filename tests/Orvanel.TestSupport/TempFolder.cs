@@ -1,11 +1,11 @@
-namespace Orvanel.Engine.Tests.Services;
+namespace Orvanel.TestSupport;
 
 /// <summary>A fresh temporary folder, deleted afterwards.</summary>
-public sealed class TestFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
-    public TestFolder()
+    public TempFolder(string prefix = "orvanel-test-")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "orvanel-test-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
