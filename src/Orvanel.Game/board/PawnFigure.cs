@@ -33,7 +33,7 @@ public static class PawnFigure
         var trim = new Material(character.trim) { name = "trim" };
         var skin = new Material(character.skin) { name = "skin" };
         var hat = new Material(character.hat) { name = "hat" };
-        var shadow = new Material(Color.black.WithAlpha(0.35f)) { name = "shadow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false };
+        var shadow = new Material(GamePalette.black.WithAlpha(0.35f)) { name = "shadow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false };
 
         var body = Empty("Body", model.transform, Vector3.Zero);
         BoardLook.Part("Robe", body, MeshShapes.Cone(0.26f, 0.62f, 14), robe, new Vector3(0f, 0.31f, 0f));

@@ -17,7 +17,7 @@ public sealed class QuickMenuButton : Component
     public MenuSystem? menuSystem;
     public GameObject? targetMenuObject;
     public QuickMenuType? quickMenuType;
-    public Color actionAvailableDotColor = Color.red;
+    public Color actionAvailableDotColor = GamePalette.pureRed;
 
     public GameObject? GetTargetMenu() => targetMenuObject;
 

@@ -19,8 +19,8 @@ public static class LookLibrary
     public const string StaffsFile = "looks_staffs.json";
 
     public static readonly CharacterLook fallbackCharacter = new(0, "id_look_apprentice",
-        GamePalette.apprenticeRobe, GamePalette.gold, GamePalette.apprenticeSkin, GamePalette.apprenticeRobe);
-    public static readonly StaffLook fallbackStaff = new(0, "id_look_oak_staff", GamePalette.oakStaff, GamePalette.staffOrb, StaffTip.Orb);
+        GamePalette.plum, GamePalette.gold, GamePalette.sand, GamePalette.plum);
+    public static readonly StaffLook fallbackStaff = new(0, "id_look_oak_staff", GamePalette.brown, GamePalette.sky, StaffTip.Orb);
 
     private static List<CharacterLook>? s_characters;
     private static List<StaffLook>? s_staffs;
@@ -125,7 +125,7 @@ public static class LookLibrary
 
     private static bool Colour(ContentCheck.Record record, string? text, string field, out Color color)
     {
-        color = Color.black;
+        color = GamePalette.black;
         if (!record.NotEmpty(text, field)) return false;
         return Color.TryParseHex(text, out color) || record.Fail(field, "\"" + text + "\" is not a colour (#RRGGBB)");
     }

@@ -85,14 +85,14 @@ public static class BoardScene
         LevelManager.Create(canvas);
     }
 
-    // The board's post-processing under everything, and the settings behind the gear under the boss button;
+    // The board's post-processing under everything, and the settings behind the gear between the stats and boss buttons;
     // the cloud copy can be switched on here but loaded only at home.
     private static Button BuildSettings(Canvas canvas, RectTransform safe, CameraOrbiter orbiter)
     {
-        Presentation.Settings.AutoRendererSetter.Create(canvas);
+        Presentation.Settings.AutoRendererSetter.Create();
         var cloud = Presentation.Cloud.ManageSaveDataDisplay.Create(canvas, null, WindowStack.Board);
         var settings = Presentation.Settings.SettingsDisplay.Create(canvas, orbiter, cloudWindow: cloud);
-        return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-30f, -380f));
+        return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-328f, -240f));
     }
 
     /// <summary>The pawn with its figure, the arrows round it, the boss arrow and the steps counter.</summary>
@@ -108,7 +108,7 @@ public static class BoardScene
         pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
-        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = Color.Hex("#7A5A10") };
+        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = GamePalette.brown2 };
         var arrows = new GameObject("Arrows");
         arrows.transform.SetParent(go.transform, false);
         for (var i = 0; i < ArrowCount; i++)
@@ -121,7 +121,7 @@ public static class BoardScene
             pawn.selectionArrows.Add(arrow.gameObject);
         }
 
-        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(Color.Hex("#C04BE0")) { name = "bossArrow", emission = Color.Hex("#5A1A70") });
+        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(GamePalette.magenta) { name = "bossArrow", emission = GamePalette.grape2 });
         bossArrow.AllowMouseClick(false);
         bossArrow.transform.SetParent(null, true);
         bossArrow.gameObject.SetActive(false);
@@ -149,16 +149,15 @@ public static class BoardScene
         return pawn;
     }
 
+    // The board's own buttons: glass over the board, with labels that keep a margin and shrink before they wrap.
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UI.CreateButton(name, parent, "", size, GamePalette.glass);
+        var button = WindowStyle.SecondaryButton(parent, name, key, () => { }, size.X);
         var image = (Image)button.targetGraphic!;
-        image.cornerRadius = 28f;
-        image.borderWidth = 3f;
-        image.borderColor = GamePalette.glassEdge;
-        var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = 56f;
-        label.Localize(key);
+        image.color = GamePalette.glass;
+        var label = WindowStyle.ButtonLabel(button);
+        label.fontSize = TypeScale.heading;
+        label.rectTransform.Stretch(16f, WindowStyle.labelInsetY, 16f, WindowStyle.labelInsetY);
         button.gameObject.Rect().Place(anchor, position, size);
         return button;
     }

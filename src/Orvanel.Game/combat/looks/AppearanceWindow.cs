@@ -18,7 +18,7 @@ public sealed class AppearanceWindow : BlockingWindow
 {
     public const float width = 960f;
     /// <summary>Where the stage stands in the home scene's world, in front of its camera.</summary>
-    public static readonly Vector3 stagePosition = new(0f, 2.6f, -5.4f);
+    public static readonly Vector3 stagePosition = new(0f, 2.85f, -5.4f);
 
     public CharacterPreview? characterPreview;
     public TabStrip? modeTabs;
@@ -30,14 +30,24 @@ public sealed class AppearanceWindow : BlockingWindow
     private CanvasGroup? _homePage;
     private PlayerData? _subscribed;
 
+    // The page reaches from under the currencies to just above the Back button's slot of the menu bar.
+    private const float pageTop = 176f, pageHeight = 1440f, headerHeight = 680f, avatarSide = 96f, avatarGap = 20f;
+    private const int avatarsPerRow = 7;
+
     public static AppearanceWindow Create(Canvas canvas)
     {
-        var w = Create<AppearanceWindow>(canvas, "AppearanceWindow", new Vector2(width, 500f), titleKey: "id_appearance", stack: WindowStack.HomePage);
+        var w = Create<AppearanceWindow>(canvas, "AppearanceWindow", new Vector2(width, pageHeight), titleKey: "id_appearance", stack: WindowStack.HomePage);
         w.animator!.backdropAlpha = 0f;
+        // The page itself is clear, so the stage shows between its header and its avatar row.
         var panel = w.panel!;
-        panel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(width, 500f), new Vector2(0.5f, 1f));
+        panel.color = GamePalette.none;
+        panel.borderWidth = 0f;
+        panel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -pageTop), new Vector2(width, pageHeight), new Vector2(0.5f, 1f));
         var p = panel.transform;
         const float inner = width - 2f * TypeScale.padding;
+        var header = WindowStyle.GlassPanel(p, "Header", new Vector2(width, headerHeight));
+        header.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, headerHeight), new Vector2(0.5f, 1f));
+        header.transform.SetAsFirstSibling();
 
         w.modeTabs = TabStrip.Create(p, "Modes", ["id_characters", "id_weapons"], inner, i => w.SetPreviewMode((PreviewMode)i));
         w.nameText = WindowStyle.Label(p, "Name", "", TypeScale.heading, GamePalette.inkLight);
@@ -48,30 +58,27 @@ public sealed class AppearanceWindow : BlockingWindow
         w.selectedButton = WindowStyle.SecondaryButton(p, "SelectedButton", "id_looks_chosen", () => { }, 520f);
         w.selectedButton.interactable = false;
         w.column!.Add(w.modeTabs.gameObject.Rect(), TabStrip.tabHeight + 12f, inner).Add(w.nameText, width: inner)
-            .Add(w.balanceText, width: inner).Buttons(w.purchaseButton, w.selectButton, w.selectedButton);
+            .Add(w.balanceText, width: inner).Buttons(w.purchaseButton, w.selectButton, w.selectedButton).Flex();
 
-        // The stage's touch area, then the arrows over it, then the avatar row below it (all hang from the panel's top).
+        // The stage's touch area, the arrows beside the body, the avatar row at the foot of the page.
         var stage = UI.CreateImage("StageArea", p, GamePalette.none);
-        stage.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(1080f, 760f), new Vector2(0.5f, 1f));
+        stage.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -headerHeight), new Vector2(width, pageHeight - headerHeight - 240f), new Vector2(0.5f, 1f));
         var turn = stage.gameObject.AddComponent<CharacterPreviewParent>();
-        w.previousButton = WindowStyle.IconButton(p, "PreviousButton", "‹", () => w.characterPreview?.Step(-1), side: 120f);
-        w.previousButton.gameObject.Rect().Place(new Vector2(0f, 1f), new Vector2(-20f, -940f), new Vector2(120f, 120f), new Vector2(0f, 0.5f));
-        w.nextButton = WindowStyle.IconButton(p, "NextButton", "›", () => w.characterPreview?.Step(1), side: 120f);
-        w.nextButton.gameObject.Rect().Place(new Vector2(1f, 1f), new Vector2(20f, -940f), new Vector2(120f, 120f), new Vector2(1f, 0.5f));
+        w.previousButton = WindowStyle.IconButton(p, "PreviousButton", "‹", () => w.characterPreview?.Step(-1), side: 112f);
+        w.previousButton.gameObject.Rect().Place(new Vector2(0f, 1f), new Vector2(0f, -960f), new Vector2(112f, 112f), new Vector2(0f, 0.5f));
+        w.nextButton = WindowStyle.IconButton(p, "NextButton", "›", () => w.characterPreview?.Step(1), side: 112f);
+        w.nextButton.gameObject.Rect().Place(new Vector2(1f, 1f), new Vector2(0f, -960f), new Vector2(112f, 112f), new Vector2(1f, 0.5f));
 
-        var row = WindowStyle.GlassPanel(p, "AvatarDisplay", new Vector2(width, 360f));
-        row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1330f), new Vector2(width, 360f), new Vector2(0.5f, 1f));
+        var row = WindowStyle.GlassPanel(p, "AvatarDisplay", new Vector2(width, 240f));
+        row.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width, 240f), new Vector2(0.5f, 0f));
+        w.avatarDisplay = row.rectTransform;
         w.canvasGroupAvatarDisplay = row.gameObject.AddComponent<CanvasGroup>();
         w.avatarHeading = WindowStyle.Label(row.transform, "Heading", "id_characters", TypeScale.body, GamePalette.inkMuted);
-        w.avatarHeading.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(inner, 60f));
-        const int perRow = 6;
-        const float side = 112f, gap = 20f;
+        w.avatarHeading.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(inner, 60f));
         for (var i = 0; i < PlayerData.CosmeticSlots; i++)
         {
             var index = i;
-            var avatar = WindowStyle.IconButton(row.transform, "Avatar" + i, "", () => w.TapAvatar(index), LookIcons.For(LookLibrary.fallbackCharacter), side);
-            var x = (i % perRow - (perRow - 1) / 2f) * (side + gap);
-            avatar.gameObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(x, -150f - (i / perRow) * (side + gap)), new Vector2(side, side));
+            var avatar = WindowStyle.IconButton(row.transform, "Avatar" + i, "", () => w.TapAvatar(index), LookIcons.For(LookLibrary.fallbackCharacter), avatarSide);
             w.avatarButtons.Add(avatar);
         }
         turn.canvasGroupAvatarDisplay = w.canvasGroupAvatarDisplay;
@@ -86,6 +93,9 @@ public sealed class AppearanceWindow : BlockingWindow
         stageRoot.SetActive(false);
         return w;
     }
+
+    /// <summary>The avatar row's panel; it grows upward by a row for every seven looks.</summary>
+    public RectTransform? avatarDisplay;
 
     public PreviewMode previewMode => characterPreview?.previewMode ?? PreviewMode.Characters;
 
@@ -148,12 +158,18 @@ public sealed class AppearanceWindow : BlockingWindow
             WindowStyle.ButtonLabel(purchaseButton).Localize(new LocalisedString("id_looks_buy", AppearanceRules.Price(mode), ColorPalette.darkOrangeBrown));
         }
         avatarHeading?.Localize(mode == PreviewMode.Characters ? "id_characters" : "id_weapons");
-        var count = AppearanceRules.Count(mode);
+        var count = Math.Min(AppearanceRules.Count(mode), avatarButtons.Count);
+        var rows = Math.Max(1, (count + avatarsPerRow - 1) / avatarsPerRow);
+        avatarDisplay?.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width, 124f + rows * (avatarSide + avatarGap)), new Vector2(0.5f, 0f));
         for (var i = 0; i < avatarButtons.Count; i++)
         {
             var button = avatarButtons[i];
             button.gameObject.SetActive(i < count);
             if (i >= count) continue;
+            var inRow = Math.Min(avatarsPerRow, count - i / avatarsPerRow * avatarsPerRow);
+            var x = (i % avatarsPerRow - (inRow - 1) / 2f) * (avatarSide + avatarGap);
+            button.gameObject.Rect().Place(new Vector2(0.5f, 1f), new Vector2(x, -108f - avatarSide / 2f - i / avatarsPerRow * (avatarSide + avatarGap)),
+                new Vector2(avatarSide, avatarSide), WindowStyle.centre);
             var icon = button.transform.Find("Icon")?.GetComponent<Image>();
             if (icon is not null)
             {

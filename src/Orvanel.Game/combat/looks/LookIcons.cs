@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Dressing;
 
 namespace Orvanel.Game.Combat.Looks;
@@ -16,7 +17,7 @@ public static class LookIcons
         var texture = ProceduralTextures.Paint(96, "avatar" + look.id, (x, y) =>
         {
             var r = MathF.Sqrt(x * x + y * y);
-            if (r > 0.95f) return Color.clear;
+            if (r > 0.95f) return GamePalette.none;
             var face = MathF.Sqrt(x * x + (y + 0.15f) * (y + 0.15f)) < 0.32f;
             var hat = y > 0.08f && y < 0.85f && MathF.Abs(x) < (0.85f - y) * 0.55f;
             var brim = y > 0.02f && y < 0.12f && MathF.Abs(x) < 0.5f;
@@ -38,7 +39,7 @@ public static class LookIcons
             // The pole runs from the lower left to the tip.
             var along = (x + y) / 2f;
             var across = MathF.Abs(x - y) / 1.414f;
-            return across < 0.06f && along > -0.8f && along < 0.4f ? look.wood : Color.clear;
+            return across < 0.06f && along > -0.8f && along < 0.4f ? look.wood : GamePalette.none;
         });
         return s_staffs[look] = new Sprite(texture, name: "staff" + look.id);
     }

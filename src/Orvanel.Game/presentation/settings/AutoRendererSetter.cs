@@ -20,14 +20,15 @@ public sealed class AutoRendererSetter : Component
     public float fogStart = 28f, fogEnd = 90f;
     public const float fogOff = 100000f;
 
-    public static AutoRendererSetter Create(Canvas canvas)
+    /// <summary>Builds the effects on a canvas of their own, drawn under the board's interface.</summary>
+    public static AutoRendererSetter Create(int sortingOrder = -10)
     {
-        var image = UI.CreateImage("PostProcessing", canvas.transform, GamePalette.backdrop);
+        var canvas = UI.CreateCanvas("PostProcessing", sortingOrder);
+        var image = UI.CreateImage("Vignette", canvas.transform, GamePalette.backdrop);
         image.sprite = new Sprite(vignetteTexture, name: "vignette");
         image.raycastTarget = false;
         image.rectTransform.Stretch();
-        image.transform.SetAsFirstSibling();
-        var setter = image.gameObject.AddComponent<AutoRendererSetter>();
+        var setter = canvas.gameObject.AddComponent<AutoRendererSetter>();
         setter.vignette = image;
         return setter;
     }
@@ -67,6 +68,6 @@ public sealed class AutoRendererSetter : Component
     {
         var d = MathF.Sqrt(x * x + y * y) / MathF.Sqrt(2f);
         var a = Mathf.Clamp01((d - 0.45f) / 0.55f);
-        return Color.white.WithAlpha(a * a * 0.55f);
+        return GamePalette.untinted.WithAlpha(a * a * 0.55f);
     });
 }

@@ -28,6 +28,8 @@ public sealed partial class SettingsDisplay
         var p = w.panel!.transform;
         var column = w.column!;
 
+        // A little above the middle: the home screen's Back button stands under the pages.
+        w.panel!.rectTransform.anchoredPosition = new Vector2(0f, 70f);
         w.pageTabs = TabStrip.Create(p, "Pages", ["id_settings_page_game", "id_settings_page_sound"], rowWidth,
             i => w.ShowPage(i == 0));
         column.Add(w.pageTabs.gameObject.Rect(), TabStrip.tabHeight + 12f, rowWidth);
@@ -40,9 +42,6 @@ public sealed partial class SettingsDisplay
             ["id_settings_precision_forgiving", "id_settings_precision_standard", "id_settings_precision_exact"], w.SetDrawingPrecision, out var precision);
         w.displayChoice = SettingRow.Choice(p, "Display", "id_settings_display", rowWidth,
             ["id_settings_windowed", "id_settings_fullscreen"], i => w.SetFullScreen(i == 1), out var display);
-        w.antiAliasingChoice = SettingRow.Choice(p, "AntiAliasing", "id_settings_aa", rowWidth, AntiAliasingChoices.keys,
-            i => w.SetAntiAliasing(AntiAliasingChoices.values[i]), out var aa);
-        w.antiAliasingNote = WindowStyle.Label(p, "AntiAliasingNote", "id_settings_aa_note", TypeScale.caption, GamePalette.inkMuted);
         w.languageButton = WindowStyle.SecondaryButton(p, "LanguageButton", "id_language", w.OpenSelectLanguage);
         w.cloudButton = WindowStyle.SecondaryButton(p, "CloudButton", "id_cloud_title", w.ShowManageSaveDataDisplay);
         w.exitChapterButton = WindowStyle.SecondaryButton(p, "ExitChapterButton", "id_settings_exit_chapter", w.ExitChapter);
@@ -50,16 +49,14 @@ public sealed partial class SettingsDisplay
         w.cloudButton.gameObject.SetActive(cloudWindow is not null);
         w.exitChapterButton.gameObject.SetActive(cameraOrbiter is not null);
         foreach (var row in new[] { fps, speed, post }) column.Add(row, SettingRow.height, rowWidth, rowGap);
-        foreach (var row in new[] { precision, display, aa }) column.Add(row, SettingRow.choiceHeight, rowWidth, rowGap);
-        column.Add(w.antiAliasingNote, width: rowWidth);
+        foreach (var row in new[] { precision, display }) column.Add(row, SettingRow.choiceHeight, rowWidth, rowGap);
         column.Buttons(w.languageButton, w.cloudButton, w.exitChapterButton);
-        w.page1.AddRange([fps.gameObject, speed.gameObject, post.gameObject, precision.gameObject, display.gameObject, aa.gameObject,
-            w.antiAliasingNote.gameObject]);
+        w.page1.AddRange([fps.gameObject, speed.gameObject, post.gameObject, precision.gameObject, display.gameObject]);
         if (languagePage is not null) w.page1.Add(w.languageButton.gameObject);
         if (cloudWindow is not null) w.page1.Add(w.cloudButton.gameObject);
         if (cameraOrbiter is not null) w.page1.Add(w.exitChapterButton.gameObject);
 
-        // Page 2: sound and camera, and the links.
+        // Page 2: sound and picture, and the links.
         w.musicSlider = SettingRow.Slider(p, "Music", "id_settings_music", rowWidth, 0f, 1f, w.ChangeMusicVolume, out var music, out w.musicValue);
         w.sfxSlider = SettingRow.Slider(p, "Sound", "id_settings_sfx", rowWidth, 0f, 1f, w.ChangeSfxVolume, out var sound, out w.sfxValue);
         w.camHeightSlider = SettingRow.Slider(p, "CameraHeight", "id_settings_cam_height", rowWidth,
@@ -70,17 +67,17 @@ public sealed partial class SettingsDisplay
         foreach (var slider in new[] { w.camHeightSlider, w.camDistanceSlider }) slider.gameObject.AddComponent<SliderHandler>().settingsDisplay = w;
         heightValue.gameObject.SetActive(false);
         distanceValue.gameObject.SetActive(false);
-        var cameraNote = WindowStyle.Label(p, "CameraNote", "id_settings_cam_note", TypeScale.caption, GamePalette.inkMuted);
+        w.antiAliasingChoice = SettingRow.Choice(p, "AntiAliasing", "id_settings_aa", rowWidth, AntiAliasingChoices.keys,
+            i => w.SetAntiAliasing(AntiAliasingChoices.values[i]), out var aa);
         var rate = WindowStyle.PrimaryButton(p, "RateButton", "id_settings_rate", ShowFeedback);
         var site = WindowStyle.SecondaryButton(p, "WebsiteButton", "id_settings_website", ShowDeveloperWebsite);
         var privacy = WindowStyle.SecondaryButton(p, "PrivacyButton", "id_settings_privacy", ShowPrivacyPolicy);
         foreach (var row in new[] { music, sound, height, distance }) column.Add(row, SettingRow.height, rowWidth, rowGap);
-        column.Add(cameraNote, width: rowWidth);
+        column.Add(aa, SettingRow.choiceHeight, rowWidth, rowGap);
         column.Buttons(rate, site);
         column.Buttons(privacy);
-        w.page2.AddRange([music.gameObject, sound.gameObject, height.gameObject, distance.gameObject, cameraNote.gameObject,
+        w.page2.AddRange([music.gameObject, sound.gameObject, height.gameObject, distance.gameObject, aa.gameObject,
             rate.gameObject, site.gameObject, privacy.gameObject]);
-
 
         canvas.gameObject.AddComponent<SettingsSceneStart>().display = w;
         w.ShowPage(true);

@@ -25,7 +25,6 @@ public sealed partial class SettingsDisplay : BlockingWindow
     public Slider? musicSlider, sfxSlider, camHeightSlider, camDistanceSlider;
     public Text? musicValue, sfxValue;
     public TabStrip? pageTabs, precisionChoice, displayChoice, antiAliasingChoice;
-    public Text? antiAliasingNote;
     public readonly List<GameObject> page1 = new(), page2 = new();
     public Button? exitChapterButton, languageButton, cloudButton;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
@@ -56,7 +57,7 @@ public sealed class TalentActivationDisplay : Component
         var display = root.AddComponent<TalentActivationDisplay>();
         for (int i = 0; i < Math.Max(1, placeCount); i++)
         {
-            var image = UI.CreateImage("Place" + i, root.transform, Color.white.WithAlpha(0f));
+            var image = UI.CreateImage("Place" + i, root.transform, GamePalette.white.WithAlpha(0f));
             image.raycastTarget = false;
             image.cornerRadius = 18f;
             image.rectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(IconSize, IconSize), new Vector2(0f, 1f));
@@ -140,7 +141,7 @@ public sealed class TalentActivationDisplay : Component
                 continue;
             }
             float a = place.elapsed <= ShowTime ? 1f : 1f - (place.elapsed - ShowTime) / FadeTime;
-            place.image.color = Color.white.WithAlpha(a);
+            place.image.color = GamePalette.white.WithAlpha(a);
         }
         UpdateCaption(introPending ? 0f : dt);
         ServeWaiting();
@@ -157,7 +158,7 @@ public sealed class TalentActivationDisplay : Component
         place.elapsed = 0f;
         var talent = TalentLibrary.isLoaded ? TalentLibrary.GetTalent(t) : null;
         place.image.sprite = TalentIcons.Get(talent != null && TalentIcons.Exists(talent.icon) ? talent.icon : "locked");
-        place.image.color = Color.white;
+        place.image.color = GamePalette.white;
         place.image.gameObject.SetActive(true);
     }
 
@@ -166,7 +167,7 @@ public sealed class TalentActivationDisplay : Component
         place.talent = TalentType.None;
         place.timed = false;
         place.elapsed = 0f;
-        place.image.color = Color.white.WithAlpha(0f);
+        place.image.color = GamePalette.white.WithAlpha(0f);
         place.image.gameObject.SetActive(false);
     }
 

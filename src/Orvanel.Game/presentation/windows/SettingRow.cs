@@ -38,12 +38,14 @@ public static class SettingRow
     public static Slider Slider(Transform parent, string name, string key, float width, float min, float max,
         Action<float> changed, out RectTransform row, out Text valueText)
     {
-        row = Strip(parent, name, key, width, labelShare - 0.12f);
+        // The label, a short value (a percentage) and the track, left to right.
+        row = Strip(parent, name, key, width, 0.36f);
         valueText = WindowStyle.Label(row, "Value", "", TypeScale.caption, GamePalette.inkMuted);
         valueText.preferSingleLine = true;
-        valueText.rectTransform.Place(new Vector2(labelShare - 0.14f, 0.5f), Vector2.Zero, new Vector2(width * 0.14f, height - 20f), new Vector2(0f, 0.5f));
+        valueText.wrap = false;
+        valueText.rectTransform.Place(new Vector2(0.36f, 0.5f), Vector2.Zero, new Vector2(width * 0.13f, height - 20f), new Vector2(0f, 0.5f));
 
-        var trackWidth = width * (1f - labelShare - 0.06f);
+        var trackWidth = width * 0.5f - 40f;
         var track = UI.CreateImage("Track", row, GamePalette.buttonGlass);
         track.cornerRadius = 14f;
         track.borderWidth = 2f;

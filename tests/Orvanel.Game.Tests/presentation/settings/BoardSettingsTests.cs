@@ -55,7 +55,7 @@ public sealed class BoardSettingsTests : IDisposable
         Assert.Equal(SettingsRules.cameraDistanceMax, orbiter.radius);
         window.camHeightSlider!.value = SettingsRules.cameraHeightMax;
         Assert.Equal(1f, SettingsDisplay.GetCamDistanceAndHeightFraction(), 3);
-        var effects = GameObject.Find("PostProcessing")!.GetComponent<AutoRendererSetter>()!;
+        var effects = EngineObject.FindObjectOfType<AutoRendererSetter>()!;
         Assert.True(effects.effectsShown);
         window.postProcessingCheckMark!.isOn = false;
         Assert.False(effects.effectsShown);

@@ -67,7 +67,6 @@ public sealed class SettingsWindowTests : IDisposable
         host.Click(At(w.speedBoostCheckMark!));
         host.Click(At(w.postProcessingCheckMark!));
         host.Click(At(w.precisionChoice!.tabs[2]));
-        host.Click(At(w.antiAliasingChoice!.tabs[1]));
         host.Click(At(w.displayChoice!.tabs[1]));
         Assert.True(host.fullScreen);
         Assert.Equal(1f, Time.timeScale); // the speed boost only acts on a board
@@ -76,6 +75,7 @@ public sealed class SettingsWindowTests : IDisposable
         host.Wait(0.1f);
         Assert.False(w.firstPageShown);
         Assert.False(w.fpsCheckmark!.gameObject.activeInHierarchy);
+        host.Click(At(w.antiAliasingChoice!.tabs[1]));
         w.musicSlider!.value = 0.25f;
         w.sfxSlider!.value = 0.5f;
         w.camHeightSlider!.value = SettingsRules.cameraHeightMax;
@@ -106,7 +106,7 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(w.fpsCheckmark!.isOn);
         Assert.False(w.postProcessingCheckMark!.isOn);
         Assert.Equal(2, w.precisionChoice.selectedIndex);
-        Assert.Equal(1, w.antiAliasingChoice.selectedIndex);
+        Assert.Equal(1, w.antiAliasingChoice!.selectedIndex);
         Assert.Equal(0.25f, w.musicSlider.value, 3);
     }
 
