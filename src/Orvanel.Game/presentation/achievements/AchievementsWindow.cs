@@ -56,9 +56,6 @@ public sealed class AchievementsWindow : BlockingWindow
         var close = WindowStyle.SecondaryButton(panel.transform, "Close", "id_close", window.EscapeButtonPressed);
         window.column.Add(viewport.rectTransform, 1000f).Buttons(close);
 
-        var dot = UI.CreateObject("AchievementMenuDot", canvas.transform).AddComponent<AchievementMenuDot>();
-        dot.buttonName = "Menu_id_achievements";
-
         instance = window;
         AchievementPopup.EnsureInScene();
         return window;
