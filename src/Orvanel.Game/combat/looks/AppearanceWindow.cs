@@ -18,7 +18,7 @@ public sealed class AppearanceWindow : BlockingWindow
 {
     public const float width = 960f;
     /// <summary>Where the stage stands in the home scene's world, in front of its camera.</summary>
-    public static readonly Vector3 stagePosition = new(0f, 2.85f, -5.4f);
+    public static readonly Vector3 stagePosition = new(0f, 2.83f, -5.4f);
 
     public CharacterPreview? characterPreview;
     public TabStrip? modeTabs;

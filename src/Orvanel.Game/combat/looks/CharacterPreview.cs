@@ -25,7 +25,7 @@ public sealed class CharacterPreview : Component
     public float transitionTime = 0.5f;
     /// <summary>Degrees of turn per canvas unit of drag.</summary>
     public float rotationSpeed = 1f;
-    public float bodyScale = 1.2f;
+    public float bodyScale = 1.1f;
 
     public PreviewMode previewMode { get; private set; } = PreviewMode.Characters;
     public int characterIndex { get; private set; }
