@@ -23,6 +23,7 @@ if (options.dataDir is not null && !DataFolder.Override(options.dataDir))
 
 try
 {
+    if (options.command.Count > 0 && options.command[0] == "rune") return RuneCommand.Run(options, Console.Out, Console.Error);
     if (options.command.Count > 0)
     {
         // The save tools change the documents as the game does, so they run with the game's services.

@@ -60,6 +60,8 @@ public static class BoardScene
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.
         LevelExpBar.Create(canvas);
+        Combat.Display.PoolDisplay.Create<Combat.Display.HealthDisplay>(canvas.safeArea, "HealthDisplay", new Vector2(30f, -380f), GamePalette.healthBar);
+        Combat.Display.PoolDisplay.Create<Combat.Display.ManaDisplay>(canvas.safeArea, "ManaDisplay", new Vector2(30f, -462f), GamePalette.manaBar);
         var home = Button(safe, "HomeButton", "id_board_home", new Vector2(0f, 1f), new Vector2(30f, -230f), new Vector2(280f, 130f));
         home.onClick.AddListener(() => LevelManager.instance?.LoadHome());
         if (board is null)

@@ -59,6 +59,7 @@ public static class HomeScene
         menus.startingMenu = startPage;
         var firstSlot = BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
+        BuildPracticeButton(safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
         BuildSettings(canvas, safe);
         if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
@@ -106,6 +107,16 @@ public static class HomeScene
         SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-40f, -272f));
         var rating = AskRatingDisplay.Create(canvas);
         new GameObject("ReviewPopup").AddComponent<ReviewPopup>().askRatingDisplay = rating;
+    }
+
+    // Above the adventure button: the practice room, where drawing can be tried before any battle.
+    private static void BuildPracticeButton(RectTransform safe)
+    {
+        var button = Presentation.Windows.WindowStyle.SecondaryButton(safe, "PracticeButton", "id_practice", () =>
+        {
+            if (LevelManager.instance is { isLoading: false } levels) levels.LoadLevelRequest(true, PracticeScene.Name);
+        }, 520f);
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + 190f + 40f + 62f), new Vector2(520f, 124f));
     }
 
     /// <summary>The board every adventure opens on for now (the first chapter's).</summary>

@@ -46,6 +46,7 @@ public sealed class PersistenObjectSpawner : Component
         [
             new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
             new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
+            new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
         ]);
         var content = watch.ElapsedMilliseconds;
         if (!check.success)

@@ -34,6 +34,7 @@ public sealed class Settings
     /// <summary>How exactly runes must be drawn: 0 forgiving, 1 standard, 2 exact.</summary>
     public float drawingPrecision => _drawingPrecision;
 
+
     public void ToggleFrameRate() => _runAt60FPS = !_runAt60FPS;
     public void TogglePostProcessing() => _enablePostProcessing = !_enablePostProcessing;
     public void ToggleSpeedBoost() => _enableSpeedBoost = !_enableSpeedBoost;
@@ -41,11 +42,10 @@ public sealed class Settings
     public void SetCameraDistance(float value) => _cameraDistance = Within(value, MinCameraDistance, MaxCameraDistance, 11f);
     public void SetMusicVolume(float amount) => _musicVolume = Within(amount, 0f, 1f, 1f);
     public void SetSfxVolume(float amount) => _sfxVolume = Within(amount, 0f, 1f, 1f);
+    public void SetDrawingPrecision(float value) => _drawingPrecision = Within(value, 0f, 2f, 1f);
 
     private static float Within(float value, float min, float max, float fallback) =>
         float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
-
-    public void SetDrawingPrecision(float value) => _drawingPrecision = float.IsFinite(value) ? Math.Clamp(value, 0f, 2f) : 1f;
 
     /// <summary>Stores the choice; it takes effect when the window is next opened. A value that is no choice is ignored.</summary>
     public void SetAntiAliasing(AntiAliasing value)
