@@ -2,6 +2,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Combat.Looks;
+using Orvanel.Game.Combat.Selection;
 using Orvanel.Game.Presentation.Artifacts;
 using Orvanel.Game.Presentation.Cloud;
 using Orvanel.Game.Presentation.Settings;
@@ -56,6 +57,19 @@ public static class WindowCatalogue
         }),
         new("Rating", false, () => Open(EngineObject.FindObjectOfType<AskRatingDisplay>()!)),
         new("Appearance", false, () => Page("id_appearance")),
+        new("Spells", false, () => Open(Spells())),
+        new("SpellRename", false, () =>
+        {
+            Spells().Open();
+            Spells().ChangePresetName(2);
+            return Spells().gameObject;
+        }),
+        new("SpellPicker", false, () =>
+        {
+            Spells().Open();
+            Spells().SelectedSpellClicked(1);
+            return Spells().spellPicker!.gameObject;
+        }),
         new("AppearanceStaffs", false, () =>
         {
             var page = Page("id_appearance")!;
@@ -141,6 +155,8 @@ public static class WindowCatalogue
             return WishcoinDisplay.instance.gameObject;
         }),
     ];
+
+    private static SpellSelectionDisplay Spells() => EngineObject.FindObjectOfType<SpellSelectionDisplay>()!;
 
     private static SettingsDisplay Settings() => EngineObject.FindObjectOfType<SettingsDisplay>()!;
 
