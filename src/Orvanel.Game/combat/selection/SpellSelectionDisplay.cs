@@ -195,6 +195,12 @@ public sealed partial class SpellSelectionDisplay : BlockingWindow
     // While a name is typed, its text box and buttons take the place of the save and load buttons.
     private void ShowNameEntry(bool shown)
     {
+        // On the home screen the back key goes to the renaming while it lasts, not to the page stack.
+        if (stack == WindowStack.HomePage && MenuSystem.instance is { } menus)
+        {
+            menus.SetOnHold(shown);
+            menus.onHoldBack = shown ? CancelPresetName : null;
+        }
         saveToPresetButton?.gameObject.SetActive(!shown);
         loadFromPresetButton?.gameObject.SetActive(!shown);
         nameField?.gameObject.SetActive(shown);
