@@ -179,6 +179,26 @@ public sealed class CloudCopyTests : IDisposable
 
         window.OnSaveDataOpened("");
         Assert.True(SaveMaster.playerData.cloudBackupEnabled);
+
+        // Another computer's progress arrives in the folder: the window shows what it holds, and loading takes it.
+        var here = SaveMaster.playerData;
+        SaveMaster.playerData = new PlayerData();
+        SaveMaster.playerData.AddStarCrystals(4321);
+        File.WriteAllText(CopyPath, SaveFolder.CurrentText());
+        SaveMaster.playerData = here;
+        window.OnGotTimeStamp(File.GetLastWriteTimeUtc(CopyPath));
+        Assert.True(window.loadDataFromCloudButton!.interactable);
+        host.Click(At(window.loadDataFromCloudButton));
+        host.Wait(0.2f);
+        Settle();
+        host.Wait(0.4f);
+        var found = window.saveFileFoundDisplay!;
+        Assert.True(found.isOpen);
+        Assert.True(found.readable);
+        Assert.Contains("4321", found.starCrystalsValueText!.text);
+        host.Click(At(found.confirmButton!));
+        Assert.True(found.loaded);
+        Assert.Equal(4321, SaveMaster.playerData.starCrystalAmount);
     }
 
     private static Vector2 At(Component c) => CanvasSpace.Current().CanvasToScreen(c.gameObject.Rect().worldRect.center);
