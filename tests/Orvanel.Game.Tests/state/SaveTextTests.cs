@@ -270,7 +270,7 @@ public sealed class SaveTextTests : IDisposable
             "a fifth key" => text[..^1] + ",\"extra\":{}}",
             "a key twice" => text.Replace("\"_sfxVolume\":1", "\"_sfxVolume\":1,\"_sfxVolume\":1", StringComparison.Ordinal),
             "a number as text" => text.Replace("\"_chapterId\":-1", "\"_chapterId\":\"-1\"", StringComparison.Ordinal),
-            "an older save without a field" => text.Replace("\"_sfxVolume\":1,", "", StringComparison.Ordinal),
+            "an older save without a field" => text.Replace(",\"_antiAliasing\":-1", "", StringComparison.Ordinal),
             "no document at all" => "{\"other\":{}}",
             _ => text,
         };
