@@ -33,7 +33,7 @@ public class HomePagesBench : IDisposable
         _host.LoadScene(OrvanelGame.Install(_host.runtime, services));
         SaveMaster.playerData.SetInitialLanguagePopupShown();
         _host.Wait(1f);
-        if (page == Page.Settings) EngineObject.FindObjectOfType<SettingsDisplay>()!.Open();
+        if (page == Page.Settings) EngineObject.FindObjectOfType<HomeSettings>()!.ShowSettingsDisplay();
         if (page == Page.Appearance) EngineObject.FindObjectOfType<AppearanceWindow>()!.Open();
         _host.Wait(1f);
     }

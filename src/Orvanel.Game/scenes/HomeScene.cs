@@ -102,13 +102,10 @@ public static class HomeScene
     // The gear in the top right corner opens the settings; the language chooser and the cloud copy open from there.
     private static void BuildSettings(Canvas canvas, RectTransform safe)
     {
-        var language = LanguageWindow.Create(canvas);
-        var found = SaveFileFoundDisplay.Create(canvas, WindowStack.HomePage);
-        var cloud = ManageSaveDataDisplay.Create(canvas, found, WindowStack.HomePage);
-        var settings = SettingsDisplay.Create(canvas, languagePage: language, cloudWindow: cloud);
-        SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-40f, -272f));
-        var rating = AskRatingDisplay.Create(canvas);
-        new GameObject("ReviewPopup").AddComponent<ReviewPopup>().askRatingDisplay = rating;
+        var settings = canvas.gameObject.AddComponent<HomeSettings>();
+        settings.canvas = canvas;
+        SettingsDisplay.CreateOpenButton(safe, settings.ShowSettingsDisplay, new Vector2(-40f, -272f));
+        new GameObject("ReviewPopup").AddComponent<ReviewPopup>().canvas = canvas;
     }
 
     // Above the adventure button: the practice room, where drawing can be tried before any battle.
@@ -127,8 +124,13 @@ public static class HomeScene
     // Beside the practice room: the spells of each mode and their presets.
     private static void BuildSpellsButton(Canvas canvas, RectTransform safe)
     {
-        var spells = SpellSelectionDisplay.Create(canvas, WindowStack.HomePage);
-        var button = WindowStyle.SecondaryButton(safe, "SpellsButton", "id_spells", () => spells.OpenFor(spells.spellSelectionMode), 440f);
+        // Built the first time it is opened, as the menu bar's pages are.
+        SpellSelectionDisplay? spells = null;
+        var button = WindowStyle.SecondaryButton(safe, "SpellsButton", "id_spells", () =>
+        {
+            spells ??= SpellSelectionDisplay.Create(canvas, WindowStack.HomePage);
+            spells.OpenFor(spells.spellSelectionMode);
+        }, 440f);
         button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(240f, practiceRowY), new Vector2(440f, 124f));
     }
 

@@ -6,7 +6,12 @@ namespace Orvanel.Game.Presentation.Settings;
 /// <summary>Asks for a review when the home screen starts, when <see cref="ReviewRules"/> says so.</summary>
 public sealed class ReviewPopup : Component
 {
-    public AskRatingDisplay? askRatingDisplay;
+    public Canvas? canvas;
+
+    private AskRatingDisplay? _askRatingDisplay;
+
+    /// <summary>The rating window, built the first time it is needed.</summary>
+    public AskRatingDisplay askRatingDisplay => _askRatingDisplay ??= AskRatingDisplay.Create(canvas!);
 
     /// <summary>Whether the home screen asked this time.</summary>
     public bool asked { get; private set; }
@@ -17,6 +22,6 @@ public sealed class ReviewPopup : Component
         var reachable = Application.internetReachability != InternetReachability.NotReachable;
         if (!ReviewRules.ShouldAsk(profile.rateButtonClicked, reachable, SaveMaster.statistics.highestChapterUnlocked, profile.amountOfAppOpens)) return;
         asked = true;
-        askRatingDisplay?.Open();
+        askRatingDisplay.Open();
     }
 }

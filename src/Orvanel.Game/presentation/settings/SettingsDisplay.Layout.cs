@@ -85,9 +85,13 @@ public sealed partial class SettingsDisplay
     }
 
     /// <summary>The round gear button that opens the window, in the top right corner of <paramref name="parent"/>.</summary>
-    public static Button CreateOpenButton(RectTransform parent, SettingsDisplay display, Vector2 position)
+    public static Button CreateOpenButton(RectTransform parent, SettingsDisplay display, Vector2 position) =>
+        CreateOpenButton(parent, display.ShowSettingsDisplay, position);
+
+    /// <summary>The gear, opening whatever <paramref name="open"/> opens (the home screen builds its window on first use).</summary>
+    public static Button CreateOpenButton(RectTransform parent, Action open, Vector2 position)
     {
-        var button = WindowStyle.IconButton(parent, "SettingsButton", "", display.ShowSettingsDisplay, SettingsIcons.gear, 112f);
+        var button = WindowStyle.IconButton(parent, "SettingsButton", "", open, SettingsIcons.gear, 112f);
         button.gameObject.Rect().Place(new Vector2(1f, 1f), position, new Vector2(112f, 112f), new Vector2(1f, 1f));
         return button;
     }

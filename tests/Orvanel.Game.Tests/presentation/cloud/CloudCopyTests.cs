@@ -155,7 +155,7 @@ public sealed class CloudCopyTests : IDisposable
         host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
         SaveMaster.playerData.SetInitialLanguagePopupShown();
         host.Wait(0.6f);
-        var window = GameObject.Find("ManageSaveDataDisplay")!.GetComponent<ManageSaveDataDisplay>()!;
+        var window = (ManageSaveDataDisplay)EngineObject.FindObjectOfType<Orvanel.Game.Presentation.Settings.HomeSettings>()!.display.manageSaveDataDisplay!;
         window.cloud = _cloud;
         window.preferences = _local.preferences;
         window.Open();

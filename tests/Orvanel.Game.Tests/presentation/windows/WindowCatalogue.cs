@@ -42,20 +42,20 @@ public static class WindowCatalogue
             Settings().ShowNextPage();
             return Settings().gameObject;
         }),
-        new("Cloud", false, () => Open(EngineObject.FindObjectOfType<ManageSaveDataDisplay>()!)),
+        new("Cloud", false, () => Open(Settings().manageSaveDataDisplay!)),
         new("CloudFound", false, () =>
         {
-            var found = EngineObject.FindObjectOfType<SaveFileFoundDisplay>()!;
+            var found = ((ManageSaveDataDisplay)Settings().manageSaveDataDisplay!).saveFileFoundDisplay!;
             found.ShowSaveFileFoundDisplay(State.SaveFolder.CurrentText(), TestGame.Now);
             return found.gameObject;
         }),
         new("CloudBroken", false, () =>
         {
-            var found = EngineObject.FindObjectOfType<SaveFileFoundDisplay>()!;
+            var found = ((ManageSaveDataDisplay)Settings().manageSaveDataDisplay!).saveFileFoundDisplay!;
             found.ShowSaveFileFoundDisplay("{", TestGame.Now);
             return found.gameObject;
         }),
-        new("Rating", false, () => Open(EngineObject.FindObjectOfType<AskRatingDisplay>()!)),
+        new("Rating", false, () => Open(EngineObject.FindObjectOfType<ReviewPopup>()!.askRatingDisplay)),
         new("Appearance", false, () => Page("id_appearance")),
         new("Spells", false, () => Open(Spells())),
         new("SpellRename", false, () =>
@@ -87,7 +87,7 @@ public static class WindowCatalogue
             Settings().ShowNextPage();
             return Settings().gameObject;
         }),
-        new("BoardCloud", true, () => Open(EngineObject.FindObjectOfType<ManageSaveDataDisplay>()!)),
+        new("BoardCloud", true, () => Open(Settings().manageSaveDataDisplay!)),
         new("Boss", true, () => Open(EngineObject.FindObjectOfType<BossInfoWindow>()!)),
         new("Message", true, () =>
         {
@@ -156,9 +156,17 @@ public static class WindowCatalogue
         }),
     ];
 
-    private static SpellSelectionDisplay Spells() => EngineObject.FindObjectOfType<SpellSelectionDisplay>()!;
+    // The spells screen is built by its button the first time it is pressed.
+    private static SpellSelectionDisplay Spells()
+    {
+        if (EngineObject.FindObjectOfType<SpellSelectionDisplay>() is { } built) return built;
+        GameObject.Find("SpellsButton")!.GetComponent<Button>()!.onClick.Invoke();
+        return EngineObject.FindObjectOfType<SpellSelectionDisplay>()!;
+    }
 
-    private static SettingsDisplay Settings() => EngineObject.FindObjectOfType<SettingsDisplay>()!;
+    // Home builds its settings on first use; the board has its own from the start.
+    private static SettingsDisplay Settings() =>
+        EngineObject.FindObjectOfType<HomeSettings>()?.display ?? EngineObject.FindObjectOfType<SettingsDisplay>()!;
 
     private static GameObject Open(BlockingWindow window)
     {
