@@ -72,7 +72,14 @@ public sealed class SaveFileFoundDisplay : BlockingWindow
     {
         if (!isOpen || !readable) return;
         loaded = SaveMaster.LoadCloudData(jsonString);
-        if (loaded) SfxPlayer.PlayConfirmSound();
+        if (loaded)
+        {
+            // The copy brings its own options and language: they take effect now, as a change in the settings would.
+            Settings.SettingsRules.ApplyAll(onBoard: false);
+            GameServices.current.languageChanged(SaveMaster.playerData.language);
+            TextLocalizerUI.UpdateAll();
+            SfxPlayer.PlayConfirmSound();
+        }
         Close();
     }
 
