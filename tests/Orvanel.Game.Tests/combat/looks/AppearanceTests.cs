@@ -128,6 +128,31 @@ public sealed class AppearanceTests : IDisposable
         Assert.Equal(0, stage.characterIndex);
     }
 
+    [Fact]
+    public void Dragging_across_the_stage_turns_the_body_and_fades_the_avatar_row_while_it_turns()
+    {
+        var host = OpenPage(crystals: 0);
+        var page = Page();
+        var stage = page.characterPreview!;
+        var body = stage.shownBody!;
+        var before = body.transform.localEulerAngles.Y;
+        var area = GameObject.Find("StageArea")!.GetComponent<Image>()!;
+        var from = At(area);
+        host.Drag(from, from + new Vector2(60f, 0f), 0.3f, release: false);
+        Assert.Equal(0.1f, page.canvasGroupAvatarDisplay!.alpha, 3);
+        host.Release();
+        host.Step();
+        Assert.Equal(1f, page.canvasGroupAvatarDisplay.alpha, 3);
+        // 60 window pixels are 120 canvas units at this size: the body turns 120 degrees the other way.
+        var turned = Mathf.DeltaAngle(before, body.transform.localEulerAngles.Y);
+        Assert.InRange(MathF.Abs(turned), 100f, 140f);
+
+        // After a quiet while the body makes one of its small gestures.
+        host.Wait(stage.startAnimationTriggerTime + 0.5f);
+        var state = stage.animators[stage.characterShownIndex]!.GetCurrentStateName();
+        Assert.StartsWith("LookAround", state);
+    }
+
     private HeadlessHost OpenPage(int crystals)
     {
         var host = new HeadlessHost();
