@@ -105,12 +105,13 @@ public static class BoardScene
     }
 
     // The board's post-processing under everything, and the settings behind the gear between the stats and boss buttons;
-    // the cloud copy can be switched on here but loaded only at home.
+    // the language can be changed here too, and the cloud copy switched on but loaded only at home.
     private static Button BuildSettings(Canvas canvas, RectTransform safe, CameraOrbiter orbiter)
     {
         Presentation.Settings.AutoRendererSetter.Create();
         var cloud = Presentation.Cloud.ManageSaveDataDisplay.Create(canvas, null, WindowStack.Board);
-        var settings = Presentation.Settings.SettingsDisplay.Create(canvas, orbiter, cloudWindow: cloud);
+        var language = LanguageWindow.Create(canvas, WindowStack.Board);
+        var settings = Presentation.Settings.SettingsDisplay.Create(canvas, orbiter, language, cloud);
         return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-328f, -240f));
     }
 

@@ -50,7 +50,7 @@ public sealed partial class SettingsDisplay
         w.exitChapterButton.gameObject.SetActive(cameraOrbiter is not null);
         foreach (var row in new[] { fps, speed, post }) column.Add(row, SettingRow.height, rowWidth, rowGap);
         foreach (var row in new[] { precision, display }) column.Add(row, SettingRow.choiceHeight, rowWidth, rowGap);
-        column.Buttons(w.languageButton, w.cloudButton, w.exitChapterButton);
+        column.Buttons(w.languageButton, w.cloudButton).Buttons(w.exitChapterButton);
         w.page1.AddRange([fps.gameObject, speed.gameObject, post.gameObject, precision.gameObject, display.gameObject]);
         if (languagePage is not null) w.page1.Add(w.languageButton.gameObject);
         if (cloudWindow is not null) w.page1.Add(w.cloudButton.gameObject);

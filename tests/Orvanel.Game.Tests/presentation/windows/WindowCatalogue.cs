@@ -88,6 +88,12 @@ public static class WindowCatalogue
             return Settings().gameObject;
         }),
         new("BoardCloud", true, () => Open(Settings().manageSaveDataDisplay!)),
+        new("BoardLanguage", true, () =>
+        {
+            Settings().Open();
+            Settings().OpenSelectLanguage();
+            return Settings().selectLanguageDisplay!.gameObject;
+        }),
         new("Boss", true, () => Open(EngineObject.FindObjectOfType<BossInfoWindow>()!)),
         new("Message", true, () =>
         {
