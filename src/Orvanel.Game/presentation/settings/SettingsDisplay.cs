@@ -45,18 +45,9 @@ public sealed partial class SettingsDisplay : BlockingWindow
     /// <summary>Whether any settings window is open (the talents screen waits while one is).</summary>
     public static bool isAnyOpen => open.Count > 0;
 
-    /// <summary>The scene has started: a new profile is offered the language once, on whichever screen first
-    /// has a settings window, and the game speed is set for this screen.</summary>
-    public void SceneStarted()
-    {
-        // A content fault stops the game at its panel; the offer waits for a sound start.
-        if (!SaveMaster.playerData.initialLanguagePopupShown && PersistenObjectSpawner.contentProblem is null)
-        {
-            SaveMaster.playerData.SetInitialLanguagePopupShown();
-            OpenSelectLanguage();
-        }
-        Time.timeScale = SettingsRules.TimeScale(SaveMaster.settings, onBoard);
-    }
+    /// <summary>The scene has started: the game speed is set for this screen. (A new profile is offered the
+    /// language by the home screen, which every start opens first.)</summary>
+    public void SceneStarted() => Time.timeScale = SettingsRules.TimeScale(SaveMaster.settings, onBoard);
 
     /// <summary>The scene closes: the game speed returns to normal.</summary>
     public void SceneEnded()
