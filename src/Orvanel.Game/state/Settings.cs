@@ -34,7 +34,6 @@ public sealed class Settings
     /// <summary>How exactly runes must be drawn: 0 forgiving, 1 standard, 2 exact.</summary>
     public float drawingPrecision => _drawingPrecision;
 
-
     public void ToggleFrameRate() => _runAt60FPS = !_runAt60FPS;
     public void TogglePostProcessing() => _enablePostProcessing = !_enablePostProcessing;
     public void ToggleSpeedBoost() => _enableSpeedBoost = !_enableSpeedBoost;
