@@ -7,13 +7,20 @@ namespace Orvanel.Desktop;
 public sealed record DesktopOptions
 {
     /// <summary>Commands that may come before the options.</summary>
-    private static readonly string[] KnownCommands = ["save"];
+    private static readonly string[] KnownCommands = ["save", "rune"];
 
     public bool help { get; init; }
     public string? dataDir { get; init; }
     public WindowMode windowMode { get; init; } = WindowMode.Remembered;
     public int? frames { get; init; }
     public string? screenshotPath { get; init; }
+    public string? statsPath { get; init; }
+    public bool walkingBoard { get; init; }
+
+    /// <summary>rune check: the corner angle, the sampling tolerance and the screen height given, if any.</summary>
+    public float? angle { get; init; }
+    public int? tolerance { get; init; }
+    public int? screenHeight { get; init; }
 
     /// <summary>The command and its words, empty when the game is to run.</summary>
     public IReadOnlyList<string> command { get; init; } = [];
@@ -22,6 +29,7 @@ public sealed record DesktopOptions
         Usage: Orvanel.Desktop [options]
                Orvanel.Desktop save export [FILE] [--data-dir DIR]
                Orvanel.Desktop save import FILE [--data-dir DIR]
+               Orvanel.Desktop rune check FILE [--angle DEG] [--tolerance PX] [--screen-height H]
 
         Options:
           --help              Show this text and exit.
@@ -31,10 +39,25 @@ public sealed record DesktopOptions
           --fullscreen        Open full screen (F11 switches while playing).
           --frames N          Quit after N frames (N at least 1).
           --screenshot PATH   Write the last drawn frame to PATH as a PNG before quitting.
+          --stats FILE        Write frame statistics to FILE when the game stops: each
+                              frame's work (start to buffer swap) apart from the time
+                              between frames, cores used and peak memory.
+          --walk              Open on the first board with the pawn walking by itself
+                              (for measurements; continues the saved adventure or
+                              starts the first chapter).
 
         Commands:
           save export [FILE]  Write the save as plain JSON to FILE (or to standard output).
           save import FILE    Check the JSON save in FILE and make it the game's save.
+          rune check FILE     Evaluate the strokes in FILE exactly as a battle does. FILE is a
+                              JSON array of cases, each with "patterns" (up to 5 lists of [x,y])
+                              and "points" (a list of [x,y]), in screen pixels from the centre,
+                              y up; "raw": true marks pointer positions, one per physics step.
+                              Prints one "slot" (or null), "perfect" and "rate" per case; the
+                              rate is the matched slot's, or the best of any when none matched.
+            --angle DEG       The corner angle (default: the battle's).
+            --tolerance PX    The sampling distance for raw strokes (default: the battle's).
+            --screen-height H The screen the battle's tolerance is scaled for (default 960).
 
         Keys: F11 full screen on or off, F12 screenshot into the data folder.
         """;
@@ -78,11 +101,38 @@ public sealed record DesktopOptions
                     if (string.IsNullOrWhiteSpace(shot)) return Fail(out error, "--screenshot needs a file path");
                     options = options with { screenshotPath = shot };
                     break;
+                case "--stats":
+                    if (!TakeValue(args, ref i, inline, arg, out var stats, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(stats)) return Fail(out error, "--stats needs a file path");
+                    options = options with { statsPath = stats };
+                    break;
+                case "--walk":
+                    if (inline is not null) return Fail(out error, $"{arg} takes no value");
+                    options = options with { walkingBoard = true };
+                    break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, arg, out var text, out error)) return false;
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                         return Fail(out error, $"--frames needs a whole number of at least 1, not \"{text}\"");
                     options = options with { frames = n };
+                    break;
+                case "--angle":
+                    if (!TakeValue(args, ref i, inline, arg, out var deg, out error)) return false;
+                    if (!float.TryParse(deg, NumberStyles.Float, CultureInfo.InvariantCulture, out var a) || !float.IsFinite(a) || a < 0f || a > 180f)
+                        return Fail(out error, $"--angle needs a number of degrees from 0 to 180, not \"{deg}\"");
+                    options = options with { angle = a };
+                    break;
+                case "--tolerance":
+                    if (!TakeValue(args, ref i, inline, arg, out var px, out error)) return false;
+                    if (!int.TryParse(px, NumberStyles.None, CultureInfo.InvariantCulture, out var t) || t < 0 || t > 10000)
+                        return Fail(out error, $"--tolerance needs a whole number of pixels from 0 to 10000, not \"{px}\"");
+                    options = options with { tolerance = t };
+                    break;
+                case "--screen-height":
+                    if (!TakeValue(args, ref i, inline, arg, out var sh, out error)) return false;
+                    if (!int.TryParse(sh, NumberStyles.None, CultureInfo.InvariantCulture, out var hgt) || hgt < 1 || hgt > 100000)
+                        return Fail(out error, $"--screen-height needs a whole number of pixels from 1 to 100000, not \"{sh}\"");
+                    options = options with { screenHeight = hgt };
                     break;
                 default:
                     if (arg.StartsWith('-')) return Fail(out error, $"unknown option \"{args[i]}\"");
@@ -93,7 +143,11 @@ public sealed record DesktopOptions
 
         if (words.Count > 0 && Array.IndexOf(KnownCommands, words[0]) < 0)
             return Fail(out error, $"unknown command \"{words[0]}\"");
-        if (words.Count > 0 && !SaveCommandShapeIsValid(words, out error)) return false;
+        bool rune = words.Count > 0 && words[0] == "rune";
+        if (words.Count > 0 && !rune && !SaveCommandShapeIsValid(words, out error)) return false;
+        if (rune && (words.Count != 3 || words[1] != "check")) return Fail(out error, "rune needs \"check FILE\"");
+        if (!rune && (options.angle is not null || options.tolerance is not null || options.screenHeight is not null))
+            return Fail(out error, "--angle, --tolerance and --screen-height belong to rune check");
         options = options with { command = words };
         return true;
     }

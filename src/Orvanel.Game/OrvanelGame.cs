@@ -24,6 +24,27 @@ public static class OrvanelGame
     /// <summary>The scene a fresh start opens.</summary>
     public const string FirstScene = HomeScene.Name;
 
+    /// <summary>Like <see cref="Install(EngineRuntime, GameServices)"/>, but the game opens on the first board with the
+    /// pawn walking by itself (a measurement of the board; the adventure in the save is continued, or the first chapter starts).</summary>
+    public static string InstallWalkingBoard(EngineRuntime runtime, GameServices services)
+    {
+        Install(runtime, services);
+        ScriptedWalk.requested = true;
+        return BoardScene.Name;
+    }
+
+    /// <summary>
+    /// What can happen before the window exists: installs the services, loads the save and the texts and
+    /// starts reading the content on a worker while the window opens. Returns the player's anti-aliasing
+    /// choice as samples per pixel (-1 for the automatic choice), which the window is made with.
+    /// </summary>
+    public static int StartBeforeWindow(GameServices services)
+    {
+        GameServices.Install(services);
+        PersistenObjectSpawner.PreloadContent();
+        return (int)SaveMaster.settings.antiAliasing;
+    }
+
     public static string Install(EngineRuntime runtime) => Install(runtime, CreateServices());
 
     /// <summary>Installs the game with the given services (tests hand in theirs).</summary>
@@ -44,8 +65,8 @@ public static class OrvanelGame
     {
         random = random,
         utcNow = utcNow,
-        // The platform's cloud saved games arrive with sign-in; until then the local file is the only copy.
-        saveToCloud = _ => Log.Info("Cloud copy skipped: no cloud saved games on this platform."),
+        // The cloud copy goes to the folder the player chose in the settings (nothing until one is chosen).
+        saveToCloud = text => Presentation.Cloud.CloudSaveSystem.Instance.SaveToCloud(text),
         spawnPersistentObjects = SpawnPersistentObjects,
 
         checkAchievement = AchievementPopupManager.TryTriggerPopup,
@@ -76,15 +97,15 @@ public static class OrvanelGame
 
         musicVolume = () => SaveMaster.settings.musicVolume,
         sfxVolume = () => SaveMaster.settings.sfxVolume,
-        // The settings window's sliders give the zoom; until it exists the camera sits mid-way.
-        cameraZoom = () => 0.5f,
-        isSettingsWindowOpen = () => false,
+        cameraZoom = Presentation.Settings.SettingsDisplay.GetCamDistanceAndHeightFraction,
+        isSettingsWindowOpen = () => Presentation.Settings.SettingsDisplay.isAnyOpen,
     };
 
     private static void SpawnPersistentObjects()
     {
         var keeper = new GameObject("Persistent");
         keeper.AddComponent<SavePoints>();
+        keeper.AddComponent<Presentation.Cloud.GameServicesLoginUpdater>();
         EngineObject.DontDestroyOnLoad(keeper);
 
         var music = LibraryManager.GetSceneMusicList().Select(m => new SceneMusic(m.sceneName, m.track)).ToArray();

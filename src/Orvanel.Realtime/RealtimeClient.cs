@@ -140,6 +140,10 @@ public sealed partial class RealtimeClient
     /// </summary>
     public double Time { get; private set; }
 
+    /// <summary>The actor number of the member whose remote call is running now (this client's own for its
+    /// calls to All); 0 outside a remote call.</summary>
+    public int RpcSenderActorNumber { get; internal set; }
+
     /// <summary>Views registered in the current room.</summary>
     public int ViewCount => views.ViewCount;
 

@@ -62,7 +62,7 @@ internal sealed class ViewService
 
         if (target == RpcTarget.All)
         {
-            RpcDispatcher.Dispatch(view, methodName, args);
+            Dispatch(view, methodName, args, LocalActor);
         }
     }
 
@@ -74,7 +74,22 @@ internal sealed class ViewService
             return;
         }
 
-        RpcDispatcher.Dispatch(view, message.MethodName, message.Args);
+        Dispatch(view, message.MethodName, message.Args, message.Sender);
+    }
+
+    // The sender is known to handlers while they run, so a call only one member may make can be checked.
+    private void Dispatch(NetworkView view, string methodName, ReadOnlySpan<NetValue> args, int sender)
+    {
+        int outer = client.RpcSenderActorNumber;
+        client.RpcSenderActorNumber = sender;
+        try
+        {
+            RpcDispatcher.Dispatch(view, methodName, args);
+        }
+        finally
+        {
+            client.RpcSenderActorNumber = outer;
+        }
     }
 
     // ---- networked objects ----

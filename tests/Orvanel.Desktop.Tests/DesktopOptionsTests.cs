@@ -28,6 +28,14 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void The_stroke_checker_takes_its_file_and_overrides()
+    {
+        Assert.True(DesktopOptions.TryParse(["rune", "check", "cases.json", "--angle", "30.5", "--tolerance=12", "--screen-height", "1080"], out var o, out var error), error);
+        Assert.Equal(["rune", "check", "cases.json"], o.command);
+        Assert.Equal((30.5f, 12, 1080), (o.angle, o.tolerance, o.screenHeight));
+    }
+
+    [Fact]
     public void Every_option_is_read_in_either_form()
     {
         Assert.True(DesktopOptions.TryParse(
@@ -36,6 +44,9 @@ public class DesktopOptionsTests
         Assert.Equal(WindowMode.FullScreen, o.windowMode);
         Assert.Equal(90, o.frames);
         Assert.Equal("shot.png", o.screenshotPath);
+
+        Assert.True(DesktopOptions.TryParse(["--stats", "run.txt", "--walk"], out o, out error), error);
+        Assert.Equal(("run.txt", true), (o.statsPath, o.walkingBoard));
 
         Assert.True(DesktopOptions.TryParse(["--data-dir=/x", "--windowed", "--frames", "1", "--help"], out o, out error), error);
         Assert.Equal("/x", o.dataDir);
@@ -63,7 +74,17 @@ public class DesktopOptionsTests
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--screenshot needs a value", "--screenshot")]
     [InlineData("--windowed takes no value", "--windowed=yes")]
+    [InlineData("--walk takes no value", "--walk=board")]
+    [InlineData("--stats needs a value", "--stats")]
+    [InlineData("--stats needs a file path", "--stats=")]
     [InlineData("cannot be used together", "--windowed", "--fullscreen")]
+    [InlineData("rune needs \"check FILE\"", "rune", "check")]
+    [InlineData("rune needs \"check FILE\"", "rune", "test", "a.json")]
+    [InlineData("--angle needs a number of degrees", "rune", "check", "a.json", "--angle", "200")]
+    [InlineData("--angle needs a number of degrees", "rune", "check", "a.json", "--angle", "NaN")]
+    [InlineData("--tolerance needs a whole number", "rune", "check", "a.json", "--tolerance", "2.5")]
+    [InlineData("--screen-height needs a whole number", "rune", "check", "a.json", "--screen-height", "0")]
+    [InlineData("belong to rune check", "--angle", "30")]
     public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
@@ -74,7 +95,7 @@ public class DesktopOptionsTests
     public void Usage_names_every_option_and_the_default_data_folder()
     {
         var usage = DesktopOptions.Usage("/home/ada/.local/share/Orvanel");
-        foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot" })
+        foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot", "--stats", "--walk" })
             Assert.Contains(option, usage);
         Assert.Contains("/home/ada/.local/share/Orvanel", usage);
     }

@@ -82,4 +82,27 @@ public class SaveCommandTests
             folder.Delete(true);
         }
     }
+
+    [Fact]
+    public void The_stroke_checker_prints_one_result_per_case_and_refuses_a_bad_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("orvanel-runecheck-");
+        try
+        {
+            var cases = Path.Combine(folder.FullName, "cases.json");
+            File.WriteAllText(cases, """[{"patterns": [[[0,0],[100,0],[100,100]]], "points": [[0,0],[110,0],[110,95]]}]""");
+            var run = DesktopRun.Start(["rune", "check", cases, "--data-dir", Path.Combine(folder.FullName, "data")], NoDisplay, Timeout);
+            Assert.Equal(0, run.exitCode);
+            Assert.Equal("""[{"slot":0,"perfect":true,"rate":0.92499995}]""", run.stdout.Trim());
+
+            File.WriteAllText(cases, "[{\"patterns\": 5, \"points\": []}]");
+            var bad = DesktopRun.Start(["rune", "check", cases, "--data-dir", Path.Combine(folder.FullName, "data")], NoDisplay, Timeout);
+            Assert.Equal(2, bad.exitCode);
+            Assert.Contains("case 1: \"patterns\" must be an array", bad.stderr);
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
 }

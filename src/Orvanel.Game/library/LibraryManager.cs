@@ -67,6 +67,9 @@ public sealed class LibraryManager
         return null;
     }
 
+    /// <summary>A spell by id: the player's below their count, the enemies' from 1000 on; null for any other id.</summary>
+    public static Combat.Abilities.Ability? GetAbility(int id) => AbilityLibrary.GetAbility(id);
+
     public static IReadOnlyList<SceneMusicRecord> GetSceneMusicList() => Instance?.sceneMusicList ?? [];
 
     /// <summary>The running adventure's chapter, or null when none runs or its id is unknown.</summary>

@@ -41,6 +41,7 @@ public static class BoardScene
     public static void Build(GameServices services, string boardFile)
     {
         PersistenObjectSpawner.RunOnce(services);
+        if (ScriptedWalk.requested) ScriptedWalk.EnsureAdventure();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
@@ -60,6 +61,8 @@ public static class BoardScene
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.
         LevelExpBar.Create(canvas);
+        Combat.Display.PoolDisplay.Create<Combat.Display.HealthDisplay>(canvas.safeArea, "HealthDisplay", new Vector2(30f, -380f), GamePalette.healthBar);
+        Combat.Display.PoolDisplay.Create<Combat.Display.ManaDisplay>(canvas.safeArea, "ManaDisplay", new Vector2(30f, -462f), GamePalette.manaBar);
         var home = Button(safe, "HomeButton", "id_board_home", new Vector2(0f, 1f), new Vector2(30f, -230f), new Vector2(280f, 130f));
         home.onClick.AddListener(() => LevelManager.instance?.LoadHome());
         if (board is null)
@@ -72,10 +75,12 @@ public static class BoardScene
         var manager = BoardBuilder.Build(board);
         manager.SetTileData();
         BoardBuilder.LightBonfires(manager);
-        BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
+        var scenery = BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
+        MergeStaticParts(manager, scenery);
 
         var pawn = BuildPawn(manager, camera, safe);
         orbiter.target = pawn.transform;
+        if (ScriptedWalk.requested) ScriptedWalk.Attach(pawn);
 
         var roll = Button(safe, "RollButton", "id_board_roll", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 160f));
         roll.onClick.AddListener(pawn.RollDice);
@@ -91,12 +96,24 @@ public static class BoardScene
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);
         var wishcoins = WishcoinDisplay.Create(canvas);
+        var settings = BuildSettings(canvas, safe, orbiter);
         var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, wishcoins, services.random);
-        inputDisabler.uiButtons = [roll, home, boss, stats, bag, adventure.campfireButton, adventure.storeButton];
+        inputDisabler.uiButtons = [roll, home, boss, stats, bag, settings, adventure.campfireButton, adventure.storeButton];
         KeepBadgeClearOf(pawn.stepsLeftCanvas!, canvas, inputDisabler.uiButtons.Select(b => b.gameObject.Rect()));
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
+    }
+
+    // The board's post-processing under everything, and the settings behind the gear between the stats and boss buttons;
+    // the language can be changed here too, and the cloud copy switched on but loaded only at home.
+    private static Button BuildSettings(Canvas canvas, RectTransform safe, CameraOrbiter orbiter)
+    {
+        Presentation.Settings.AutoRendererSetter.Create();
+        var cloud = Presentation.Cloud.ManageSaveDataDisplay.Create(canvas, null, WindowStack.Board);
+        var language = LanguageWindow.Create(canvas, WindowStack.Board);
+        var settings = Presentation.Settings.SettingsDisplay.Create(canvas, orbiter, language, cloud);
+        return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-328f, -240f));
     }
 
     /// <summary>The pawn with its figure, the arrows round it, the boss arrow and the steps counter.</summary>
@@ -105,7 +122,8 @@ public static class BoardScene
         var go = new GameObject("PlayerPawn");
         var pawn = go.AddComponent<PlayerPawn>();
         pawn.tileManager = manager;
-        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier);
+        var (look, staffLook) = Combat.Looks.AppearanceRules.chosen;
+        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier, look, staffLook);
         // The counter is drawn on the screen canvas, where the sizes read larger than over the board.
         pawn.minStepsLeftTextSize = 80f;
         pawn.maxStepsLeftTextSize = 120f;
@@ -161,6 +179,19 @@ public static class BoardScene
         // The hint rides under the steps badge, which finds them a free spot beside the arrows.
         steps.caption = (RectTransform)layout.hint.transform;
         return pawn;
+    }
+
+    /// <summary>
+    /// The slabs, their columns and the scenery never move or change their look while the board is
+    /// open, so they are drawn as a few merged meshes per material. Icons, glows and clovers come and
+    /// go with the adventure, so they stay as they are.
+    /// </summary>
+    public static StaticBatching.Result MergeStaticParts(TileManager manager, GameObject scenery)
+    {
+        var tiles = StaticBatching.Combine(manager.gameObject, r => r.gameObject.name is "Sides" or "Top" or "Column", "TileBatches");
+        var props = StaticBatching.Combine(scenery, name: "SceneryBatches");
+        Log.Info($"Board: {tiles.merged + props.merged} static meshes drawn as {tiles.batches + props.batches}.");
+        return new StaticBatching.Result(tiles.root, tiles.merged + props.merged, tiles.batches + props.batches);
     }
 
     /// <summary>The steps badge, when it moves aside at a fork, keeps off the board's buttons and displays.</summary>

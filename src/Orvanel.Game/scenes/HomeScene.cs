@@ -8,6 +8,9 @@ using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Currency;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Settings;
+using Orvanel.Game.Presentation.Cloud;
+using Orvanel.Game.Combat.Selection;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Presentation.Windows;
@@ -59,7 +62,10 @@ public static class HomeScene
         menus.startingMenu = startPage;
         var firstSlot = BuildMenuBar(canvas, safe, menus);
         BuildAdventureButtons(canvas, safe);
+        BuildPracticeButton(safe);
+        BuildSpellsButton(canvas, safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
+        BuildSettings(canvas, safe);
         if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
 
         if (PersistenObjectSpawner.contentProblem is { } problem)
@@ -101,9 +107,48 @@ public static class HomeScene
 
         var continueSize = new Vector2(620f, 140f);
         var go = WindowStyle.SecondaryButton(safe, "ContinueButton", "id_continue_adventure", () => ContinueButtonClicked(), continueSize.X);
-        go.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + size.Y + 40f + continueSize.Y / 2f), new Vector2(continueSize.X, TypeScale.buttonHeight));
+        // Above the practice and spells row.
+        go.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, practiceRowY + TypeScale.buttonHeight + 30f), new Vector2(continueSize.X, TypeScale.buttonHeight));
         go.interactable = AdventureRules.CanContinue();
     }
+
+    // The gear in the top right corner opens the settings; the language chooser and the cloud copy open from there.
+    private static void BuildSettings(Canvas canvas, RectTransform safe)
+    {
+        var settings = canvas.gameObject.AddComponent<HomeSettings>();
+        settings.canvas = canvas;
+        SettingsDisplay.CreateOpenButton(safe, settings.ShowSettingsDisplay, new Vector2(-40f, -272f));
+        new GameObject("ReviewPopup").AddComponent<ReviewPopup>().canvas = canvas;
+    }
+
+    // Above the adventure button: the practice room, where drawing can be tried before any battle.
+    private static void BuildPracticeButton(RectTransform safe)
+    {
+        var button = Presentation.Windows.WindowStyle.SecondaryButton(safe, "PracticeButton", "id_practice", () =>
+        {
+            if (LevelManager.instance is { isLoading: false } levels) levels.LoadLevelRequest(true, PracticeScene.Name);
+        }, 440f);
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-240f, practiceRowY), new Vector2(440f, 124f));
+    }
+
+    // Above the adventure button, the practice room's height.
+    private const float practiceRowY = 60f + 150f + 60f + 190f + 40f + 62f;
+
+    // Beside the practice room: the spells of each mode and their presets.
+    private static void BuildSpellsButton(Canvas canvas, RectTransform safe)
+    {
+        // Built the first time it is opened, as the menu bar's pages are.
+        SpellSelectionDisplay? spells = null;
+        var button = WindowStyle.SecondaryButton(safe, "SpellsButton", "id_spells", () =>
+        {
+            spells ??= SpellSelectionDisplay.Create(canvas, WindowStack.HomePage);
+            spells.OpenFor(spells.spellSelectionMode);
+        }, 440f);
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(240f, practiceRowY), new Vector2(440f, 124f));
+    }
+
+    /// <summary>The first chapter's board (tools and tests open it directly).</summary>
+    public const int firstBoardBuildIndex = BoardScene.BuildIndex;
 
     /// <summary>The quick way in (tools and tests): continues the running adventure, or starts the first chapter
     /// with no modifiers as its start window would. False when nothing could open.</summary>
@@ -144,9 +189,7 @@ public static class HomeScene
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
-            var page = entry.buildPage(canvas);
-            // A window hides its own panel; other pages are switched off until opened.
-            if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
+            entry.prepare?.Invoke(canvas);
             var button = WindowStyle.SecondaryButton(safe, "Menu_" + entry.labelKey, entry.labelKey, () => { }, buttonWidth);
             ((Image)button.targetGraphic!).color = GamePalette.glass;
             var label = WindowStyle.ButtonLabel(button);
@@ -156,7 +199,13 @@ public static class HomeScene
             var quick = button.gameObject.AddComponent<QuickMenuButton>();
             quick.button = button;
             quick.menuSystem = menus;
-            quick.targetMenuObject = page;
+            quick.buildTargetMenu = () =>
+            {
+                var page = entry.buildPage(canvas);
+                // A window hides its own panel; other pages are switched off until opened.
+                if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
+                return page;
+            };
             quick.quickMenuType = entry.quickMenuType;
             button.onClick.AddListener(quick.ShowTargetMenu);
             first ??= button.gameObject.Rect().worldRect;

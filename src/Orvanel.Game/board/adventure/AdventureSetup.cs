@@ -46,6 +46,7 @@ public static class AdventureSetup
         popup.random = random;
         popup.pawn = pawn;
         popup.Attach(bonfires);
+        popup.canvas = canvas;
         popup.storeDisplay = store;
         popup.wishcoinDisplay = wishcoins;
         popup.chapterFinishedDisplay = end;

@@ -108,8 +108,6 @@ public sealed partial class EventPopup
             WindowStyle.ButtonLabel(button).text = ChoiceRules.Text(choice, label);
             bool usable = label.affordable;
             if (e.kind == TileEventKind.Camp && i == 0) usable &= !run.bonfiresDisabled && bonfireManager is not null;
-            // Changing spells comes with the spell selection; until a board has one the button rests.
-            if (e.kind == TileEventKind.Camp && i == 1) usable = false;
             button.interactable = usable;
         }
     }

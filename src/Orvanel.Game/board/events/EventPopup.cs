@@ -64,7 +64,11 @@ public sealed partial class EventPopup : BlockingWindow
     /// <summary>One-shot: the window has closed after an event.</summary>
     public Action? EventFinished;
 
-    private bool _waitingForCoins, _waitingForSale;
+    private bool _waitingForCoins, _waitingForSale, _waitingForSpells;
+
+    /// <summary>The board's canvas, where the camp's spell selection is built when first needed.</summary>
+    public Canvas? canvas;
+    public Combat.Selection.SpellSelectionDisplay? spellSelection;
     private float _shownCoinMultiplier = 1f;
 
     private static Chapter? chapter => LibraryManager.GetCurrentChapter();
@@ -182,6 +186,14 @@ public sealed partial class EventPopup : BlockingWindow
                 HideForTravel();
                 bonfires.ShowCurrentBonfireCam();
             }
+            else if (buttonNr == 2 && canvas is not null)
+            {
+                // The adventure's spells, made the first time a camp asks for them.
+                SetButtonsInteractable(false);
+                spellSelection ??= Combat.Selection.SpellSelectionDisplay.Create(canvas, WindowStack.Board);
+                spellSelection.OpenFor(Combat.Selection.SpellSelectionMode.ActivePve);
+                _waitingForSpells = true;
+            }
             return;
         }
         if (e.kind == TileEventKind.Merchant && buttonNr != 3)
@@ -242,6 +254,11 @@ public sealed partial class EventPopup : BlockingWindow
         {
             _shownCoinMultiplier = coins.selectedMultiplier;
             SetModifiedOptionText();
+        }
+        if (_waitingForSpells && spellSelection is not { isOpen: true })
+        {
+            _waitingForSpells = false;
+            SetChoiceButtonsInteractable();
         }
         if (_waitingForSale && InventoryManager.inventory?.window is not { isOpen: true })
         {

@@ -142,6 +142,12 @@ public sealed class TileTypePlayTests : IDisposable
         Assert.False(bonfires.isViewOpen);
         _rig.WaitIdle();
         Assert.True(_rig.popup.isOpen);
+        // Button 2: the adventure's spells, and back to the camp window.
+        _rig.Choose(2);
+        Assert.True(_rig.popup.spellSelection!.isOpen);
+        _rig.host.Back();
+        _rig.host.Wait(0.6f);
+        Assert.True(_rig.popup.choiceButtons[2]!.interactable);
         _rig.Choose(3);
         Assert.False(_rig.popup.isOpen);
     }

@@ -19,8 +19,12 @@ public sealed class TalentScreenTests : IDisposable
     public TalentScreenTests()
     {
         _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
+        // A new profile is offered the language once; these tests start past that.
+        Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         _host.Wait(0.6f);
-        _screen = EngineObject.FindObjectOfType<TalentManager>(includeInactive: true)!;
+        // Home pages are built when first asked for.
+        Assert.Null(EngineObject.FindObjectOfType<TalentManager>(includeInactive: true));
+        _screen = GameObject.Find("Menu_id_talents")!.GetComponent<QuickMenuButton>()!.GetTargetMenu()!.GetComponent<TalentManager>()!;
         Assert.NotNull(_screen);
         Assert.False(_screen.isOpen);
     }
