@@ -87,7 +87,7 @@ public static class HomeScene
         // The shop sits under the star crystals it deals in.
         var shop = Board.Stores.ShopDisplay.Create(canvas);
         var shopButton = WindowStyle.SecondaryButton(safe, "ShopButton", "id_shop", shop.Open, 300f);
-        shopButton.gameObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-200f, -330f), new Vector2(300f, TypeScale.buttonHeight), WindowStyle.centre);
+        shopButton.gameObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-330f, -330f), new Vector2(300f, TypeScale.buttonHeight), WindowStyle.centre);
 
         var selector = ChapterOptionSelector.Create(canvas);
         var chapters = ChapterSelection.Create(canvas, selector);
@@ -151,13 +151,14 @@ public static class HomeScene
     public const int firstBoardBuildIndex = BoardScene.BuildIndex;
 
     /// <summary>The quick way in (tools and tests): continues the running adventure, or starts the first chapter
-    /// with no modifiers as its start window would. False when nothing could open.</summary>
+    /// with no modifiers as its start window would, its introduction taken as read. False when nothing could open.</summary>
     public static bool StartOrContinueAdventure()
     {
         if (AdventureRules.CanContinue()) return ContinueButtonClicked();
         if (LevelManager.instance is not { isLoading: false } levels || LibraryManager.GetChapter(0) is not { } first) return false;
         if (SceneManager.GetScenePathByBuildIndex(first.buildIndex) is null) return false;
         AdventureRules.Start(first, new AdventureModifiers());
+        SaveMaster.chapterData.SetIntroDisplayShown();
         levels.LoadLevel(true, first.buildIndex);
         return true;
     }

@@ -31,6 +31,8 @@ public sealed class AdventureRig : IDisposable
         RealtimeNetwork.Client = new RealtimeClient();
         var first = OrvanelGame.Install(host.runtime);
         host.LoadScene(first);
+        // The language was chosen long ago: the home screen opens without its first-start offer.
+        SaveMaster.playerData.SetInitialLanguagePopupShown();
         host.Wait(LevelManager.fadeTime + 0.1f);
         Assert.Null(PersistenObjectSpawner.contentProblem);
     }
