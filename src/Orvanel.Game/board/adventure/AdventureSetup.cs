@@ -58,7 +58,7 @@ public static class AdventureSetup
         pawn.campfireButton = campfire;
         bonfires.campfireButton = campfire;
         popup.campfireButton = campfire;
-        var storeButton = BoardButton(safe, "StoreButton", "id_board_store", new Vector2(1f, 1f), new Vector2(-30f, -690f), new Vector2(280f, 130f));
+        var storeButton = BoardButton(safe, "StoreButton", "id_board_store", new Vector2(0f, 0f), new Vector2(30f, 620f), new Vector2(280f, 130f));
         storeButton.onClick.AddListener(premium.PopStore);
 
         var intro = IntroDisplayManager.Create(canvas);
