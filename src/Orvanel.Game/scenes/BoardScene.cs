@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Board.Adventure;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Artifacts;
@@ -52,11 +53,10 @@ public static class BoardScene
         var canvas = UI.CreateCanvas("BoardCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
         var safe = canvas.safeArea;
-        // Before the tiles, the bag and the stats, which say at once which talents they apply.
-        var talents = TalentActivationDisplay.Create(safe, TalentDisplayPosition);
-        // The board shows no introduction of its own yet, so a timed icon has nothing to wait for.
-        talents.waitForIntroduction = false;
-        DiceSetup.Create(canvas, services.random);
+        // Before the tiles, the bag and the stats, which say at once which talents they apply; timed icons
+        // wait until the adventure's introduction has been read.
+        TalentActivationDisplay.Create(safe, TalentDisplayPosition);
+        var dice = DiceSetup.Create(canvas, services.random);
 
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.
@@ -95,12 +95,25 @@ public static class BoardScene
         // After the bag: the fusion window uses its item window and full-bag warning.
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);
-        WishcoinDisplay.Create(canvas);
-        inputDisabler.uiButtons = [roll, home, boss, stats, bag];
+        var wishcoins = WishcoinDisplay.Create(canvas);
+        var settings = BuildSettings(canvas, safe, orbiter);
+        var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, wishcoins, services.random);
+        inputDisabler.uiButtons = [roll, home, boss, stats, bag, settings, adventure.campfireButton, adventure.storeButton];
         KeepBadgeClearOf(pawn.stepsLeftCanvas!, canvas, inputDisabler.uiButtons.Select(b => b.gameObject.Rect()));
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
+    }
+
+    // The board's post-processing under everything, and the settings behind the gear between the stats and boss buttons;
+    // the language can be changed here too, and the cloud copy switched on but loaded only at home.
+    private static Button BuildSettings(Canvas canvas, RectTransform safe, CameraOrbiter orbiter)
+    {
+        Presentation.Settings.AutoRendererSetter.Create();
+        var cloud = Presentation.Cloud.ManageSaveDataDisplay.Create(canvas, null, WindowStack.Board);
+        var language = LanguageWindow.Create(canvas, WindowStack.Board);
+        var settings = Presentation.Settings.SettingsDisplay.Create(canvas, orbiter, language, cloud);
+        return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-328f, -240f));
     }
 
     /// <summary>The pawn with its figure, the arrows round it, the boss arrow and the steps counter.</summary>
@@ -109,7 +122,8 @@ public static class BoardScene
         var go = new GameObject("PlayerPawn");
         var pawn = go.AddComponent<PlayerPawn>();
         pawn.tileManager = manager;
-        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier);
+        var (look, staffLook) = Combat.Looks.AppearanceRules.chosen;
+        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier, look, staffLook);
         // The counter is drawn on the screen canvas, where the sizes read larger than over the board.
         pawn.minStepsLeftTextSize = 80f;
         pawn.maxStepsLeftTextSize = 120f;

@@ -1,11 +1,16 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Board.Adventure;
+using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Currency;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Settings;
+using Orvanel.Game.Presentation.Cloud;
+using Orvanel.Game.Combat.Selection;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Presentation.Windows;
@@ -56,9 +61,11 @@ public static class HomeScene
         var menus = new GameObject("MenuSystem").AddComponent<MenuSystem>();
         menus.startingMenu = startPage;
         var firstSlot = BuildMenuBar(canvas, safe, menus);
-        BuildAdventureButton(safe);
+        BuildAdventureButtons(canvas, safe);
         BuildPracticeButton(safe);
+        BuildSpellsButton(canvas, safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
+        BuildSettings(canvas, safe);
         if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
 
         if (PersistenObjectSpawner.contentProblem is { } problem)
@@ -73,9 +80,17 @@ public static class HomeScene
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Home built in {watch.ElapsedMilliseconds} ms."));
     }
 
-    // Until the chapter choice exists: a new adventure in the first chapter with no modifiers, or the saved one.
-    private static void BuildAdventureButton(RectTransform safe)
+    /// <summary>The adventure button opens the chapter list; the continue button, live only while an adventure
+    /// runs, opens its board again.</summary>
+    private static void BuildAdventureButtons(Canvas canvas, RectTransform safe)
     {
+        // The shop sits under the star crystals it deals in.
+        var shop = Board.Stores.ShopDisplay.Create(canvas);
+        var shopButton = WindowStyle.SecondaryButton(safe, "ShopButton", "id_shop", shop.Open, 300f);
+        shopButton.gameObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-330f, -330f), new Vector2(300f, TypeScale.buttonHeight), WindowStyle.centre);
+
+        var selector = ChapterOptionSelector.Create(canvas);
+        var chapters = ChapterSelection.Create(canvas, selector);
         var size = new Vector2(720f, 190f);
         var button = UI.CreateButton("AdventureButton", safe, "", size, GamePalette.gold);
         var image = (Image)button.targetGraphic!;
@@ -86,12 +101,24 @@ public static class HomeScene
         label.fontSize = 72f;
         label.font = GameFonts.title;
         label.color = GamePalette.inkOnGold;
-        label.Localize(SaveMaster.chapterData.chapterId >= 0 ? "id_continue_adventure" : "id_adventure");
+        label.Localize("id_adventure");
         button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + size.Y / 2f), size);
-        button.onClick.AddListener(() =>
-        {
-            if (StartOrContinueAdventure()) button.interactable = false;
-        });
+        button.onClick.AddListener(chapters.Open);
+
+        var continueSize = new Vector2(620f, 140f);
+        var go = WindowStyle.SecondaryButton(safe, "ContinueButton", "id_continue_adventure", () => ContinueButtonClicked(), continueSize.X);
+        // Above the practice and spells row.
+        go.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, practiceRowY + TypeScale.buttonHeight + 30f), new Vector2(continueSize.X, TypeScale.buttonHeight));
+        go.interactable = AdventureRules.CanContinue();
+    }
+
+    // The gear in the top right corner opens the settings; the language chooser and the cloud copy open from there.
+    private static void BuildSettings(Canvas canvas, RectTransform safe)
+    {
+        var settings = canvas.gameObject.AddComponent<HomeSettings>();
+        settings.canvas = canvas;
+        SettingsDisplay.CreateOpenButton(safe, settings.ShowSettingsDisplay, new Vector2(-40f, -272f));
+        new GameObject("ReviewPopup").AddComponent<ReviewPopup>().canvas = canvas;
     }
 
     // Above the adventure button: the practice room, where drawing can be tried before any battle.
@@ -100,33 +127,55 @@ public static class HomeScene
         var button = Presentation.Windows.WindowStyle.SecondaryButton(safe, "PracticeButton", "id_practice", () =>
         {
             if (LevelManager.instance is { isLoading: false } levels) levels.LoadLevelRequest(true, PracticeScene.Name);
-        }, 520f);
-        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + 190f + 40f + 62f), new Vector2(520f, 124f));
+        }, 440f);
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-240f, practiceRowY), new Vector2(440f, 124f));
     }
 
-    /// <summary>The board every adventure opens on for now (the first chapter's).</summary>
-    public const int firstBoardBuildIndex = 1;
+    // Above the adventure button, the practice room's height.
+    private const float practiceRowY = 60f + 150f + 60f + 190f + 40f + 62f;
 
-    /// <summary>Starts the first chapter with no modifiers when no adventure runs, else continues the saved one; then opens
-    /// its board. False when nothing could start (no board, or a scene change is already under way).</summary>
+    // Beside the practice room: the spells of each mode and their presets.
+    private static void BuildSpellsButton(Canvas canvas, RectTransform safe)
+    {
+        // Built the first time it is opened, as the menu bar's pages are.
+        SpellSelectionDisplay? spells = null;
+        var button = WindowStyle.SecondaryButton(safe, "SpellsButton", "id_spells", () =>
+        {
+            spells ??= SpellSelectionDisplay.Create(canvas, WindowStack.HomePage);
+            spells.OpenFor(spells.spellSelectionMode);
+        }, 440f);
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(240f, practiceRowY), new Vector2(440f, 124f));
+    }
+
+    /// <summary>The first chapter's board (tools and tests open it directly).</summary>
+    public const int firstBoardBuildIndex = BoardScene.BuildIndex;
+
+    /// <summary>The quick way in (tools and tests): continues the running adventure, or starts the first chapter
+    /// with no modifiers as its start window would, its introduction taken as read. False when nothing could open.</summary>
     public static bool StartOrContinueAdventure()
     {
-        if (LevelManager.instance is not { } levels || levels.isLoading) return false;
-        if (SceneManager.GetScenePathByBuildIndex(firstBoardBuildIndex) is null)
+        if (AdventureRules.CanContinue()) return ContinueButtonClicked();
+        if (LevelManager.instance is not { isLoading: false } levels || LibraryManager.GetChapter(0) is not { } first) return false;
+        if (SceneManager.GetScenePathByBuildIndex(first.buildIndex) is null) return false;
+        AdventureRules.Start(first, new AdventureModifiers());
+        SaveMaster.chapterData.SetIntroDisplayShown();
+        levels.LoadLevel(true, first.buildIndex);
+        return true;
+    }
+
+    /// <summary>Opens the running adventure's board with its stat set for the stored level. False when no adventure
+    /// runs, its board is missing or a scene change is under way.</summary>
+    public static bool ContinueButtonClicked()
+    {
+        if (LevelManager.instance is not { isLoading: false } levels || !AdventureRules.CanContinue()) return false;
+        var chapter = LibraryManager.GetCurrentChapter()!;
+        if (SceneManager.GetScenePathByBuildIndex(chapter.buildIndex) is null)
         {
             Log.Warn("The adventure board is missing.");
             return false;
         }
-        var run = SaveMaster.chapterData;
-        if (run.chapterId < 0)
-        {
-            // The chapter's own starting gold, the plain reward multiplier, no harder rules, enemies at full strength.
-            SaveMaster.MakeNewChapterData(chapterId: 0, startingGold: 100, talentPointMultiplier: 1f, bonfiresDisabled: false,
-                doubleTrapDamage: false, frenziedBoss: false, enemyHealthPercentage: 100f, enemyAttackPercentage: 100f);
-            PlayerStatus.InitializePveAttributes(startingLevel: 1, healthModifier: 1f, manaModifier: 1f);
-        }
-        PlayerStatus.SetPveAttributes(SaveMaster.chapterData.currentPlayerLevel);
-        levels.LoadLevel(true, firstBoardBuildIndex);
+        AdventureRules.Continue();
+        levels.LoadLevel(true, chapter.buildIndex);
         return true;
     }
 

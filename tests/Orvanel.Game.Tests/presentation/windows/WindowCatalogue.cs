@@ -1,7 +1,15 @@
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Board.Adventure;
+using Orvanel.Game.Board.Events;
+using Orvanel.Game.Board.Stores;
+using Orvanel.Game.Tests.Board.Adventure;
 using Orvanel.Game.Library;
+using Orvanel.Game.Combat.Looks;
+using Orvanel.Game.Combat.Selection;
 using Orvanel.Game.Presentation.Artifacts;
+using Orvanel.Game.Presentation.Cloud;
+using Orvanel.Game.Presentation.Settings;
 using Orvanel.Game.Presentation.Inventory;
 using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Presentation.Windows;
@@ -30,11 +38,88 @@ public static class WindowCatalogue
     public static readonly Case[] all =
     [
         home,
-        new("Language", false, () => Page("id_language")),
+        new("Language", false, () => Open(Settings().selectLanguageDisplay!)),
+        new("Settings", false, () => Open(Settings())),
+        new("SettingsSound", false, () =>
+        {
+            Settings().Open();
+            Settings().ShowNextPage();
+            return Settings().gameObject;
+        }),
+        new("Cloud", false, () => Open(Settings().manageSaveDataDisplay!)),
+        new("CloudFound", false, () =>
+        {
+            var found = ((ManageSaveDataDisplay)Settings().manageSaveDataDisplay!).saveFileFoundDisplay!;
+            found.ShowSaveFileFoundDisplay(State.SaveFolder.CurrentText(), TestGame.Now);
+            return found.gameObject;
+        }),
+        new("CloudBroken", false, () =>
+        {
+            var found = ((ManageSaveDataDisplay)Settings().manageSaveDataDisplay!).saveFileFoundDisplay!;
+            found.ShowSaveFileFoundDisplay("{", TestGame.Now);
+            return found.gameObject;
+        }),
+        new("Rating", false, () => Open(EngineObject.FindObjectOfType<ReviewPopup>()!.askRatingDisplay)),
+        new("Appearance", false, () => Page("id_appearance")),
+        new("Spells", false, () => Open(Spells())),
+        new("SpellRename", false, () =>
+        {
+            Spells().Open();
+            Spells().ChangePresetName(2);
+            return Spells().gameObject;
+        }),
+        new("SpellPicker", false, () =>
+        {
+            Spells().Open();
+            Spells().SelectedSpellClicked(1);
+            return Spells().spellPicker!.gameObject;
+        }),
+        new("AppearanceStaffs", false, () =>
+        {
+            var page = Page("id_appearance")!;
+            page.GetComponent<AppearanceWindow>()!.SetPreviewMode(PreviewMode.Weapons);
+            return page;
+        }),
         new("Talents", false, () => Page("id_talents")),
         new("Achievements", false, () => Page("id_achievements")),
         new("Quit", false, () => Open(MenuSystem.instance!.quitGameMenu!)),
+        new("Shop", false, () => Open(EngineObject.FindObjectOfType<ShopDisplay>()!)),
+        new("ShopUpgrades", false, () =>
+        {
+            var shop = EngineObject.FindObjectOfType<ShopDisplay>()!;
+            shop.Open();
+            shop.RightButtonClicked();
+            return shop.gameObject;
+        }),
+        new("Chapters", false, () => Open(EngineObject.FindObjectOfType<ChapterSelection>()!)),
+        new("ChapterStart", false, () =>
+        {
+            var start = EngineObject.FindObjectOfType<ChapterOptionSelector>()!;
+            start.SetChapter(0);
+            return Open(start);
+        }),
+        new("Modifiers", false, () =>
+        {
+            var start = EngineObject.FindObjectOfType<ChapterOptionSelector>()!;
+            start.SetChapter(0);
+            start.Open();
+            return Open(start.modifiersWindow!);
+        }),
         new("Board", true, () => null),
+        new("BoardSettings", true, () => Open(Settings())),
+        new("BoardSettingsSound", true, () =>
+        {
+            Settings().Open();
+            Settings().ShowNextPage();
+            return Settings().gameObject;
+        }),
+        new("BoardCloud", true, () => Open(Settings().manageSaveDataDisplay!)),
+        new("BoardLanguage", true, () =>
+        {
+            Settings().Open();
+            Settings().OpenSelectLanguage();
+            return Settings().selectLanguageDisplay!.gameObject;
+        }),
         new("Boss", true, () => Open(EngineObject.FindObjectOfType<BossInfoWindow>()!)),
         new("Message", true, () =>
         {
@@ -94,6 +179,41 @@ public static class WindowCatalogue
             ArtifactDisplay.instance.FuseRing();
             return ArtifactDisplay.instance.gameObject;
         }),
+        new("Event", true, () =>
+        {
+            // The longest texts of chapter 1, shown at once.
+            var popup = EventPopup.instance!;
+            popup.delayAfterBackground = popup.delayAfterEventTitle = popup.delayAfterImage = popup.delayBetweenButtons = 0f;
+            popup.characterAppearTime = 1e-4f;
+            popup.RequestNewEvent(TileManager.instance!.tiles.First(t => t.overrideTileEvent == "quest_herbalist"));
+            return popup.gameObject;
+        }),
+        new("Store", true, () =>
+        {
+            var store = EngineObject.FindObjectOfType<StoreDisplay>()!;
+            store.PopStore(AdventureFixture.LongestMerchant());
+            return store.gameObject;
+        }),
+        new("StarCrystalStore", true, () =>
+        {
+            var store = EngineObject.FindObjectOfType<PremiumStoreDisplay>()!;
+            store.PopStore();
+            return store.gameObject;
+        }),
+        new("ChapterEnd", true, () =>
+        {
+            var end = EngineObject.FindObjectOfType<ChapterFinishedDisplay>()!;
+            end.displayTime = 0f;
+            end.ShowChapterFinishedDisplay(false);
+            return end.gameObject;
+        }),
+        new("Introduction", true, () =>
+        {
+            var intro = EngineObject.FindObjectOfType<IntroDisplayManager>()!;
+            intro.characterAppearTime = 1e-4f;
+            intro.ShowIntroduction();
+            return intro.gameObject;
+        }),
         new("Wishcoin", true, () =>
         {
             foreach (var grade in new[] { WishcoinGrade.Bronze, WishcoinGrade.Silver, WishcoinGrade.Gold })
@@ -102,6 +222,18 @@ public static class WindowCatalogue
             return WishcoinDisplay.instance.gameObject;
         }),
     ];
+
+    // The spells screen is built by its button the first time it is pressed.
+    private static SpellSelectionDisplay Spells()
+    {
+        if (EngineObject.FindObjectOfType<SpellSelectionDisplay>() is { } built) return built;
+        GameObject.Find("SpellsButton")!.GetComponent<Button>()!.onClick.Invoke();
+        return EngineObject.FindObjectOfType<SpellSelectionDisplay>()!;
+    }
+
+    // Home builds its settings on first use; the board has its own from the start.
+    private static SettingsDisplay Settings() =>
+        EngineObject.FindObjectOfType<HomeSettings>()?.display ?? EngineObject.FindObjectOfType<SettingsDisplay>()!;
 
     private static GameObject Open(BlockingWindow window)
     {
