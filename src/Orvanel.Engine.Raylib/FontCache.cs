@@ -33,11 +33,14 @@ internal sealed class FontCache : IDisposable
         fixed (byte* utf8 = _utf8) RL.DrawTextEx(atlas, (sbyte*)utf8, position, size, 0f, tint);
     }
 
-    public unsafe Vector2 Measure(FontAsset font, ReadOnlySpan<char> text, float size)
+    public Vector2 Measure(FontAsset font, ReadOnlySpan<char> text, float size) => Measure(font, text, size, size);
+
+    /// <summary>Measures at <paramref name="size"/> with the atlas a text drawn at <paramref name="drawnSize"/> pixels uses.</summary>
+    public unsafe Vector2 Measure(FontAsset font, ReadOnlySpan<char> text, float size, float drawnSize)
     {
         if (!(size > 0f) || !float.IsFinite(size)) return Vector2.Zero;
         if (text.IsEmpty) return new Vector2(0f, size);
-        var atlas = Atlas(font, size);
+        var atlas = Atlas(font, drawnSize > 0f && float.IsFinite(drawnSize) ? drawnSize : size);
         EncodeUtf8(text);
         fixed (byte* utf8 = _utf8) return RL.MeasureTextEx(atlas, (sbyte*)utf8, size, 0f);
     }

@@ -260,6 +260,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public Vector2 MeasureText(FontAsset font, ReadOnlySpan<char> text, float sizePixels) =>
         _fonts.Measure(font, text, sizePixels);
 
+    public Vector2 MeasureText(FontAsset font, ReadOnlySpan<char> text, float size, float pixelsPerUnit) =>
+        _fonts.Measure(font, text, size, size * pixelsPerUnit);
+
     public void PrepareText(FontAsset font, float sizePixels) => _fonts.Prepare(font, sizePixels);
 
     public void PushClip(in RectF rect)

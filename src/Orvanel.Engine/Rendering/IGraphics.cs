@@ -37,6 +37,14 @@ public interface IGraphics
     Vector2 MeasureText(FontAsset font, ReadOnlySpan<char> text, float sizePixels);
 
     /// <summary>
+    /// Width and height of one line of text at the given size, in the units of that size, as it is
+    /// drawn at <paramref name="pixelsPerUnit"/> window pixels a unit: a backend that keeps its
+    /// glyphs at a few sizes measures with the ones that will draw the text.
+    /// </summary>
+    Vector2 MeasureText(FontAsset font, ReadOnlySpan<char> text, float size, float pixelsPerUnit) =>
+        MeasureText(font, text, size);
+
+    /// <summary>
     /// Says that texts in this font will soon be drawn at about this size, so a backend can make
     /// what it draws them with ahead of time (on another thread); drawing never depends on it.
     /// </summary>

@@ -201,14 +201,14 @@ public sealed class Text : Graphic
     private float MaxWidth() =>
         wrap && transform is RectTransform rt ? MathF.Max(rt.rect.width, 0f) : float.PositiveInfinity;
 
-    // Measured at the size the window draws the text (canvas units times the window's scale), so the
-    // glyphs that measure a line are the ones that draw it and no atlas is made for measuring only.
+    // Measured with the glyphs that draw the text at the window's scale, so a measured line is the
+    // drawn line and no glyphs are made for measuring only.
     private float Measure(ReadOnlySpan<char> s, float size)
     {
         var g = EngineRuntime.current?.graphics;
         if (g is null) return s.Length * size * 0.5f;
         var scale = _key.pixelScale > 0f ? _key.pixelScale : 1f;
-        return g.MeasureText(resolvedFont, s, size * scale).X / scale;
+        return g.MeasureText(resolvedFont, s, size, scale).X;
     }
 
     private static float PixelScale()
