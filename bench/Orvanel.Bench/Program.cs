@@ -1,5 +1,11 @@
 using BenchmarkDotNet.Running;
+using Orvanel.Bench;
 
-if (args.Length > 0 && args[0] == "strokes") return Orvanel.Bench.StrokeFeel.Run(args);
-BenchmarkSwitcher.FromAssembly(typeof(Orvanel.Bench.HeadlessFrameBench).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "strokes") return StrokeFeel.Run(args);
+// Save tools measured outside the benchmarks: long runs that CI does not make.
+if (args.Length > 0 && args[0] == "save-fuzz") return SaveFuzz.Run(args);
+if (args.Length > 0 && args[0] == "save-kills") return SaveKills.Run(args);
+if (args.Length > 1 && args[0] == "save-loop") return SaveKills.Child(args[1]);
+
+BenchmarkSwitcher.FromAssembly(typeof(HeadlessFrameBench).Assembly).Run(args);
 return 0;

@@ -53,8 +53,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var settings = WindowSettings.Load(Path.Combine(dataFolder, WindowSettings.FileName));
         NativeLog.Install();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        RL.InitWindow(settings.width, settings.height, Title);
-        if (!RL.IsWindowReady())
+        var ready = WindowCreationGuard.Run(() =>
+        {
+            RL.InitWindow(settings.width, settings.height, Title);
+            return RL.IsWindowReady();
+        });
+        if (!ready)
         {
             error = "Orvanel could not open its window (it needs OpenGL 3.3).";
             return null;

@@ -3,6 +3,7 @@ using Orvanel.Game.Board;
 using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Achievements;
 using Orvanel.Game.Presentation.Artifacts;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Currency;
@@ -57,6 +58,7 @@ public static class OrvanelGame
         setProfileLanguage = language => SaveMaster.playerData.SetNewLanguage((int)language),
 
         talentAmount = Talent.GetTalentAmount,
+        // The rules say when a talent took effect; the scene's display (the board has one) shows it.
         showTalentActivation = TalentActivationDisplay.ShowActivatedTalentWithoutTimer,
         showTalentTriggered = TalentActivationDisplay.ShowActivatedTalent,
         // No chapter records yet: every chapter plays by a fresh record's rules at the lowest tier.
@@ -87,6 +89,8 @@ public static class OrvanelGame
 
         var music = LibraryManager.GetSceneMusicList().Select(m => new SceneMusic(m.sceneName, m.track)).ToArray();
         AudioSetup.CreatePersistentPlayers(music);
+        // Announces achievement tiers in every scene, the board too.
+        AchievementPopup.CreatePersistent();
         Button.clickSound = SfxPlayer.PlayClickSound;
     }
 }

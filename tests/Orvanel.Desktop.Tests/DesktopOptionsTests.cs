@@ -28,6 +28,14 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void The_stroke_checker_takes_its_file_and_overrides()
+    {
+        Assert.True(DesktopOptions.TryParse(["rune", "check", "cases.json", "--angle", "30.5", "--tolerance=12", "--screen-height", "1080"], out var o, out var error), error);
+        Assert.Equal(["rune", "check", "cases.json"], o.command);
+        Assert.Equal((30.5f, 12, 1080), (o.angle, o.tolerance, o.screenHeight));
+    }
+
+    [Fact]
     public void Every_option_is_read_in_either_form()
     {
         Assert.True(DesktopOptions.TryParse(
@@ -64,6 +72,13 @@ public class DesktopOptionsTests
     [InlineData("--screenshot needs a value", "--screenshot")]
     [InlineData("--windowed takes no value", "--windowed=yes")]
     [InlineData("cannot be used together", "--windowed", "--fullscreen")]
+    [InlineData("rune needs \"check FILE\"", "rune", "check")]
+    [InlineData("rune needs \"check FILE\"", "rune", "test", "a.json")]
+    [InlineData("--angle needs a number of degrees", "rune", "check", "a.json", "--angle", "200")]
+    [InlineData("--angle needs a number of degrees", "rune", "check", "a.json", "--angle", "NaN")]
+    [InlineData("--tolerance needs a whole number", "rune", "check", "a.json", "--tolerance", "2.5")]
+    [InlineData("--screen-height needs a whole number", "rune", "check", "a.json", "--screen-height", "0")]
+    [InlineData("belong to rune check", "--angle", "30")]
     public void Bad_arguments_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

@@ -60,6 +60,14 @@ public sealed class XvfbDisplay : IDisposable
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return ":" + n;
     }
 
+    /// <summary>Stops the server at once (SIGKILL), as a crash or a closed session would: the tests of a lost display.</summary>
+    public void KillNow()
+    {
+        if (_server is null || _server.HasExited) return;
+        _server.Kill();
+        _server.WaitForExit(5000);
+    }
+
     public void Dispose()
     {
         if (_server is null) return;

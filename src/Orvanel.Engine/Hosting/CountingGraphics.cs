@@ -4,10 +4,17 @@ namespace Orvanel.Engine;
 
 /// <summary>
 /// Graphics for the headless host: draws nothing, counts the calls and measures text with fixed
-/// metrics (each character half the font size wide), so layout is the same on every machine.
+/// metrics (each character half the font size wide), so layout is the same on every machine. A test
+/// that checks a layout against the real fonts sets <see cref="measure"/>.
 /// </summary>
 public sealed class CountingGraphics : IGraphics
 {
+    /// <summary>Measures a text as the real font would: its size in pixels at the given size.</summary>
+    public delegate Vector2 TextMeasure(FontAsset font, ReadOnlySpan<char> text, float sizePixels);
+
+    /// <summary>Real text metrics to use instead of the fixed ones (none by default).</summary>
+    public TextMeasure? measure { get; set; }
+
     public CountingGraphics(int width, int height)
     {
         this.width = width;
@@ -60,7 +67,7 @@ public sealed class CountingGraphics : IGraphics
     }
 
     public Vector2 MeasureText(FontAsset font, ReadOnlySpan<char> text, float sizePixels) =>
-        new(text.Length * sizePixels * 0.5f, sizePixels);
+        measure is { } real ? real(font, text, sizePixels) : new(text.Length * sizePixels * 0.5f, sizePixels);
 
     public void PushClip(in RectF rect) => clipDepth++;
     public void PopClip() => clipDepth--;

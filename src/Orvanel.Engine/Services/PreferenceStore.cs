@@ -13,7 +13,8 @@ namespace Orvanel.Engine;
 /// Writing is crash-safe: the new content goes to "preferences.json.tmp" in the same folder and is
 /// flushed to the disk, then replaces the main file in one rename while the previous good main file
 /// is kept as "preferences.json.bak". Opening reads the main file, then the backup, then starts empty;
-/// a damaged file is logged and never throws. A key holds one type; reading it as another type gives
+/// a damaged main file is moved aside as "preferences.json.unreadable-TIME" (never overwritten, since
+/// it may hold values worth recovering), logged, and never throws. A key holds one type; reading it as another type gives
 /// the default. Floats must be finite. Safe from any thread.
 /// </summary>
 public sealed class PreferenceStore
@@ -21,6 +22,7 @@ public sealed class PreferenceStore
     public const string FileName = "preferences.json";
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
+    public const string UnreadableSuffix = ".unreadable-";
 
     // A settings file this big is not ours.
     private const long MaxFileBytes = 4 * 1024 * 1024;
@@ -207,15 +209,38 @@ public sealed class PreferenceStore
             _mainIsGood = true;
             return PreferenceSource.Main;
         }
+        string? aside = File.Exists(FilePath) ? SetAside(FilePath) : null;
+        string kept = aside == null ? "" : " (the damaged file is kept as " + aside + ")";
         if (TryRead(BackupPath, out var fromBackup))
         {
-            Log.Warn("Preferences: the main file was missing or damaged; using the previous copy.");
+            Log.Warn("Preferences: the main file was missing or damaged; using the previous copy" + kept + ".");
             Adopt(fromBackup);
             return PreferenceSource.Backup;
         }
-        if (File.Exists(FilePath) || File.Exists(BackupPath))
-            Log.Warn("Preferences: no readable preferences file; starting empty.");
+        if (aside != null || File.Exists(FilePath) || File.Exists(BackupPath))
+            Log.Warn("Preferences: no readable preferences file; starting empty" + kept + ".");
         return PreferenceSource.None;
+    }
+
+    // Moves a damaged file aside under a new name; returns that name, or null when it could not be moved.
+    private static string? SetAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 1; n < 100; n++)
+        {
+            string target = path + UnreadableSuffix + stamp + (n == 1 ? "" : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return Path.GetFileName(target);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!File.Exists(path)) return null;
+            }
+        }
+        return null;
     }
 
     private void Adopt(Dictionary<string, Entry> values)
@@ -243,7 +268,7 @@ public sealed class PreferenceStore
             if (skipped > 0) Log.Warn("Preferences: skipped " + skipped.ToString(System.Globalization.CultureInfo.InvariantCulture) + " unreadable entries.");
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             return false;
         }

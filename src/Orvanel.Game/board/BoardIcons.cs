@@ -14,8 +14,8 @@ public static class BoardIcons
 
     private static readonly Dictionary<TileType, Texture2D> s_icons = new();
 
-    private static readonly Color Ink = Color.Hex("#F7F0DC");
-    private static readonly Color Rim = Color.Hex("#1B1A24");
+    private static readonly Color Ink = GamePalette.iconInk3;
+    private static readonly Color Rim = GamePalette.iconRim;
 
     /// <summary>The tile types that have an icon: every kind but the empty tile.</summary>
     public static IReadOnlyList<TileType> iconTypes { get; } = Enum.GetValues<TileType>().Where(t => t != TileType.Empty).ToArray();
@@ -44,12 +44,12 @@ public static class BoardIcons
 
     private static (Color ink, Color accent) Inks(TileType type) => type switch
     {
-        TileType.Camp => (Color.Hex("#FF9A3C"), Color.Hex("#FFE27A")),
+        TileType.Camp => (GamePalette.iconOrange, GamePalette.iconHoney3),
         TileType.BossBattle => (Ink, Rim),
-        TileType.Portal => (Color.Hex("#D9B8FF"), Color.Hex("#7B4FD6")),
-        TileType.Treasure => (Color.Hex("#C98A4B"), GamePalette.gold),
-        TileType.ArtifactEvent => (Color.Hex("#8FF3FF"), Color.Hex("#2BB7D6")),
-        TileType.Merchant => (Color.Hex("#D8B47A"), GamePalette.gold),
+        TileType.Portal => (GamePalette.iconLavender2, GamePalette.iconPlum3),
+        TileType.Treasure => (GamePalette.iconPeru3, GamePalette.gold),
+        TileType.ArtifactEvent => (GamePalette.iconSky2, GamePalette.iconAzure),
+        TileType.Merchant => (GamePalette.iconTan, GamePalette.gold),
         TileType.QuestEvent => (GamePalette.parchment, GamePalette.parchmentEdge),
         _ => (Ink, Rim),
     };

@@ -26,23 +26,23 @@ public static class BoardLook
     /// <summary>The colour of a tile's top by kind: warm for rest, red for danger, cool for the unknown.</summary>
     public static Color TopColor(TileType type) => type switch
     {
-        TileType.Battle => Color.Hex("#9C3B36"),
-        TileType.EventBattle => Color.Hex("#8A2F4E"),
-        TileType.Event => Color.Hex("#3B5E9C"),
-        TileType.Altar => Color.Hex("#A9A39A"),
-        TileType.Trap => Color.Hex("#5C4B46"),
-        TileType.Treasure => Color.Hex("#B9892F"),
-        TileType.BossBattle => Color.Hex("#3A1F4D"),
-        TileType.Camp => Color.Hex("#C2662D"),
-        TileType.Merchant => Color.Hex("#3F8A5A"),
-        TileType.Portal => Color.Hex("#5A3E9C"),
-        TileType.QuestEvent => Color.Hex("#6F8A3A"),
-        TileType.ArtifactEvent => Color.Hex("#23798A"),
-        _ => Color.Hex("#B8A888"),
+        TileType.Battle => GamePalette.saddleBrown,
+        TileType.EventBattle => GamePalette.purple,
+        TileType.Event => GamePalette.denim,
+        TileType.Altar => GamePalette.khaki,
+        TileType.Trap => GamePalette.umber,
+        TileType.Treasure => GamePalette.brass,
+        TileType.BossBattle => GamePalette.grape,
+        TileType.Camp => GamePalette.chocolate,
+        TileType.Merchant => GamePalette.emerald,
+        TileType.Portal => GamePalette.plum2,
+        TileType.QuestEvent => GamePalette.moss,
+        TileType.ArtifactEvent => GamePalette.sea,
+        _ => GamePalette.khaki2,
     };
 
-    public static Color SideColor => Color.Hex("#6B6258");
-    public static Color ForceStopSideColor => Color.Hex("#3E3731");
+    public static Color SideColor => GamePalette.stone;
+    public static Color ForceStopSideColor => GamePalette.coffee;
 
     /// <summary>A top with a bright gold band round its edge and corner studs: the pawn stops here.</summary>
     public static Texture2D forceStopTop => s_forceStopTop ??= ProceduralTextures.Paint(64, "forceStopTop", (x, y) =>
@@ -50,7 +50,7 @@ public static class BoardLook
         var edge = MathF.Max(MathF.Abs(x), MathF.Abs(y));
         var band = edge > 0.78f && edge < 0.92f;
         var stud = MathF.Abs(MathF.Abs(x) - 0.85f) < 0.1f && MathF.Abs(MathF.Abs(y) - 0.85f) < 0.1f;
-        return band || stud ? GamePalette.gold : edge > 0.92f ? Color.Hex("#2A2320") : Color.white;
+        return band || stud ? GamePalette.gold : edge > 0.92f ? GamePalette.ink2 : GamePalette.white;
     });
 
     /// <summary>The materials of a board: one top per kind and per stop flag, shared sides, icons per kind.</summary>
@@ -59,17 +59,17 @@ public static class BoardLook
         private readonly Dictionary<(TileType, bool), Material> _tops = new();
         public readonly Material sides = new(SideColor) { name = "tileSides" };
         public readonly Material forceStopSides = new(ForceStopSideColor) { name = "tileSidesForceStop" };
-        public readonly Material glow = new(Color.Hex("#FFB25A").WithAlpha(0.85f))
+        public readonly Material glow = new(GamePalette.gold2.WithAlpha(0.85f))
         {
-            name = "tileGlow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false, emission = Color.Hex("#FFB25A"),
+            name = "tileGlow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false, emission = GamePalette.gold2,
         };
-        public readonly Material portalGlow = new(Color.Hex("#B58CFF").WithAlpha(0.85f))
+        public readonly Material portalGlow = new(GamePalette.violet.WithAlpha(0.85f))
         {
-            name = "portalGlow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false, emission = Color.Hex("#B58CFF"),
+            name = "portalGlow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false, emission = GamePalette.violet,
         };
-        public readonly Material leaf = new(Color.Hex("#4DBF52")) { name = "clover", emission = Color.Hex("#1E5A22") };
-        public readonly Material stem = new(Color.Hex("#2F7A34")) { name = "cloverStem" };
-        public readonly Material column = new(Color.Hex("#5A534C")) { name = "column" };
+        public readonly Material leaf = new(GamePalette.green) { name = "clover", emission = GamePalette.pine };
+        public readonly Material stem = new(GamePalette.forest) { name = "cloverStem" };
+        public readonly Material column = new(GamePalette.charcoal5) { name = "column" };
 
         public Material Top(TileType type, bool forceStop)
         {
@@ -84,7 +84,7 @@ public static class BoardLook
         public static void FillIcons(TileManager manager)
         {
             Material? Icon(TileType t) => BoardIcons.Get(t) is { } tex
-                ? new Material(Color.white) { name = "icon_" + t, mainTexture = tex, transparent = true }
+                ? new Material(GamePalette.white) { name = "icon_" + t, mainTexture = tex, transparent = true }
                 : null;
             manager.battleMaterial = Icon(TileType.Battle);
             manager.eventMaterial = Icon(TileType.Event);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Board;
 
@@ -15,15 +16,15 @@ public static class BoardScenery
     public static void Light(Camera camera)
     {
         camera.clearFlags = CameraClearFlags.Sky;
-        camera.skyTop = Color.Hex("#1F2C57");
-        camera.skyHorizon = Color.Hex("#E59A6B");
-        camera.skyBottom = Color.Hex("#4A5A7A");
+        camera.skyTop = GamePalette.navy3;
+        camera.skyHorizon = GamePalette.salmon;
+        camera.skyBottom = GamePalette.denim2;
         RenderSettings.keyLightDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.45f));
-        RenderSettings.keyLightColor = Color.Hex("#FFD9A8");
+        RenderSettings.keyLightColor = GamePalette.wheat2;
         RenderSettings.fillLightDirection = Vector3.Normalize(new Vector3(0.6f, -0.4f, -0.5f));
-        RenderSettings.fillLightColor = Color.Hex("#6F8CD0") * 0.55f;
-        RenderSettings.ambientLight = Color.Hex("#4A4E6A");
-        RenderSettings.fogColor = Color.Hex("#8F7F8C");
+        RenderSettings.fillLightColor = GamePalette.pewter * 0.55f;
+        RenderSettings.ambientLight = GamePalette.charcoal6;
+        RenderSettings.fogColor = GamePalette.fog;
         RenderSettings.fogStart = 28f;
         RenderSettings.fogEnd = 90f;
     }
@@ -42,14 +43,14 @@ public static class BoardScenery
         if (tilePositions.Count == 0) min = max = Vector3.Zero;
         var centre = (min + max) / 2f;
 
-        var ground = BoardLook.Part("Ground", root.transform, MeshShapes.Plane(260f, 260f), new Material(Color.Hex("#3E5A3A")) { name = "grass" },
+        var ground = BoardLook.Part("Ground", root.transform, MeshShapes.Plane(260f, 260f), new Material(GamePalette.charcoal7) { name = "grass" },
             new Vector3(centre.X, -0.36f, centre.Z));
         ground.gameObject.name = "Ground";
 
         var random = new RandomSource(Seed);
-        var trunk = new Material(Color.Hex("#5A3E28")) { name = "trunk" };
-        var needles = new[] { new Material(Color.Hex("#2E5E3A")), new Material(Color.Hex("#3B7044")), new Material(Color.Hex("#24503A")) };
-        var stone = new[] { new Material(Color.Hex("#7A7470")), new Material(Color.Hex("#8C857C")) };
+        var trunk = new Material(GamePalette.umber2) { name = "trunk" };
+        var needles = new[] { new Material(GamePalette.pine2), new Material(GamePalette.emerald2), new Material(GamePalette.pine3) };
+        var stone = new[] { new Material(GamePalette.stone2), new Material(GamePalette.grey2) };
         var cone = MeshShapes.Cone(0.5f, 1f, 8);
         var pole = MeshShapes.Cylinder(0.08f, 1f, 6);
         var rockMesh = MeshShapes.Sphere(0.5f, 7, 5);
@@ -90,7 +91,7 @@ public static class BoardScenery
             }
         }
 
-        var far = new Material(Color.Hex("#5B5E86")) { name = "farMountains" };
+        var far = new Material(GamePalette.slate) { name = "farMountains" };
         for (var i = 0; i < 9; i++)
         {
             var h = random.Range(14f, 28f);

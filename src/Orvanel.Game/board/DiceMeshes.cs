@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Dressing;
 
 namespace Orvanel.Game.Board;
@@ -72,7 +73,7 @@ public static class DiceMeshes
             if (marker.childCount == 0) continue;
             var renderer = marker.GetChild(0).GetComponent<MeshRenderer>();
             if (renderer == null) continue;
-            renderer.sharedMaterial = new Material(Color.white) { mainTexture = FaceTexture(look, i + 1), emission = look.glow, name = "DieFace" };
+            renderer.sharedMaterial = new Material(GamePalette.white) { mainTexture = FaceTexture(look, i + 1), emission = look.glow, name = "DieFace" };
         }
     }
 
@@ -81,7 +82,7 @@ public static class DiceMeshes
     {
         if (s_faceTextures.TryGetValue((look, value), out var cached)) return cached;
         var pips = PipPositions(value);
-        var shade = Color.Lerp(look.body, Color.black, 0.12f);
+        var shade = Color.Lerp(look.body, GamePalette.black, 0.12f);
         var tex = ProceduralTextures.Paint(FaceTextureSize, "DieFace" + value, (x, y) =>
         {
             // A soft darkening toward the edge makes the face read as slightly dished.

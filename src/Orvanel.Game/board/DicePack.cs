@@ -14,7 +14,7 @@ public enum PipShape
 /// <summary>The look of one die: body colour, pip colour and shape, and a faint glow for the special dice.</summary>
 public sealed record DiceLook(Color body, Color pips, PipShape pipShape, Color glow)
 {
-    public static readonly DiceLook ivory = new(Color.Hex("#F2EBDD"), Color.Hex("#201A17"), PipShape.Round, Color.black);
+    public static readonly DiceLook ivory = new(GamePalette.cream2, GamePalette.ink3, PipShape.Round, GamePalette.black);
 }
 
 /// <summary>
@@ -54,7 +54,7 @@ public sealed class DicePack
 
     /// <summary>The pack used when content could not be read: ivory dice with tinted variants.</summary>
     public static readonly DicePack fallback = new(0, "id_dicepack_ivory", DiceLook.ivory,
-        new DiceLook(GamePalette.gold, Color.Hex("#5A3608"), PipShape.Round, Color.black),
-        new DiceLook(GamePalette.glassEdge, Color.Hex("#0E2238"), PipShape.Star, Color.black),
-        new DiceLook(Color.Hex("#2B1A3A"), Color.Hex("#D58CFF"), PipShape.Round, Color.black));
+        new DiceLook(GamePalette.gold, GamePalette.umber3, PipShape.Round, GamePalette.black),
+        new DiceLook(GamePalette.glassEdge, GamePalette.midnight3, PipShape.Star, GamePalette.black),
+        new DiceLook(GamePalette.ink4, GamePalette.violet2, PipShape.Round, GamePalette.black));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Dressing;
@@ -235,7 +236,7 @@ public sealed class DiceSelector : Component
         float a = MathF.Abs(MathF.Sqrt((x + r) * (x + r) + y2 * y2) - r * 0.9f);
         float b = MathF.Abs(MathF.Sqrt((x - r) * (x - r) + y2 * y2) - r * 0.9f);
         float cover = Mathf.Clamp01((stroke - MathF.Min(a, b)) / 0.03f + 0.5f);
-        return Color.white.WithAlpha(cover);
+        return GamePalette.white.WithAlpha(cover);
     }), name: "infinity");
 
     private static Sprite? s_infinity;

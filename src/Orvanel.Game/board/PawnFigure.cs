@@ -25,12 +25,12 @@ public static class PawnFigure
         model.transform.SetParent(pawn, false);
         model.transform.localScale = new Vector3(scale);
 
-        var robe = new Material(Color.Hex("#3D4FA8")) { name = "robe" };
+        var robe = new Material(GamePalette.plum) { name = "robe" };
         var trim = new Material(GamePalette.gold) { name = "trim" };
-        var skin = new Material(Color.Hex("#E8C29E")) { name = "skin" };
-        var wood = new Material(Color.Hex("#6B4A2B")) { name = "staff" };
-        var orb = new Material(Color.Hex("#9FE8FF")) { name = "orb", emission = GamePalette.glassEdge, lit = false };
-        var shadow = new Material(Color.black.WithAlpha(0.35f)) { name = "shadow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false };
+        var skin = new Material(GamePalette.sand) { name = "skin" };
+        var wood = new Material(GamePalette.brown) { name = "staff" };
+        var orb = new Material(GamePalette.sky) { name = "orb", emission = GamePalette.glassEdge, lit = false };
+        var shadow = new Material(GamePalette.black.WithAlpha(0.35f)) { name = "shadow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false };
 
         var body = Empty("Body", model.transform, Vector3.Zero);
         BoardLook.Part("Robe", body, MeshShapes.Cone(0.26f, 0.62f, 14), robe, new Vector3(0f, 0.31f, 0f));

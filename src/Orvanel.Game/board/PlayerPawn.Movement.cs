@@ -255,8 +255,11 @@ public sealed partial class PlayerPawn
         SetStepsLeft(stepsLeft - 1);
         SaveMaster.statistics.IncrementTilesWalked();
         firstMovement = false;
+        var stoppedEarly = reached.forceStop && stepsLeft > 0;
         if (reached.forceStop)
         {
+            // The steps that are lost do not vanish without a word.
+            if (stoppedEarly) stepsLeftCanvas?.ShowStopNotice();
             SetStepsLeft(0);
             lastTile = null;
         }
@@ -264,7 +267,7 @@ public sealed partial class PlayerPawn
         ClearMovementFlags();
         animator?.SetBool("isWalking", false);
         transform.position = reached.transform.position + pawnOffset;
-        MovementFinished(true);
+        MovementFinished(true, stoppedEarly && stepsLeftCanvas is { } notice ? Math.Max(requestEventDelay, notice.noticeTime) : requestEventDelay);
     }
 
     private static void PickUpClover(Tile tile)

@@ -216,7 +216,11 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
             }
     }
 
-    private void MovementFinished(bool requestNewEvent)
+    private void MovementFinished(bool requestNewEvent) => MovementFinished(requestNewEvent, requestEventDelay);
+
+    /// <summary>Saves where the pawn stands and, after <paramref name="eventDelay"/>, asks for the tile's event
+    /// (a walk cut short by a force-stop tile waits until its notice has been read).</summary>
+    private void MovementFinished(bool requestNewEvent, float eventDelay)
     {
         if (currentTile is null) return;
         var chapter = SaveMaster.chapterData;
@@ -228,12 +232,12 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
             campfire.gameObject.SetActive(currentTile.tileType == TileType.Camp);
             campfire.interactable = !requestNewEvent;
         }
-        if (requestNewEvent) StartCoroutine(IE_RequestEvent(currentTile));
+        if (requestNewEvent) StartCoroutine(IE_RequestEvent(currentTile, eventDelay));
     }
 
-    private IEnumerator IE_RequestEvent(Tile tile)
+    private IEnumerator IE_RequestEvent(Tile tile, float delay)
     {
-        yield return new WaitForSeconds(requestEventDelay);
+        yield return new WaitForSeconds(delay);
         RequestNewEvent(tile);
     }
 

@@ -2,13 +2,16 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Talents;
+using Orvanel.Game.Progression.Achievements;
+
 using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Board;
 
 /// <summary>
 /// A home screen button that opens its page as a quick menu. It cannot be pressed while its own page
-/// is shown, and a small dot on it tells when something can be done on that page (a talent to buy).
+/// is shown, and a small dot on it tells when something can be done on that page: a talent to buy on the
+/// talents button, a tier to claim on the achievements button.
 /// </summary>
 public sealed class QuickMenuButton : Component
 {
@@ -17,28 +20,32 @@ public sealed class QuickMenuButton : Component
     public MenuSystem? menuSystem;
     public GameObject? targetMenuObject;
     public QuickMenuType? quickMenuType;
-    public Color actionAvailableDotColor = Color.red;
+    public Color actionAvailableDotColor = GamePalette.pureRed;
 
     public GameObject? GetTargetMenu() => targetMenuObject;
 
     private bool shown => menuSystem is { } menus && menus.topMenu == targetMenuObject && menus.activeMenus.Count > 1;
 
-    protected override void Awake()
-    {
-        if (quickMenuType == QuickMenuType.Talents && actionAvailableDot is null && button is not null)
-            actionAvailableDot = CreateDot(button.transform);
-    }
+    private bool hasDot => quickMenuType is QuickMenuType.Talents or QuickMenuType.Achievements;
 
     protected override void OnEnable()
     {
-        if (quickMenuType == QuickMenuType.Talents) TalentManager.CheckActionAvailableTalents += CheckTalents;
+        if (hasDot && actionAvailableDot is null && button is not null) actionAvailableDot = CreateDot(button.transform);
+        if (quickMenuType == QuickMenuType.Talents) TalentManager.CheckActionAvailableTalents += CheckAction;
+        if (quickMenuType == QuickMenuType.Achievements)
+        {
+            TalentManager.CheckActionAvailableAchievements += CheckAction;
+            Achievement.claimableChanged += CheckAction;
+        }
         menuSystem?.quickMenuButtons.Add(this);
-        CheckTalents();
+        CheckAction();
     }
 
     protected override void OnDisable()
     {
-        TalentManager.CheckActionAvailableTalents -= CheckTalents;
+        TalentManager.CheckActionAvailableTalents -= CheckAction;
+        TalentManager.CheckActionAvailableAchievements -= CheckAction;
+        Achievement.claimableChanged -= CheckAction;
         menuSystem?.quickMenuButtons.Remove(this);
     }
 
@@ -58,9 +65,18 @@ public sealed class QuickMenuButton : Component
 
     public void SetActionAvailableDot(bool state) => actionAvailableDot?.gameObject.SetActive(state);
 
-    private void CheckTalents()
+    /// <summary>Whether the dot shows: a talent can be bought now, or an achievement tier can be claimed.</summary>
+    public void CheckAction()
     {
-        if (quickMenuType == QuickMenuType.Talents) SetActionAvailableDot(TalentManager.CheckIfActionAvailable());
+        switch (quickMenuType)
+        {
+            case QuickMenuType.Talents:
+                SetActionAvailableDot(TalentManager.CheckIfActionAvailable());
+                break;
+            case QuickMenuType.Achievements:
+                SetActionAvailableDot(Achievement.AnyClaimable());
+                break;
+        }
     }
 
     private Image CreateDot(Transform parent)

@@ -19,6 +19,10 @@ public sealed partial class ContentCheck
     public string file { get; }
     public List<ContentError> errors { get; }
 
+    /// <summary>False while the translation table cannot be used at all: that one fault is reported, and
+    /// text keys are not checked against a table that is not there.</summary>
+    public static bool checkTextKeys = true;
+
     /// <summary>The checks of one record: <paramref name="index"/> counts from 0, <paramref name="label"/>
     /// names the record's identity for the message ("id 40").</summary>
     public Record For(int index, string? label = null) => new(this, index + 1, label);
@@ -114,6 +118,7 @@ public sealed partial class ContentCheck
         public bool TextKey(string? key, string field)
         {
             if (!NotEmpty(key, field)) return false;
+            if (!checkTextKeys) return true;
             var missing = LocalisationSystem.GetMissingLanguages(key!);
             if (missing.Count == 0) return true;
             return Fail(field, missing.Count == LanguageCodes.codes.Count

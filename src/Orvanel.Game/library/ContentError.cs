@@ -10,12 +10,15 @@ namespace Orvanel.Game.Library;
 /// </summary>
 public sealed record ContentError(string file, int? record, string? recordLabel, string? field, string message)
 {
+    /// <summary>What a record is called in this file: "record" in JSON lists, "line" in the translation table.</summary>
+    public string recordWord { get; init; } = "record";
+
     public override string ToString()
     {
         var sb = new StringBuilder("content/").Append(file);
         if (record is int r)
         {
-            sb.Append(", record ").Append(r.ToString(CultureInfo.InvariantCulture));
+            sb.Append(", ").Append(recordWord).Append(' ').Append(r.ToString(CultureInfo.InvariantCulture));
             if (!string.IsNullOrEmpty(recordLabel)) sb.Append(" (").Append(recordLabel).Append(')');
         }
         if (!string.IsNullOrEmpty(field)) sb.Append(", field \"").Append(field).Append('"');
@@ -48,5 +51,24 @@ public sealed record LibraryLoadResult(IReadOnlyList<ContentError> errors)
                 sb.Append("\n... and ").Append((errors.Count - MessageLimit).ToString(CultureInfo.InvariantCulture)).Append(" more.");
             return sb.ToString();
         }
+    }
+
+    /// <summary>
+    /// The message for a panel that has room for a few lines: the first <paramref name="shown"/> faults (the
+    /// root causes come first), each cut to <paramref name="maxChars"/>, then how many more the log lists.
+    /// </summary>
+    public string PanelText(int shown = 4, int maxChars = 200)
+    {
+        if (errors.Count == 0) return "";
+        var sb = new StringBuilder();
+        for (int i = 0; i < errors.Count && i < shown; i++)
+        {
+            if (i > 0) sb.Append("\n\n");
+            string line = errors[i].ToString();
+            sb.Append(line.Length <= maxChars ? line : line[..(maxChars - 3)] + "...");
+        }
+        if (errors.Count > shown)
+            sb.Append("\n\n... and ").Append((errors.Count - shown).ToString(CultureInfo.InvariantCulture)).Append(" more in the log.");
+        return sb.ToString();
     }
 }

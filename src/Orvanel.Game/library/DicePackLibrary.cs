@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Board;
 using Orvanel.Game.State;
 
@@ -128,7 +129,7 @@ public static class DicePackLibrary
         bool ok = true;
         ok &= Colour(record, look.body, field + ".body", out var body);
         ok &= Colour(record, look.pips, field + ".pips", out var pips);
-        var glow = Color.black;
+        var glow = GamePalette.black;
         if (look.glow != null) ok &= Colour(record, look.glow, field + ".glow", out glow);
         PipShape shape = PipShape.Round;
         switch (look.pipShape)
@@ -143,7 +144,7 @@ public static class DicePackLibrary
 
     private static bool Colour(ContentCheck.Record record, string? text, string field, out Color color)
     {
-        color = Color.black;
+        color = GamePalette.black;
         if (!record.NotEmpty(text, field)) return false;
         return Color.TryParseHex(text, out color) || record.Fail(field, "\"" + text + "\" is not a colour (#RRGGBB)");
     }

@@ -20,6 +20,12 @@ internal static class ItemCatalogueRules
         var file = ItemLibrary.ItemsFile;
         var check = new ContentCheck(file, errors);
         int before = errors.Count;
+        if (records.Count == 0)
+        {
+            // Every rule of the catalogue would fail on its own; the one fault is the empty list.
+            errors.Add(new ContentError(file, null, null, null, "the list holds no items; the game needs its whole catalogue"));
+            return null;
+        }
         check.UniqueIds(records, r => r.itemID, "itemID", nonZero: true);
         var items = new List<Item>(records.Count);
         for (int i = 0; i < records.Count; i++)

@@ -6,11 +6,6 @@ namespace Orvanel.Game.Presentation;
 // floating numbers.
 public static partial class GamePalette
 {
-    public static readonly Color fire = Color.Hex("#FF7A2F");
-    public static readonly Color water = Color.Hex("#3FA9F5");
-    public static readonly Color lightning = Color.Hex("#F7E05A");
-    public static readonly Color nature = Color.Hex("#5FCB5A");
-    public static readonly Color chaos = Color.Hex("#A65BE8");
     public static readonly Color neutralElement = Color.Hex("#E8E2D0");
     public static readonly Color damageText = Color.Hex("#FF4B3E");
     public static readonly Color healingText = Color.Hex("#7CF08A");
@@ -23,6 +18,11 @@ public static partial class GamePalette
     public static readonly Color strokeTrail = Color.Hex("#FFF4D6");
     public static readonly Color notEnoughMana = Color.Hex("#5A5F6E");
     public static readonly Color cooldownShade = Color.Hex("#05070D");
+    /// <summary>The practice room's straw target on its wooden post.</summary>
+    public static readonly Color straw = Color.Hex("#E2B65C");
+    public static readonly Color strawDark = Color.Hex("#9C7430");
+    public static readonly Color targetWood = Color.Hex("#6B4524");
+    public static readonly Color targetRed = Color.Hex("#C8443A");
     public static readonly Color warningText = Color.Hex("#FFB35C");
 
     /// <summary>The one colour of an element (icons, guide lines, damage numbers).</summary>

@@ -26,7 +26,7 @@ public static partial class GamePalette
 
     /// <summary>What darkens the screen behind an open window, and how far.</summary>
     public static readonly Color backdrop = Color.Hex("#05070D");
-    public const float backdropAlpha = 0.72f;
+    public const float backdropAlpha = 0.8f;
 
     // ---- inks --------------------------------------------------------------------------------
 
@@ -62,6 +62,9 @@ public static partial class GamePalette
     public static readonly Color talentCombat = Color.Hex("#B53A45");
     public static readonly Color talentLuck = Color.Hex("#3A9E5B");
 
+    /// <summary>Star crystals: a pale ice blue.</summary>
+    public static readonly Color crystal = Color.Hex("#9FE7FF");
+
     /// <summary>A warm orange for "Max" and spent amounts.</summary>
     public static readonly Color orange = Color.Hex("#FF9112");
 
@@ -81,6 +84,40 @@ public static partial class GamePalette
 
     /// <summary>A secondary button's face on parchment.</summary>
     public static readonly Color buttonParchment = Color.Hex("#E4CF9F");
+
+    // ---- more screen colours -----------------------------------------------------------------
+
+    /// <summary>A dark navy under bars and tracks.</summary>
+    public static readonly Color ink = Color.Hex("#1B2238");
+
+    /// <summary>A deep sea green for marks of progress.</summary>
+    public static readonly Color teal = Color.Hex("#14B0A9");
+
+    public static readonly Color coffee2 = Color.Hex("#2B1D0A");
+    public static readonly Color talentCompleted = Color.Hex("#FF4A4F");
+    public static readonly Color midnight2 = Color.Hex("#0A0F1B");
+    public static readonly Color midnight4 = Color.Hex("#0B0F1C");
+    public static readonly Color talentGlow = Color.Hex("#4CA2C1");
+    public static readonly Color umber4 = Color.Hex("#5A3B14");
+
+    /// <summary>Text colours of the rich-text tags (<see cref="Localisation.ColorPalette"/>).</summary>
+    public static readonly Color textLightGreen = Color.Hex("#AFEF81");
+    public static readonly Color textOrangeBrown = Color.Hex("#F68700");
+    public static readonly Color textCyan = Color.Hex("#0F9A91");
+    public static readonly Color mana = Color.Hex("#4CA2C1");
+
+    /// <summary>Plain white and black (paint in drawn pictures, masks, shadows), a neutral grey, and the pure red of notice dots.</summary>
+    public static readonly Color white = Color.white;
+    public static readonly Color black = Color.black;
+    public static readonly Color grey = Color.grey;
+    public static readonly Color pureRed = Color.red;
+
+    /// <summary>The five elements, each one colour everywhere (icons, guide lines, damage texts).</summary>
+    public static readonly Color fire = Color.Hex("#FF7A2F");
+    public static readonly Color water = Color.Hex("#3FA9F5");
+    public static readonly Color lightning = Color.Hex("#F7E05A");
+    public static readonly Color nature = Color.Hex("#5FCB5A");
+    public static readonly Color chaos = Color.Hex("#A65BE8");
 
     /// <summary>No colour: a picture drawn as it is, or a sprite not tinted.</summary>
     public static readonly Color untinted = Color.white;

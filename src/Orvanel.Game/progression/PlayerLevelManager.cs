@@ -18,6 +18,9 @@ public sealed class PlayerLevelManager : Component
     public Text? expText;
     public WindowAnimator? eatwExpBar;
     public RectTransform? expBarFiller;
+    /// <summary>The talents that raise what a level gives: magic attack, magic resistance, maximum health.</summary>
+    public static readonly IReadOnlyList<TalentType> LevelUpTalents = [TalentType.Intelligence, TalentType.Endurance, TalentType.Vitality];
+
     public int baseExpToLevelUp = 60;
     public int extraExpToLevelUp = 40;
     public float baseExpBarWidth;
@@ -113,6 +116,9 @@ public sealed class PlayerLevelManager : Component
 
         PlayerStatus.AddSubtractCurrentHealth(PlayerStatus.RoundToInt(stats.GetTotal(StatType.MaxHealth) - oldHealth));
         PlayerStatus.AddSubtractCurrentMana(PlayerStatus.RoundToInt(stats.GetTotal(StatType.MaxMana) - oldMana));
+        // The talents that add to every level's gains show that they did.
+        foreach (var talent in LevelUpTalents)
+            if (SaveMaster.playerData.GetTalentLevel(talent) > 0) GameServices.current.showTalentTriggered(talent);
         LevelsGained?.Invoke(level - startLevel, level);
         return true;
     }

@@ -6,6 +6,7 @@ using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Artifacts;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Presentation.Stats;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Presentation.Wishcoins;
 using Orvanel.Game.Progression.Inventory;
 using Orvanel.Game.State;
@@ -24,7 +25,15 @@ public static class BoardScene
 
     /// <summary>Eight arrows round the pawn; at a fork those nearest the ways on are shown.</summary>
     public const int ArrowCount = 8;
-    public const float ArrowRadius = 1.05f;
+    public const float ArrowRadius = 1.25f;
+    public const float ArrowHeight = 0.15f;
+    public const float BossArrowScale = 0.75f;
+
+    /// <summary>The talent icons: top left, under the home and stats buttons.</summary>
+    public static readonly Vector2 TalentDisplayPosition = new(40f, -390f);
+
+    public const string ChooseWayKey = "id_choose_way";
+    public static readonly Vector2 HintSize = new(520f, 96f);
 
     public static void Build(Scene scene, GameServices services) => Build(services, BoardLibrary.Chapter1File);
 
@@ -42,13 +51,17 @@ public static class BoardScene
         var canvas = UI.CreateCanvas("BoardCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
         var safe = canvas.safeArea;
+        // Before the tiles, the bag and the stats, which say at once which talents they apply.
+        var talents = TalentActivationDisplay.Create(safe, TalentDisplayPosition);
+        // The board shows no introduction of its own yet, so a timed icon has nothing to wait for.
+        talents.waitForIntroduction = false;
         DiceSetup.Create(canvas, services.random);
 
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.
         LevelExpBar.Create(canvas);
         Combat.Display.PoolDisplay.Create<Combat.Display.HealthDisplay>(canvas.safeArea, "HealthDisplay", new Vector2(30f, -380f), GamePalette.healthBar);
-        Combat.Display.PoolDisplay.Create<Combat.Display.ManaDisplay>(canvas.safeArea, "ManaDisplay", new Vector2(30f, -455f), GamePalette.manaBar);
+        Combat.Display.PoolDisplay.Create<Combat.Display.ManaDisplay>(canvas.safeArea, "ManaDisplay", new Vector2(30f, -462f), GamePalette.manaBar);
         var home = Button(safe, "HomeButton", "id_board_home", new Vector2(0f, 1f), new Vector2(30f, -230f), new Vector2(280f, 130f));
         home.onClick.AddListener(() => LevelManager.instance?.LoadHome());
         if (board is null)
@@ -81,6 +94,7 @@ public static class BoardScene
         ArtifactPieceCounter.Create(canvas);
         WishcoinDisplay.Create(canvas);
         inputDisabler.uiButtons = [roll, home, boss, stats, bag];
+        KeepBadgeClearOf(pawn.stepsLeftCanvas!, canvas, inputDisabler.uiButtons.Select(b => b.gameObject.Rect()));
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
@@ -98,20 +112,22 @@ public static class BoardScene
         pawn.maxStepsLeftTextSize = 120f;
         pawn.model = go.transform.Find(PawnFigure.ModelName);
 
-        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = Color.Hex("#7A5A10") };
+        var arrowLook = new Material(GamePalette.gold) { name = "arrow", emission = GamePalette.brown2 };
+        var arrowRim = new Material(GamePalette.ink3) { name = "arrowRim" };
         var arrows = new GameObject("Arrows");
         arrows.transform.SetParent(go.transform, false);
         for (var i = 0; i < ArrowCount; i++)
         {
             var a = i * 360f / ArrowCount;
-            var arrow = SelectionArrow.Create("Arrow" + i, arrows.transform, pawn, arrowLook);
+            var arrow = SelectionArrow.Create("Arrow" + i, arrows.transform, pawn, arrowLook, arrowRim);
             var rad = a * Mathf.Deg2Rad;
-            arrow.transform.localPosition = new Vector3(MathF.Sin(rad) * ArrowRadius, 0.15f, MathF.Cos(rad) * ArrowRadius);
+            arrow.transform.localPosition = new Vector3(MathF.Sin(rad) * ArrowRadius, ArrowHeight, MathF.Cos(rad) * ArrowRadius);
             arrow.transform.localRotation = VectorMath.Euler(0f, a, 0f);
             pawn.selectionArrows.Add(arrow.gameObject);
         }
 
-        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn, new Material(Color.Hex("#C04BE0")) { name = "bossArrow", emission = Color.Hex("#5A1A70") });
+        var bossArrow = SelectionArrow.Create("BossArrow", go.transform, pawn,
+            new Material(GamePalette.magenta) { name = "bossArrow", emission = GamePalette.grape2 }, arrowRim, BossArrowScale);
         bossArrow.AllowMouseClick(false);
         bossArrow.transform.SetParent(null, true);
         bossArrow.gameObject.SetActive(false);
@@ -136,19 +152,65 @@ public static class BoardScene
         steps.badge = badge.rectTransform;
         steps.follow = go.transform;
         pawn.stepsLeftCanvas = steps;
+
+        var layout = go.AddComponent<ForkArrowLayout>();
+        layout.pawn = pawn;
+        layout.stepsLeft = steps;
+        layout.baseRadius = ArrowRadius;
+        layout.arrowHeight = ArrowHeight;
+        layout.hint = ChooseWayHint(safe);
+        // The hint rides under the steps badge, which finds them a free spot beside the arrows.
+        steps.caption = (RectTransform)layout.hint.transform;
         return pawn;
+    }
+
+    /// <summary>The steps badge, when it moves aside at a fork, keeps off the board's buttons and displays.</summary>
+    private static void KeepBadgeClearOf(StepsLeftCanvas steps, Canvas canvas, IEnumerable<RectTransform> buttons)
+    {
+        steps.hud.AddRange(buttons);
+        foreach (var name in HudParts)
+            if (canvas.safeArea.Find(name) is RectTransform part) steps.hud.Add(part);
+        // The talent icons by each one shown, not by the room kept for all of them.
+        if (canvas.safeArea.Find(TalentsPart) is { } talents)
+            foreach (var shown in talents.Children)
+                if (shown is RectTransform icon) steps.hud.Add(icon);
+    }
+
+    /// <summary>The board's displays by name: level and experience, gold, artifact pieces, talents, the die picker.</summary>
+    public static readonly string[] HudParts = ["LevelDisplay", "GoldBadge", "ArtifactPieceCounter", "DiceSelector"];
+    public const string TalentsPart = "TalentActivationDisplay";
+
+    /// <summary>"Choose a way": a glass pill shown under the steps badge while the pawn waits at a fork.</summary>
+    private static GameObject ChooseWayHint(RectTransform safe)
+    {
+        var pill = UI.CreateImage("ChooseWayHint", safe, GamePalette.glass);
+        pill.cornerRadius = 52f;
+        pill.borderWidth = 3f;
+        pill.borderColor = GamePalette.gold;
+        pill.raycastTarget = false;
+        pill.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, HintSize);
+        var text = UI.CreateText("Text", pill.transform, "", 54f);
+        text.Localize(ChooseWayKey);
+        text.font = GameFonts.title;
+        text.color = GamePalette.gold;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.wrap = false;
+        text.autoShrink = true;
+        text.minFontSize = 40f;
+        text.raycastTarget = false;
+        text.rectTransform.Stretch(36f, 8f, 36f, 8f);
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
     }
 
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UI.CreateButton(name, parent, "", size, GamePalette.glass);
+        var button = WindowStyle.SecondaryButton(parent, name, key, () => { }, size.X);
         var image = (Image)button.targetGraphic!;
-        image.cornerRadius = 28f;
-        image.borderWidth = 3f;
-        image.borderColor = GamePalette.glassEdge;
-        var label = button.GetComponentInChildren<Text>()!;
-        label.fontSize = 56f;
-        label.Localize(key);
+        image.color = GamePalette.glass;
+        var label = WindowStyle.ButtonLabel(button);
+        label.fontSize = TypeScale.heading;
+        label.rectTransform.Stretch(16f, WindowStyle.labelInsetY, 16f, WindowStyle.labelInsetY);
         button.gameObject.Rect().Place(anchor, position, size);
         return button;
     }

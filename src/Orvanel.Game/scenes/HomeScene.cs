@@ -36,7 +36,7 @@ public static class HomeScene
         var shadow = UI.CreateText("TitleShadow", safe, "Orvanel", 150f);
         shadow.font = GameFonts.title;
         shadow.alignment = TextAnchor.MiddleCenter;
-        shadow.color = Color.Hex("#0B0F1C").WithAlpha(0.6f);
+        shadow.color = GamePalette.midnight4.WithAlpha(0.6f);
         shadow.raycastTarget = false;
         shadow.rectTransform.Place(new Vector2(0.5f, 0.74f), new Vector2(5f, -6f), new Vector2(1000f, 220f));
 
@@ -55,13 +55,18 @@ public static class HomeScene
         CurrencyBar.Create(safe);
         var menus = new GameObject("MenuSystem").AddComponent<MenuSystem>();
         menus.startingMenu = startPage;
-        BuildMenuBar(canvas, safe, menus);
+        var firstSlot = BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
         BuildPracticeButton(safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
-        MenuSystem.CreateReturnButton(canvas, menus);
+        if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
 
-        if (PersistenObjectSpawner.contentProblem is { } problem) ContentProblemPanel.Show(problem);
+        if (PersistenObjectSpawner.contentProblem is { } problem)
+        {
+            ContentProblemPanel.Show(problem);
+            // Nothing can be played: the back key quits at once, as the panel says, with no question under it.
+            menus.quitGameMenu = null;
+        }
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
@@ -80,7 +85,7 @@ public static class HomeScene
         var label = button.GetComponentInChildren<Text>()!;
         label.fontSize = 72f;
         label.font = GameFonts.title;
-        label.color = Color.Hex("#2A1C08");
+        label.color = GamePalette.inkOnGold;
         label.Localize(SaveMaster.chapterData.chapterId >= 0 ? "id_continue_adventure" : "id_adventure");
         button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + size.Y / 2f), size);
         button.onClick.AddListener(() =>
@@ -125,10 +130,12 @@ public static class HomeScene
         return true;
     }
 
-    private static void BuildMenuBar(Canvas canvas, RectTransform safe, MenuSystem menus)
+    // Returns where the bar's first button lies, for the return button that takes its place while a page is open.
+    private static RectF? BuildMenuBar(Canvas canvas, RectTransform safe, MenuSystem menus)
     {
         var entries = HomeMenu.entries;
-        if (entries.Length == 0) return;
+        if (entries.Length == 0) return null;
+        RectF? first = null;
         const float width = 1000f, height = 150f, gap = 16f;
         var buttonWidth = (width - gap * (entries.Length - 1)) / entries.Length;
         for (var i = 0; i < entries.Length; i++)
@@ -137,12 +144,10 @@ public static class HomeScene
             var page = entry.buildPage(canvas);
             // A window hides its own panel; other pages are switched off until opened.
             if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
-            var button = UI.CreateButton("Menu_" + entry.labelKey, safe, "", new Vector2(buttonWidth, height), GamePalette.glass);
-            var image = (Image)button.targetGraphic!;
-            image.cornerRadius = 24f;
-            image.borderWidth = 2f;
-            image.borderColor = GamePalette.glassEdge;
-            button.GetComponentInChildren<Text>()!.Localize(entry.labelKey);
+            var button = WindowStyle.SecondaryButton(safe, "Menu_" + entry.labelKey, entry.labelKey, () => { }, buttonWidth);
+            ((Image)button.targetGraphic!).color = GamePalette.glass;
+            var label = WindowStyle.ButtonLabel(button);
+            label.rectTransform.Stretch(14f, WindowStyle.labelInsetY, 14f, WindowStyle.labelInsetY);
             var x = -width / 2f + buttonWidth / 2f + i * (buttonWidth + gap);
             button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(x, 60f + height / 2f), new Vector2(buttonWidth, height));
             var quick = button.gameObject.AddComponent<QuickMenuButton>();
@@ -151,6 +156,8 @@ public static class HomeScene
             quick.targetMenuObject = page;
             quick.quickMenuType = entry.quickMenuType;
             button.onClick.AddListener(quick.ShowTargetMenu);
+            first ??= button.gameObject.Rect().worldRect;
         }
+        return first;
     }
 }

@@ -75,6 +75,7 @@ public static class PracticeScene
         player.damageIndicator.anchor = () => playerPlace + new Vector2(0f, 120f);
         target.damageIndicator.uiCanvas = effects;
         target.damageIndicator.anchor = () => targetPlace + new Vector2(0f, 60f);
+        target.damageIndicator.damageShown = _ => SfxPlayer.PlaySound(SpellSounds.Get("hit"));
 
         var visuals = new GameObject("SpellVisuals").AddComponent<PracticeSpellVisuals>();
         visuals.layer = effects;
@@ -93,7 +94,7 @@ public static class PracticeScene
         draw.minAngleDifference = DrawTuning.minAngleDifference;
         draw.screenToCanvas = screenToCanvas;
         var trail = UI.CreateObject("Trail", effects).AddComponent<UILine>();
-        trail.width = 16f;
+        trail.width = 20f;
         trail.startColor = GamePalette.strokeTrail.WithAlpha(0.35f);
         trail.endColor = GamePalette.strokeTrail;
         draw.lineRenderer = trail;
@@ -119,7 +120,7 @@ public static class PracticeScene
         shadow.sprite = new Sprite(ProceduralTextures.softDot, name: "shadow");
         shadow.raycastTarget = false;
         shadow.rectTransform.Place(Vector2.Zero, targetPlace + new Vector2(0f, -200f), new Vector2(360f, 70f), WindowStyle.centre);
-        var picture = UI.CreateImage("TargetPicture", parent, Color.white);
+        var picture = UI.CreateImage("TargetPicture", parent, GamePalette.untinted);
         picture.sprite = TargetPicture.sprite;
         picture.raycastTarget = false;
         picture.rectTransform.Place(Vector2.Zero, targetPlace, new Vector2(400f, 400f), WindowStyle.centre);
@@ -197,7 +198,7 @@ public static class PracticeScene
             dim.sprite = SpellIcons.Get(ability);
             dim.raycastTarget = false;
             dim.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side - 22f, side - 22f));
-            var fill = UI.CreateImage("Ready", slot.transform, Color.white);
+            var fill = UI.CreateImage("Ready", slot.transform, GamePalette.untinted);
             fill.sprite = dim.sprite;
             fill.raycastTarget = false;
             fill.type = Image.Type.Filled;
@@ -212,6 +213,11 @@ public static class PracticeScene
             guideLine.width = 26f;
             var pattern = guideLine.gameObject.AddComponent<RunePattern>();
             pattern.lineRenderer = guideLine;
+            var start = UI.CreateImage("Start" + i, guides, GamePalette.untinted);
+            start.sprite = new Sprite(ProceduralTextures.softDot, name: "rune_start");
+            start.raycastTarget = false;
+            start.rectTransform.sizeDelta = new Vector2(86f, 86f);
+            pattern.startMarker = start;
             pattern.screenToCanvas = screenToCanvas;
             pattern.SetPattern(ability.runePatternObj, Screen.height);
 

@@ -16,7 +16,8 @@ public sealed class PersistenObjectSpawner : Component
 {
     private static bool s_spawned;
 
-    /// <summary>Set when the content failed its checks: the one message that names file, record and field.</summary>
+    /// <summary>Set when the content failed its checks: the first faults, each naming file, record and field,
+    /// and how many more the log lists.</summary>
     public static string? contentProblem { get; private set; }
 
     public static bool hasRun => s_spawned;
@@ -41,13 +42,20 @@ public sealed class PersistenObjectSpawner : Component
         var save = watch.ElapsedMilliseconds;
         LocalisationSystem.Init();
         var texts = watch.ElapsedMilliseconds;
-        var library = LibraryManager.Load(trackExists: AudioBank.HasTrack);
-        var talents = TalentSetup.Install();
-        var items = ItemSetup.Install();
-        var spells = AbilityLibrary.Load(soundExists: Presentation.Spells.SpellSounds.Has);
+        var check = ContentStartup.Run(Resources.Folder, LocalisationSystem.csvLoader?.csvFile, AudioBank.HasTrack,
+        [
+            new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
+            new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
+            new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
+        ]);
         var content = watch.ElapsedMilliseconds;
-        contentProblem = new[] { library, talents, items, spells }.FirstOrDefault(r => !r.success)?.message;
-        if (contentProblem is not null) Log.Error("The game's content is wrong: " + contentProblem);
+        if (!check.success)
+        {
+            contentProblem = check.PanelText();
+            // Every fault on its own line, root causes first; the panel shows the first few.
+            Log.Error("The game's content is wrong (" + check.errors.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " faults):");
+            foreach (var error in check.errors) Log.Error("  " + error);
+        }
         services.spawnPersistentObjects();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -64,9 +64,11 @@ public static class SaveMaster
 
     /// <summary>
     /// Loads the four documents once per process. With no save there are fresh documents and nothing is
-    /// written. A save that cannot be opened, decrypted or read gives way to the newest copy that can (the
-    /// previous save) or to fresh documents; the unreadable file is kept aside under a new name and the log
-    /// says so in one line. The documents are always set afterwards.
+    /// written. A save whose text is not exactly what the game writes (it cannot be opened or decrypted, or
+    /// it lacks a document or holds keys the game does not write) gives way to the newest complete copy
+    /// (an interrupted save, the previous save); with none, what can be read of it is kept and the rest is
+    /// new. The damaged file is kept aside under a new name and the log says so in one line. The documents
+    /// are always set afterwards.
     /// </summary>
     public static void LoadData()
     {
@@ -76,8 +78,9 @@ public static class SaveMaster
             var storage = Storage;
             var read = storage.Read();
             var save = read.save ?? SaveObject.Fresh();
-            string? note = storage.Repair(read);
-            if (note != null) Log.Warn(read.problem.Length > 0 ? note[..^1] + " (" + read.problem + ")." : note);
+            string? note = storage.Repair(read, out bool damaged);
+            if (note != null && damaged) Log.Warn(note);
+            else if (note != null) Log.Info(note);
             SetDocuments(save);
         }
         catch (Exception e)
@@ -142,6 +145,10 @@ public static class SaveMaster
             Log.Warn("Cloud save: the text is not a save (" + problem + "); nothing was changed.");
             return false;
         }
+        var read = SaveText.Read(System.Text.Encoding.UTF8.GetBytes(jsonString!));
+        if (read.state != SaveTextState.Complete)
+            Log.Warn("Cloud save: the text is not exactly what the game writes (" + read.problem + ")"
+                + (read.defaulted.Count == 0 ? "" : "; new " + string.Join(", ", read.defaulted) + " are used") + ".");
         if (!isInitialized) LoadData();
         SetDocuments(save);
         SaveData(false);
@@ -176,8 +183,14 @@ public static class SaveMaster
             SaveStorage.Copy.Main => "the save file",
             SaveStorage.Copy.Temp => "an interrupted save",
             SaveStorage.Copy.Backup => "the previous save",
-            _ => read.main == SaveStorage.FileState.Missing ? "no save (new documents)" : "no readable save (new documents)",
+            _ => read.main.state == SaveStorage.FileState.Missing ? "no save (new documents)" : "no readable save (new documents)",
         };
+        if (read.source != SaveStorage.Copy.None && !read.complete)
+        {
+            var defaulted = read.Of(read.source).text!.defaulted;
+            source = "what could be read of " + source + (defaulted.Count == 0 ? "" : " (new " + string.Join(", ", defaulted) + ")");
+        }
+        if (read.problem.Length > 0) source += "; the save file is damaged: " + read.problem;
         return read.save ?? SaveObject.Fresh();
     }
 

@@ -8,12 +8,14 @@ internal enum SaveStep
     TempPartlyWritten,
     /// <summary>The temporary file is complete and flushed to the disk.</summary>
     TempFlushed,
-    /// <summary>The new key is set in the preference store's memory but not yet written.</summary>
+    /// <summary>The new key is set (as the next key) in the preference store's memory but not yet written.</summary>
     KeysSet,
     /// <summary>The preference store holds the new key durably.</summary>
     KeysStored,
     /// <summary>The new file has replaced the old one.</summary>
     FileReplaced,
+    /// <summary>The keys are in their final places in both preference files.</summary>
+    KeysSettled,
     /// <summary>Loading: the file was found to exist and is about to be read.</summary>
     LoadFileChecked,
 }

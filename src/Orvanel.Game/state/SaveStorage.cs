@@ -1,27 +1,33 @@
-using System.Globalization;
 using Orvanel.Engine;
 
 namespace Orvanel.Game.State;
 
 /// <summary>
-/// The save file on disk and its keys, kept so that an interruption at any moment leaves a copy that a stored
-/// key opens.
+/// The save file on disk and its keys, kept so that neither an interruption at any moment nor damage to one
+/// file loses a save that was reported as written.
 ///
 /// Files in the data folder: "OrvanelData.sav" (the save), "OrvanelData.sav.bak" (the save before it) and,
-/// only while a save is being written, "OrvanelData.sav.tmp". Preferences: "aesKey" opens the newest file and
-/// "aesKeyPrevious" the one before it. Saving writes the temporary file and flushes it, then stores the new
-/// key with the old one as the previous key, then renames the temporary file over the save (the old save
-/// becoming the backup). Loading tries the temporary file (a save that was stopped after its key was stored),
-/// the save and the backup, each with both keys, and takes the first that opens and reads.
+/// only while a save is being written, "OrvanelData.sav.tmp". Preferences: "aesKey" opens the save,
+/// "aesKeyPrevious" the backup and "aesKeyNext" a save being written. Saving writes and syncs the temporary
+/// file, stores its key as the next key, renames it over the save (the old save becoming the backup) and
+/// syncs the folder, then stores the keys in their final places. The preference store keeps its previous
+/// file as a backup, so after a save both preference files hold the keys of the save and of the backup,
+/// written at different moments: either file alone opens both.
+///
+/// Loading tries every key it can find (<see cref="SaveKeyRing"/>) on the temporary file, the save and the
+/// backup, and takes the newest copy whose text is exactly what the game writes. With none, it keeps what
+/// the newest readable copy holds. Every copy that is damaged is set aside under a new name, never deleted
+/// or overwritten, and the log says so in one line.
 /// </summary>
 internal sealed class SaveStorage
 {
     public const string KeyPreference = "aesKey";
     public const string PreviousKeyPreference = "aesKeyPrevious";
+    public const string NextKeyPreference = "aesKeyNext";
     public const string Extension = ".sav";
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
-    public const string UnreadableSuffix = ".unreadable-";
+    public const string UnreadableSuffix = SaveFiles.UnreadableSuffix;
     public const long MaxFileBytes = SaveText.MaxTextBytes + 64;
 
     private readonly PreferenceStore _preferences;
@@ -33,13 +39,14 @@ internal sealed class SaveStorage
 
     public SaveStorage(string folder, string baseName, PreferenceStore preferences)
     {
-        folder = Path.GetFullPath(folder);
+        Folder = Path.GetFullPath(folder);
         _preferences = preferences;
-        MainPath = Path.Combine(folder, baseName + Extension);
+        MainPath = Path.Combine(Folder, baseName + Extension);
         TempPath = MainPath + TempSuffix;
         BackupPath = MainPath + BackupSuffix;
     }
 
+    public string Folder { get; }
     public string MainPath { get; }
     public string TempPath { get; }
     public string BackupPath { get; }
@@ -49,109 +56,132 @@ internal sealed class SaveStorage
 
     public enum Copy { None, Temp, Main, Backup }
 
-    public enum FileState { Missing, Unreadable, Read, NotTried }
+    /// <summary>Read: the text is what the game writes. Partial: some documents could be read.</summary>
+    public enum FileState { Missing, Unreadable, Partial, Read }
 
     public sealed class ReadResult
     {
         public SaveObject? save;
         public Copy source;
-        public string? sourceKey;
-        public FileState temp = FileState.NotTried, main = FileState.NotTried, backup = FileState.NotTried;
-        public string problem = "";
+        public SaveCopyRead temp = new(), main = new(), backup = new();
+
+        /// <summary>Whether the documents came from a copy whose text is exactly what the game writes.</summary>
+        public bool complete => source != Copy.None && Of(source).state == FileState.Read;
+
+        public SaveCopyRead Of(Copy copy) => copy switch
+        {
+            Copy.Temp => temp,
+            Copy.Main => main,
+            _ => backup,
+        };
+
+        /// <summary>The first thing found wrong, newest copy first, or "".</summary>
+        public string problem =>
+            new[] { main, temp, backup }.FirstOrDefault(c => c.state is FileState.Unreadable or FileState.Partial)?.problem ?? "";
     }
 
     /// <summary>Finds the newest copy that opens, changing nothing on disk.</summary>
     public ReadResult Read()
     {
-        var result = new ReadResult();
-        var keys = StoredKeys();
-        foreach (var copy in (ReadOnlySpan<Copy>)[Copy.Temp, Copy.Main, Copy.Backup])
+        var keys = SaveKeyRing.Collect(_preferences);
+        var result = new ReadResult
         {
-            var state = TryOpen(PathOf(copy), keys, out var save, out var key, ref result.problem);
-            switch (copy)
+            temp = SaveFiles.Open(TempPath, keys, MaxFileBytes),
+            main = SaveFiles.Open(MainPath, keys, MaxFileBytes),
+            backup = SaveFiles.Open(BackupPath, keys, MaxFileBytes),
+        };
+        foreach (var wanted in (ReadOnlySpan<FileState>)[FileState.Read, FileState.Partial])
+        {
+            foreach (var copy in (ReadOnlySpan<Copy>)[Copy.Temp, Copy.Main, Copy.Backup])
             {
-                case Copy.Temp: result.temp = state; break;
-                case Copy.Main: result.main = state; break;
-                default: result.backup = state; break;
+                if (result.Of(copy).state != wanted) continue;
+                result.source = copy;
+                result.save = result.Of(copy).text!.save;
+                return result;
             }
-            if (state != FileState.Read) continue;
-            result.save = save;
-            result.source = copy;
-            result.sourceKey = key;
-            break;
         }
         return result;
     }
 
     /// <summary>
-    /// After <see cref="Read"/> at start-up: puts the files and keys back in order. An unreadable save or
-    /// backup is moved aside under a new name (never deleted, never overwritten later), a save that was stopped
-    /// after its key was stored is finished, and the keys are set to the files they open. Returns one line
-    /// for the log, or null when everything was as expected.
+    /// After <see cref="Read"/> at start-up: puts the files and keys back in order. A damaged copy is moved
+    /// aside under a new name (never deleted, never overwritten later), a save that was stopped after its key
+    /// was stored is finished, and the keys of the save and the backup are stored in both preference files.
+    /// Returns one line for the log, or null when nothing was lost or damaged.
     /// </summary>
-    public string? Repair(ReadResult read)
-    {
-        string? preferredKey = _preferences.GetString(KeyPreference, "");
-        string? previousKey = _preferences.GetString(PreviousKeyPreference, "");
-        if (read.source == Copy.Main && read.sourceKey == preferredKey && read.temp != FileState.Unreadable)
-        {
-            _mainKey = preferredKey;
-            _backupKey = string.IsNullOrEmpty(previousKey) ? null : previousKey;
-            return null;
-        }
+    public string? Repair(ReadResult read) => Repair(read, out _);
 
+    /// <summary>As <see cref="Repair(ReadResult)"/>; <paramref name="damaged"/> tells whether anything was damaged
+    /// or lost (a warning) rather than only an interrupted save finished (news).</summary>
+    public string? Repair(ReadResult read, out bool damaged)
+    {
         var notes = new List<string>();
-        if (read.temp == FileState.Unreadable) TryDelete(TempPath);
-        if (read.main == FileState.Unreadable)
+        bool renamed = false;
+
+        // An unfinished save that no key opens never had its key stored: it was never reported as written.
+        if (read.temp.state == FileState.Unreadable) SaveFiles.TryDelete(TempPath);
+        if (read.temp.state == FileState.Partial) renamed |= SetAside(TempPath, "the interrupted save", notes);
+        if (read.main.state is FileState.Unreadable or FileState.Partial)
         {
-            string? aside = MoveAside(MainPath);
-            if (aside != null) notes.Add("kept the unreadable save as " + Path.GetFileName(aside));
+            if (SetAside(MainPath, "the damaged save", notes)) renamed = true;
             else
             {
                 _mainBlocked = true;
-                notes.Add("could not move the unreadable save aside, so saving is held back");
+                notes.Add("could not move the damaged save aside, so saving is held back");
             }
         }
-        if (read.source == Copy.None && read.backup == FileState.Unreadable)
-        {
-            string? aside = MoveAside(BackupPath);
-            if (aside != null) notes.Add("kept the unreadable backup as " + Path.GetFileName(aside));
-        }
+        if (read.backup.state is FileState.Unreadable or FileState.Partial) renamed |= SetAside(BackupPath, "the damaged backup", notes);
 
-        _mainKey = null;
-        _backupKey = null;
+        bool mainThere = read.main.state == FileState.Read;
+        _mainKey = mainThere ? read.main.key : null;
+        _backupKey = read.backup.state == FileState.Read ? read.backup.key : null;
         switch (read.source)
         {
-            case Copy.Temp:
+            case Copy.Temp when read.temp.state == FileState.Read:
                 // The stopped save is complete and newer than the save: finish it.
-                bool mainThere = !_mainBlocked && File.Exists(MainPath);
-                if (!_mainBlocked && TryPlace(mainThere))
+                if (!_mainBlocked && SaveFiles.Place(TempPath, MainPath, BackupPath, mainThere))
                 {
-                    _mainKey = read.sourceKey;
-                    _backupKey = mainThere ? OtherKey(read.sourceKey, preferredKey, previousKey) : null;
+                    renamed = true;
+                    if (mainThere) _backupKey = _mainKey;
+                    _mainKey = read.temp.key;
                     notes.Add("finished a save that had been interrupted");
                 }
                 break;
-            case Copy.Main:
-                _mainKey = read.sourceKey;
-                _backupKey = OtherKey(read.sourceKey, preferredKey, previousKey);
+            case Copy.Main when read.main.state == FileState.Read:
                 break;
-            case Copy.Backup:
-                _backupKey = read.sourceKey;
+            case Copy.Backup when read.backup.state == FileState.Read:
                 notes.Add("loaded the previous save");
                 break;
+            case Copy.None:
+                if (read.main.state != FileState.Missing || read.backup.state != FileState.Missing) notes.Add("started from new documents");
+                break;
             default:
-                if (read.main != FileState.Missing || read.backup != FileState.Missing) notes.Add("started from new documents");
+                var defaulted = read.Of(read.source).text!.defaulted;
+                notes.Add("kept what could be read of " + Describe(read.source)
+                    + (defaulted.Count == 0 ? "" : " (new " + string.Join(", ", defaulted) + ")"));
                 break;
         }
-        if (_backupKey != null && read.source != Copy.Backup && File.Exists(BackupPath))
-        {
-            // The backup's key is a guess here; check it so the key kept for it is right.
-            var state = TryOpen(BackupPath, [_backupKey], out _, out _, ref read.problem);
-            if (state != FileState.Read) _backupKey = null;
-        }
-        StoreKeys(_mainKey, _backupKey);
-        return notes.Count == 0 ? null : "Save file: " + string.Join("; ", notes) + ".";
+        if (renamed) FolderSync.Sync(Folder);
+        StoreKeysInTwoPlaces(_mainKey, _backupKey);
+        damaged = notes.Count > 0 && !(notes.Count == 1 && read.source == Copy.Temp && read.temp.state == FileState.Read);
+        if (notes.Count == 0) return null;
+        string problem = read.problem;
+        return "Save file: " + string.Join("; ", notes) + (problem.Length > 0 ? " (" + problem + ")." : ".");
+    }
+
+    private static string Describe(Copy copy) => copy switch
+    {
+        Copy.Temp => "the interrupted save",
+        Copy.Main => "the save",
+        _ => "the previous save",
+    };
+
+    private static bool SetAside(string path, string what, List<string> notes)
+    {
+        string? aside = SaveFiles.MoveAside(path);
+        if (aside == null) return false;
+        notes.Add("kept " + what + " as " + Path.GetFileName(aside));
+        return true;
     }
 
     /// <summary>Writes <paramref name="plain"/> as the new save. Returns false (with a log line) when the save
@@ -160,9 +190,9 @@ internal sealed class SaveStorage
     {
         if (_mainBlocked)
         {
-            if (File.Exists(MainPath) && MoveAside(MainPath) == null)
+            if (File.Exists(MainPath) && SaveFiles.MoveAside(MainPath) == null)
             {
-                Log.Warn("Save skipped: the unreadable save file could not be moved aside.");
+                Log.Warn("Save skipped: the damaged save file could not be moved aside.");
                 return false;
             }
             _mainBlocked = false;
@@ -171,7 +201,7 @@ internal sealed class SaveStorage
         if (mainThere && _mainKey == null)
         {
             // A save appeared that this process never read: keep it rather than replace it blind.
-            if (MoveAside(MainPath) == null)
+            if (SaveFiles.MoveAside(MainPath) == null)
             {
                 Log.Warn("Save skipped: an unknown save file is in the way.");
                 return false;
@@ -182,11 +212,10 @@ internal sealed class SaveStorage
         byte[] key = SaveCipher.NewKey();
         byte[] file = SaveCipher.Encrypt(plain, key);
         string newKey = Convert.ToBase64String(key);
-        string? newPrevious = mainThere ? _mainKey : _backupKey;
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(MainPath)!);
+            Directory.CreateDirectory(Folder);
             using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
             int half = file.Length / 2;
             stream.Write(file, 0, half);
@@ -195,211 +224,78 @@ internal sealed class SaveStorage
             stream.Write(file, half, file.Length - half);
             stream.Flush(flushToDisk: true);
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception e) when (SaveFiles.IsFileError(e))
         {
             Log.Warn("Save failed: could not write the new save file (" + e.Message + ").");
-            TryDelete(TempPath);
+            SaveFiles.TryDelete(TempPath);
             return false;
         }
         stepReached?.Invoke(SaveStep.TempFlushed);
 
-        string oldKey = _preferences.GetString(KeyPreference, "");
-        string oldPrevious = _preferences.GetString(PreviousKeyPreference, "");
-        _preferences.SetString(KeyPreference, newKey);
-        SetOrDelete(PreviousKeyPreference, newPrevious);
+        // The new file's key reaches the disk before the file takes the save's place.
+        string oldNext = _preferences.GetString(NextKeyPreference, "");
+        _preferences.SetString(NextKeyPreference, newKey);
         stepReached?.Invoke(SaveStep.KeysSet);
         if (!_preferences.Save())
         {
-            // Without the key on disk the new file could never be opened after a crash: keep the old pair.
-            SetOrDelete(KeyPreference, oldKey);
-            SetOrDelete(PreviousKeyPreference, oldPrevious);
-            TryDelete(TempPath);
+            SetOrDelete(NextKeyPreference, oldNext);
+            SaveFiles.TryDelete(TempPath);
             Log.Warn("Save failed: the save key could not be stored.");
             return false;
         }
+        FolderSync.Sync(_preferences.Folder);
         stepReached?.Invoke(SaveStep.KeysStored);
 
-        if (!TryPlace(mainThere))
+        if (!SaveFiles.Place(TempPath, MainPath, BackupPath, mainThere))
         {
-            // The stored keys still open the old save (previous key) and the new temporary file (key).
+            // The stored keys still open the old save (key) and the new temporary file (next key).
             Log.Warn("Save failed: the new save file could not replace the old one.");
             return false;
         }
+        FolderSync.Sync(Folder);
         stepReached?.Invoke(SaveStep.FileReplaced);
         if (mainThere) _backupKey = _mainKey;
         _mainKey = newKey;
+
+        _preferences.SetString(KeyPreference, newKey);
+        SetOrDelete(PreviousKeyPreference, _backupKey);
+        _preferences.DeleteKey(NextKeyPreference);
+        if (_preferences.Save()) FolderSync.Sync(_preferences.Folder);
+        else Log.Warn("Save file: the new key is stored in one preference file only until the next save.");
+        stepReached?.Invoke(SaveStep.KeysSettled);
         return true;
     }
 
-    private string PathOf(Copy copy) => copy switch
+    /// <summary>
+    /// Stores the keys of the save and the backup so that the preference file and its backup both hold them.
+    /// Writes nothing when they already do.
+    /// </summary>
+    private void StoreKeysInTwoPlaces(string? mainKey, string? backupKey)
     {
-        Copy.Temp => TempPath,
-        Copy.Main => MainPath,
-        _ => BackupPath,
-    };
-
-    private List<(string text, byte[] bytes)> StoredKeys()
-    {
-        var keys = new List<(string, byte[])>(2);
-        foreach (var name in (ReadOnlySpan<string>)[KeyPreference, PreviousKeyPreference])
-        {
-            string text = _preferences.GetString(name, "");
-            if (keys.Exists(k => k.Item1 == text)) continue;
-            if (SaveCipher.DecodeKey(text) is { } bytes) keys.Add((text, bytes));
-        }
-        return keys;
-    }
-
-    private static FileState TryOpen(string path, IReadOnlyList<string> keys, out SaveObject? save, out string? key, ref string problem)
-    {
-        var decoded = new List<(string, byte[])>();
-        foreach (var k in keys)
-        {
-            if (SaveCipher.DecodeKey(k) is { } bytes) decoded.Add((k, bytes));
-        }
-        return TryOpen(path, decoded, out save, out key, ref problem);
-    }
-
-    private static FileState TryOpen(string path, List<(string text, byte[] bytes)> keys, out SaveObject? save, out string? key, ref string problem)
-    {
-        save = null;
-        key = null;
-        byte[] file;
-        try
-        {
-            if (!File.Exists(path)) return FileState.Missing;
-            stepReached?.Invoke(SaveStep.LoadFileChecked);
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                problem = "the file is too large";
-                return FileState.Unreadable;
-            }
-            file = new byte[stream.Length];
-            stream.ReadExactly(file);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            // Gone between the check and the read: as if there had been none.
-            return FileState.Missing;
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            problem = "the file could not be opened (" + e.Message + ")";
-            return FileState.Unreadable;
-        }
-        if (keys.Count == 0)
-        {
-            problem = "no save key is stored";
-            return FileState.Unreadable;
-        }
-        if (file.Length < SaveCipher.IvBytes * 2)
-        {
-            problem = "the file is too short";
-            return FileState.Unreadable;
-        }
-        foreach (var (text, bytes) in keys)
-        {
-            byte[]? plain = SaveCipher.TryDecrypt(file, bytes);
-            if (plain == null)
-            {
-                problem = "no stored key opens the file";
-                continue;
-            }
-            if (!SaveText.TryParse(plain, out var parsed, out string why))
-            {
-                problem = why;
-                continue;
-            }
-            save = parsed;
-            key = text;
-            return FileState.Read;
-        }
-        return FileState.Unreadable;
-    }
-
-    // Renames the temporary file over the save in one step; the old save becomes the backup.
-    private bool TryPlace(bool mainThere)
-    {
-        try
-        {
-            if (!mainThere)
-            {
-                File.Move(TempPath, MainPath, overwrite: false);
-                return true;
-            }
-            try
-            {
-                File.Replace(TempPath, MainPath, BackupPath, ignoreMetadataErrors: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
-            {
-                // Some file systems refuse Replace; the same steps by hand keep a copy that opens at every point.
-                File.Copy(MainPath, BackupPath, overwrite: true);
-                File.Move(TempPath, MainPath, overwrite: true);
-            }
-            return true;
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            Log.Warn("Save file: could not put the new file in place (" + e.Message + ").");
-            return false;
-        }
-    }
-
-    /// <summary>Moves a file aside under a new name in the same folder; returns that path, or null.</summary>
-    private static string? MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string baseName = path + UnreadableSuffix + stamp;
-        for (int n = 1; n < 100; n++)
-        {
-            string target = n == 1 ? baseName : baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return target;
-            }
-            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-            {
-                return null;
-            }
-            catch (Exception e) when (IsFileError(e))
-            {
-                if (File.Exists(target)) continue;
-                Log.Warn("Save file: could not move an unreadable file aside (" + e.Message + ").");
-                return null;
-            }
-        }
-        return null;
-    }
-
-    private void StoreKeys(string? mainKey, string? backupKey)
-    {
+        bool storeRight = _preferences.GetString(KeyPreference, "") == (mainKey ?? "")
+            && _preferences.GetString(PreviousKeyPreference, "") == (backupKey ?? "")
+            && !_preferences.HasKey(NextKeyPreference);
+        bool none = mainKey == null && backupKey == null;
+        if (storeRight && !_preferences.IsDirty
+            && (none || SaveKeyRing.FileHolds(_preferences.BackupPath, mainKey, backupKey))
+            && SaveKeyRing.FileHolds(_preferences.FilePath, mainKey, backupKey))
+            return;
         SetOrDelete(KeyPreference, mainKey);
         SetOrDelete(PreviousKeyPreference, backupKey);
+        if ((mainKey ?? backupKey) is { } marker)
+        {
+            // Two writes, so that the store's backup file holds the keys as well as its file.
+            _preferences.SetString(NextKeyPreference, marker);
+            _preferences.Save();
+        }
+        _preferences.DeleteKey(NextKeyPreference);
         if (_preferences.IsDirty) _preferences.Save();
+        FolderSync.Sync(_preferences.Folder);
     }
 
     private void SetOrDelete(string name, string? value)
     {
         if (string.IsNullOrEmpty(value)) _preferences.DeleteKey(name);
         else _preferences.SetString(name, value);
-    }
-
-    private static string? OtherKey(string? used, string preferred, string previous)
-    {
-        string other = used == preferred ? previous : preferred;
-        return string.IsNullOrEmpty(other) || other == used ? null : other;
-    }
-
-    private static bool IsFileError(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException;
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (IsFileError(e)) { /* a stale temporary file is overwritten by the next save */ }
     }
 }

@@ -72,27 +72,66 @@ public static class SaveTools
         var read = SaveMaster.ReadWithoutChanges(out string source);
         bool saved = source == "the save file" && SaveText.ToJson(read) == SaveText.ToJson(
             new SaveObject(SaveMaster.playerData, SaveMaster.chapterData, SaveMaster.settings, SaveMaster.statistics));
+        var shape = SaveText.Read(Encoding.UTF8.GetBytes(json!));
+        string note = shape.defaulted.Count == 0 ? "" : " The text held no " + string.Join(", ", shape.defaulted) + ", so new ones are used.";
         return saved
-            ? new SaveToolResult(true, "Imported the save; it is now the game's save.")
+            ? new SaveToolResult(true, "Imported the save; it is now the game's save." + note)
             : new SaveToolResult(false, "Import loaded the save, but it could not be written to the data folder (see the log).");
     }
 
-    /// <summary>Imports the text of the file at <paramref name="filePath"/>.</summary>
+    /// <summary>A save is tens of KB; a file to import beyond this is not one.</summary>
+    public const int MaxImportBytes = 4 * 1024 * 1024;
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Imports the text of the file at <paramref name="filePath"/>. At most <see cref="MaxImportBytes"/> are
+    /// read, whatever the file claims, so a device or an endless stream is refused rather than read.
+    /// </summary>
     public static SaveToolResult ImportFile(string filePath)
     {
         if (string.IsNullOrWhiteSpace(filePath)) return new SaveToolResult(false, "Import failed: no file was given.");
         try
         {
-            var info = new FileInfo(filePath);
-            if (!info.Exists) return new SaveToolResult(false, "Import failed: " + filePath + " does not exist.");
-            if (info.Length > SaveText.MaxTextBytes) return new SaveToolResult(false, "Import refused: the file is too large. Nothing was changed.");
-            string json = File.ReadAllText(filePath, Encoding.UTF8);
+            if (Directory.Exists(filePath))
+                return new SaveToolResult(false, "Import failed: " + filePath + " is a folder; give the JSON file inside it.");
+            if (!File.Exists(filePath)) return new SaveToolResult(false, "Import failed: " + filePath + " does not exist.");
+            byte[]? bytes = ReadAtMost(filePath, MaxImportBytes);
+            if (bytes == null)
+                return new SaveToolResult(false, "Import refused: the file is larger than "
+                    + (MaxImportBytes / (1024 * 1024)).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " MB, so it is not a save (a save is tens of KB). Nothing was changed.");
+            string json;
+            try
+            {
+                json = s_strictUtf8.GetString(bytes);
+            }
+            catch (DecoderFallbackException)
+            {
+                return new SaveToolResult(false, "Import refused: the file is not UTF-8 text, so it is not a save. Nothing was changed.");
+            }
             return Import(json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warn("Import failed: the file could not be read.");
             return new SaveToolResult(false, "Import failed: " + e.Message);
+        }
+    }
+
+    // The bytes of the file, or null when it holds more than limit bytes; never reads past limit + 1.
+    private static byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        var buffer = new byte[64 * 1024];
+        using var kept = new MemoryStream();
+        while (true)
+        {
+            int want = (int)Math.Min(buffer.Length, limit + 1L - kept.Length);
+            int n = stream.Read(buffer, 0, want);
+            if (n == 0) return kept.ToArray();
+            kept.Write(buffer, 0, n);
+            if (kept.Length > limit) return null;
         }
     }
 }

@@ -1,8 +1,16 @@
 namespace Orvanel.Game.State;
 
-/// <summary>The player's options. Changes are applied by the settings window and written at the next save point.</summary>
+/// <summary>
+/// The player's options. Changes are applied by the settings window and written at the next save point.
+/// The camera's height and distance stay within what the board camera can show, and the volumes within
+/// 0..1, whatever a save or a caller gives: a camera a million units away draws an empty board.
+/// </summary>
 public sealed class Settings
 {
+    // Beyond these the pawn is a speck or the camera sits inside the tiles.
+    public const float MinCameraHeight = 4f, MaxCameraHeight = 30f;
+    public const float MinCameraDistance = 4f, MaxCameraDistance = 30f;
+
     internal bool _runAt60FPS;
     internal bool _enablePostProcessing = true;
     internal bool _enableSpeedBoost;
@@ -26,19 +34,22 @@ public sealed class Settings
     public void ToggleFrameRate() => _runAt60FPS = !_runAt60FPS;
     public void TogglePostProcessing() => _enablePostProcessing = !_enablePostProcessing;
     public void ToggleSpeedBoost() => _enableSpeedBoost = !_enableSpeedBoost;
-    public void SetCameraHeight(float value) => _cameraHeight = value;
-    public void SetCameraDistance(float value) => _cameraDistance = value;
-    public void SetMusicVolume(float amount) => _musicVolume = amount;
-    public void SetSfxVolume(float amount) => _sfxVolume = amount;
-    public void SetDrawingPrecision(float value) => _drawingPrecision = float.IsFinite(value) ? Math.Clamp(value, 0f, 2f) : 1f;
+    public void SetCameraHeight(float value) => _cameraHeight = Within(value, MinCameraHeight, MaxCameraHeight, 13f);
+    public void SetCameraDistance(float value) => _cameraDistance = Within(value, MinCameraDistance, MaxCameraDistance, 11f);
+    public void SetMusicVolume(float amount) => _musicVolume = Within(amount, 0f, 1f, 1f);
+    public void SetSfxVolume(float amount) => _sfxVolume = Within(amount, 0f, 1f, 1f);
+    public void SetDrawingPrecision(float value) => _drawingPrecision = Within(value, 0f, 2f, 1f);
+
+    private static float Within(float value, float min, float max, float fallback) =>
+        float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
 
     internal static readonly FieldTable<Settings> fields = new FieldTable<Settings>()
         .Bool("_runAt60FPS", s => s._runAt60FPS, (s, v) => s._runAt60FPS = v)
         .Bool("_enablePostProcessing", s => s._enablePostProcessing, (s, v) => s._enablePostProcessing = v)
         .Bool("_enableSpeedBoost", s => s._enableSpeedBoost, (s, v) => s._enableSpeedBoost = v)
-        .Float("_cameraHeight", s => s._cameraHeight, (s, v) => s._cameraHeight = v, 13f)
-        .Float("_cameraDistance", s => s._cameraDistance, (s, v) => s._cameraDistance = v, 11f)
-        .Float("_musicVolume", s => s._musicVolume, (s, v) => s._musicVolume = v, 1f)
-        .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s._sfxVolume = v, 1f)
+        .Float("_cameraHeight", s => s._cameraHeight, (s, v) => s.SetCameraHeight(v), 13f)
+        .Float("_cameraDistance", s => s._cameraDistance, (s, v) => s.SetCameraDistance(v), 11f)
+        .Float("_musicVolume", s => s._musicVolume, (s, v) => s.SetMusicVolume(v), 1f)
+        .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s.SetSfxVolume(v), 1f)
         .Float("_drawingPrecision", s => s._drawingPrecision, (s, v) => s.SetDrawingPrecision(v), 1f);
 }

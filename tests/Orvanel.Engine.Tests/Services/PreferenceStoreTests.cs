@@ -165,6 +165,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, Open().GetInt("generation"));
     }
 
+    [Theory]
+    [InlineData("{ \"values\": { \"generation\"")]
+    [InlineData("{\"format\":1,\"values\":{\"name\":{\"string\":\"\u00FF\"}}}")]
+    public void ADamagedMainFileIsKeptAsideAndNeverOverwritten(string damaged)
+    {
+        WriteGeneration(Open(), 1);
+        WriteGeneration(Open(), 2);
+        // The second case holds a byte that is not UTF-8 inside a string.
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(damaged).Select(b => b == 0xC3 ? (byte)0xFF : b).ToArray();
+        File.WriteAllBytes(Open().FilePath, bytes);
+
+        var store = Open();
+        Assert.Equal(PreferenceSource.Backup, store.LoadedFrom);
+        string aside = Assert.Single(Directory.GetFiles(_temp.Path, "preferences.json.unreadable-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        WriteGeneration(store, 3);
+        WriteGeneration(store, 4);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Equal(4, Open().GetInt("generation"));
+    }
+
     [Fact]
     public void BothFilesDamagedStartsEmptyWithoutThrowing()
     {

@@ -58,6 +58,19 @@ public class MotionTests
     }
 
     [Fact]
+    public void Replaying_an_open_window_pops_it_up_from_nothing_again()
+    {
+        var s = new UiScene();
+        var anim = s.Box("button", new Vector2(540, 960), new Vector2(300, 120)).gameObject.AddComponent<WindowAnimator>();
+        Assert.True(anim.isOpen);
+        anim.Replay();
+        Assert.Equal(0f, anim.transform.localScale.X, 3);
+        s.host.Wait(0.3f);
+        Assert.Equal(1f, anim.transform.localScale.X, 3);
+        Assert.True(anim.isOpen);
+    }
+
+    [Fact]
     public void Fade_panel_reaches_its_target_and_blocks_while_dark()
     {
         var s = new UiScene();

@@ -91,7 +91,17 @@ public sealed class PawnWalkTests
         Assert.Same(rig.Tile(3), rig.Pawn.currentTile);
         Assert.Equal(0, rig.Pawn.stepsLeft);
         Assert.Equal(-1, SaveMaster.chapterData.lastTileIndex);
-        Assert.Equal("", rig.Pawn.stepsLeftCanvas!.stepsLeftText!.text);
+        // The three steps that are lost do not vanish without a word: the badge says why, then goes,
+        // and only then is the tile's event asked for.
+        var counter = rig.Pawn.stepsLeftCanvas!;
+        Assert.True(counter.noticeShown);
+        Assert.Equal("Stop!", counter.stepsLeftText!.text);
+        Assert.True(counter.badge!.gameObject.activeSelf);
+        Assert.True(counter.badge.sizeDelta.X >= counter.stepsLeftText.preferredWidth);
+        Assert.Empty(rig.requested);
+        rig.host.Wait(counter.noticeTime);
+        Assert.False(counter.badge.gameObject.activeSelf);
+        Assert.Equal("", counter.stepsLeftText.text);
         Assert.Equal([rig.Tile(3)], rig.requested);
 
         // With the way back open again, the next walk asks which way.
@@ -100,9 +110,19 @@ public sealed class PawnWalkTests
         Assert.True(asked);
         Assert.True(rig.Pawn.awaitingChoice);
         Assert.Equal(2, rig.ShownArrows().Count);
+        Assert.Equal("2", counter.stepsLeftText.text);
         rig.TapArrowTowards(rig.Tile(2));
         rig.WaitUntilStill();
         Assert.Same(rig.Tile(1), rig.Pawn.currentTile);
+
+        // A walk that ends on a stop tile with no step to spare needs no notice.
+        rig.host.Wait(1f);
+        rig.Pawn.MoveToTileInstantly(rig.Tile(1), rig.Tile(0), fromBonfire: false, requestNewEvent: false);
+        DiceSpinner.instance!.MovePawnInstantly(2);
+        rig.WaitUntilStill();
+        Assert.Same(rig.Tile(3), rig.Pawn.currentTile);
+        Assert.False(counter.noticeShown);
+        Assert.False(counter.badge.gameObject.activeSelf);
     }
 
     // A loop with a branch: 0..7 round a 3x3 ring, and a spur 8, 9 off tile 2 that ends in a stop.

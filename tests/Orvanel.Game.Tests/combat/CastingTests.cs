@@ -213,4 +213,28 @@ public sealed class CastingTests : IDisposable
         Assert.Equal(300 - 200 + 40, h.currentHealth);
         Assert.True(h.prayerInactive);
     }
+
+    [Fact]
+    public void Penance_drains_four_percent_every_five_seconds_from_the_start_and_strengthens_criticals()
+    {
+        using var rig = new CombatRig(BattleMode.Adventure, playerAttributes: With((SpecialEffectType.Penance, 1)),
+            beforeStart: r => r.player.abilityManager.penance = r.Add(Effect(97, OnSelfCastEffect.Penance, 0f)));
+        var h = rig.player.health;
+        h.manaRegen = 0;
+        Assert.Equal(20f, rig.player.abilityManager.penanceBonus);
+        rig.flow.StartPvE();
+        rig.host.Wait(4.9f);
+        Assert.Equal(300, h.currentHealth);
+        rig.host.Wait(0.2f);
+        Assert.Equal(288, h.currentHealth);
+        rig.host.Wait(5f);
+        Assert.Equal(276, h.currentHealth);
+        rig.flow.Finish();
+        rig.host.Wait(5.1f);
+        Assert.Equal(276, h.currentHealth);
+
+        // A critical 50 with the base 120 percent and the penance 20 on top: 70.
+        var bolt = CombatRig.Bolt(1, 50f, mana: 0f);
+        Assert.Equal(70f, bolt.MakeOnHitEvents(true, 120f + rig.player.abilityManager.penanceBonus, 100f, 0f)[0].amount, 3);
+    }
 }

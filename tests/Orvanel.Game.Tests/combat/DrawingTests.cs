@@ -35,6 +35,7 @@ public sealed class DrawingTests : IDisposable
                 var go = UI.CreateObject("Slot" + i);
                 var button = go.AddComponent<AbilityButton>();
                 var pattern = go.AddComponent<RunePattern>();
+                pattern.lineRenderer = UI.CreateObject("Guide" + i, go.transform).AddComponent<UILine>();
                 pattern.SetPattern(s.runePatternObj, 960f);
                 button.Setup(s, pattern, r.context.playerAttributes);
                 button.index = i;
@@ -164,5 +165,41 @@ public sealed class DrawingTests : IDisposable
         Assert.False(buttons[0].SetCooldownStart());
         rig.host.Wait(0.2f);
         Assert.True(buttons[0].SetCooldownStart());
+    }
+
+    [Fact]
+    public void Guides_grow_one_segment_a_fifteenth_of_a_second_and_the_menu_preview_fits_its_box()
+    {
+        using var rig = Rig(out var buttons);
+        int completed = 0;
+        RunePattern.AnimationComplete += () => completed++;
+        buttons[0].ShowRunePattern();
+        var guide = buttons[0].spawnedPattern!;
+        Assert.Equal(AbilityButton.patternShown, guide);
+        rig.host.Wait(0.1f);
+        Assert.False(guide.animateLineRendererComplete);
+        rig.host.Wait(0.1f);
+        Assert.True(guide.animateLineRendererComplete);
+        Assert.Equal(1, completed);
+        // Another slot's guide replaces it; a slot that is cooling down shows none.
+        buttons[1].ShowRunePattern();
+        Assert.False(guide.isShown);
+        Assert.True(buttons[0].SetCooldownStart());
+        buttons[0].ShowRunePattern();
+        Assert.False(guide.isShown);
+
+        var parent = UI.CreateObject("Preview").AddComponent<RunePreviewParent>();
+        parent.ShowRunePatternPreview(buttons[1].ability!);
+        var preview = parent.spawnedPattern!;
+        rig.host.Wait(0.3f);
+        Assert.True(preview.animateUILineRendererComplete);
+        var points = preview.UiLineRenderer!.points;
+        Assert.Equal(3, points.Count);
+        float width = points.Max(p => p.X) - points.Min(p => p.X);
+        Assert.Equal(parent.previewSize.X * 0.8f, width, 1);
+        parent.ShowRunePatternPreview(buttons[1].ability!);
+        Assert.Same(preview, parent.spawnedPattern);
+        parent.DestroyPreview();
+        Assert.Null(parent.lastAbility);
     }
 }

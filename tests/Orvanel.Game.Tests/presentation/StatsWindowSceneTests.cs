@@ -81,6 +81,10 @@ public sealed class StatsWindowSceneTests : IDisposable
         _display.Open();
         _host.Wait(0.4f);
 
+        // The list scrolls: bring the row into the middle of the view first.
+        var crit = (RectTransform)Row(StatType.CritDamage).transform;
+        _display.scroller!.ScrollTo(-crit.anchoredPosition.Y - 500f);
+        _host.Step();
         _host.Click(Px(Row(StatType.CritDamage)));
         _host.Wait(0.4f);
         Assert.True(_display.isExplanationOpen);

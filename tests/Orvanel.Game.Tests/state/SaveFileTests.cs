@@ -135,7 +135,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(_folder.savePath));
     }
 
-    public static TheoryData<string> Damages => ["truncated", "empty", "wrong key", "no key", "bad json", "flipped byte", "not whole blocks"];
+    public static TheoryData<string> Damages => ["truncated", "empty", "bad json", "flipped byte", "not whole blocks"];
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -147,7 +147,7 @@ public sealed class SaveFileTests : IDisposable
         Damage(damage, onlyNewest: true);
 
         Assert.Equal(older, LoadAfterRestart());
-        Assert.Single(_log, e => e.Level == LogLevel.Warn && e.Message.Contains("unreadable save", StringComparison.Ordinal));
+        Assert.Single(_log, e => e.Level == LogLevel.Warn && e.Message.Contains("damaged save", StringComparison.Ordinal));
         string aside = Assert.Single(_folder.Files(), f => f.StartsWith("OrvanelData.sav.unreadable-", StringComparison.Ordinal));
         Assert.False(File.Exists(_folder.savePath));
         _ = aside;
@@ -173,6 +173,21 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(SaveMaster.SaveData(false));
         Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(_folder.path, aside)));
         Assert.Equal(FreshText(), LoadAfterRestart());
+    }
+
+    [Theory]
+    [InlineData("wrong key")]
+    [InlineData("no key")]
+    public void A_wrong_or_lost_key_in_the_preference_file_still_opens_the_newest_save(string damage)
+    {
+        SaveKnownState(1);
+        SaveMaster.playerData.AddStarCrystals(1);
+        Assert.True(SaveMaster.SaveData(false));
+        string newest = SaveFolder.CurrentText();
+        Damage(damage, onlyNewest: false);
+        // The preference file's backup holds the key too.
+        Assert.Equal(newest, LoadAfterRestart());
+        Assert.DoesNotContain(_folder.Files(), f => f.Contains(".unreadable-", StringComparison.Ordinal));
     }
 
     private void Damage(string damage, bool onlyNewest)

@@ -227,6 +227,72 @@ public sealed class SaveTextTests : IDisposable
         Assert.Equal(1f, save.settings.musicVolume);
     }
 
+    [Theory]
+    [InlineData("_cameraHeight", "1e30", 30f)]
+    [InlineData("_cameraHeight", "-5", 4f)]
+    [InlineData("_cameraDistance", "1e30", 30f)]
+    [InlineData("_musicVolume", "7", 1f)]
+    [InlineData("_sfxVolume", "-0.5", 0f)]
+    public void Settings_values_are_brought_into_the_ranges_the_game_can_use(string key, string value, float expected)
+    {
+        string text = SaveFolder.CurrentText();
+        int at = text.IndexOf("\"" + key + "\":", StringComparison.Ordinal) + key.Length + 3;
+        int end = text.IndexOfAny([',', '}'], at);
+        Assert.True(SaveText.TryParse(text[..at] + value + text[end..], out var save, out _));
+        float read = key switch
+        {
+            "_cameraHeight" => save.settings.cameraHeight,
+            "_cameraDistance" => save.settings.cameraDistance,
+            "_musicVolume" => save.settings.musicVolume,
+            _ => save.settings.sfxVolume,
+        };
+        Assert.Equal(expected, read);
+        SaveMaster.settings.SetCameraHeight(1e30f);
+        Assert.Equal(Settings.MaxCameraHeight, SaveMaster.settings.cameraHeight);
+    }
+
+    [Theory]
+    [InlineData("as written", SaveTextState.Complete)]
+    [InlineData("a document renamed", SaveTextState.Partial)]
+    [InlineData("a document missing", SaveTextState.Partial)]
+    [InlineData("a fifth key", SaveTextState.Partial)]
+    [InlineData("a key twice", SaveTextState.Partial)]
+    [InlineData("a number as text", SaveTextState.Partial)]
+    [InlineData("an older save without a field", SaveTextState.Complete)]
+    [InlineData("no document at all", SaveTextState.Unreadable)]
+    public void Only_the_text_the_game_writes_reads_as_complete(string change, SaveTextState expected)
+    {
+        string text = SaveFolder.CurrentText();
+        text = change switch
+        {
+            "a document renamed" => text.Replace("\"chapterData\"", "\"chapterDatb\"", StringComparison.Ordinal),
+            "a document missing" => "{" + text[(text.IndexOf(",\"chapterData\"", StringComparison.Ordinal) + 1)..],
+            "a fifth key" => text[..^1] + ",\"extra\":{}}",
+            "a key twice" => text.Replace("\"_sfxVolume\":1", "\"_sfxVolume\":1,\"_sfxVolume\":1", StringComparison.Ordinal),
+            "a number as text" => text.Replace("\"_chapterId\":-1", "\"_chapterId\":\"-1\"", StringComparison.Ordinal),
+            "an older save without a field" => text.Replace(",\"_drawingPrecision\":1", "", StringComparison.Ordinal),
+            "no document at all" => "{\"other\":{}}",
+            _ => text,
+        };
+        var read = SaveText.Read(Encoding.UTF8.GetBytes(text));
+        Assert.Equal(expected, read.state);
+        Assert.Equal(expected == SaveTextState.Complete, read.problem.Length == 0);
+    }
+
+    [Fact]
+    public void Whatever_the_game_holds_in_memory_is_written_as_a_complete_text()
+    {
+        // Odd values a bug elsewhere could leave: a save of them must never read back as damage.
+        SaveMaster.playerData._language = 9;
+        SaveMaster.playerData.SetNewPresetName(2, "x\uDC00");
+        SaveMaster.settings._cameraHeight = float.NaN;
+        SaveMaster.chapterData._pawnRotation = float.PositiveInfinity;
+        SaveMaster.chapterData._equipment[0]._rarity = (Rarity)77;
+        var read = SaveText.Read(Encoding.UTF8.GetBytes(SaveFolder.CurrentText()));
+        Assert.Equal(SaveTextState.Complete, read.state);
+        Assert.Equal("", read.problem);
+    }
+
     [Fact]
     public void Values_the_writer_cannot_hold_are_mended_on_write()
     {

@@ -206,4 +206,32 @@ public sealed class OnlineViewTests
         Assert.True(log.Contains("malformed message"));
         Assert.True(pair.B.InRoom);
     }
+
+    private sealed class SenderTarget(RealtimeClient client)
+    {
+        public List<int> Senders { get; } = [];
+
+        [NetworkRpc]
+        public void DeathRPC() => Senders.Add(client.RpcSenderActorNumber);
+    }
+
+    [Fact]
+    public void A_handler_knows_which_member_sent_the_call_it_runs()
+    {
+        var (mine, copy) = Fighter();
+        var here = new SenderTarget(pair.A);
+        var there = new SenderTarget(pair.B);
+        mine.AddRpcTarget(here);
+        copy.AddRpcTarget(there);
+
+        mine.RPC("DeathRPC", RpcTarget.All);
+        pair.Step();
+        copy.RPC("DeathRPC", RpcTarget.All);
+        pair.Step();
+
+        Assert.Equal([1, 2], here.Senders);
+        Assert.Equal([1, 2], there.Senders);
+        Assert.Equal(0, pair.A.RpcSenderActorNumber);
+        Assert.Equal(1, copy.OwnerActorNumber);
+    }
 }

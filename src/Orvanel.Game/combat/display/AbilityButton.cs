@@ -80,7 +80,7 @@ public sealed class AbilityButton : Component
     public void UpdateColor(int currentMana)
     {
         if (filledImage is null || ability is null || attributes is null) return;
-        filledImage.color = currentMana < DamageRules.ManaNeeded(ability.manaCost, attributes) ? notEnoughManaColor : Color.white;
+        filledImage.color = currentMana < DamageRules.ManaNeeded(ability.manaCost, attributes) ? notEnoughManaColor : GamePalette.untinted;
     }
 
     /// <summary>Forgets the class-wide guide and notification (a new battle scene).</summary>

@@ -31,6 +31,9 @@ public sealed class DamageIndicator : Component
     /// <summary>The element of the hit being shown on this client (the message itself carries only the number).</summary>
     public Element nextDamageElement = Element.None;
 
+    /// <summary>Told of every damage number shown (the scene plays the hit's sound).</summary>
+    public Action<int>? damageShown;
+
     private int _shown;
 
     /// <summary>Numbers shown since the scene began (tests and the practice room's counter read it).</summary>
@@ -50,6 +53,7 @@ public sealed class DamageIndicator : Component
         var color = nextDamageElement == Element.None ? GamePalette.damageText : GamePalette.Element(nextDamageElement);
         nextDamageElement = Element.None;
         Spawn(Number(damage), color, damageObjOffset, 96f);
+        damageShown?.Invoke(damage);
     }
 
     [NetworkRpc]

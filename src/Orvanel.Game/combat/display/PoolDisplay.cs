@@ -93,7 +93,7 @@ public abstract class PoolDisplay : Component
     public static T Create<T>(RectTransform parent, string name, Vector2 topLeft, Color barColor) where T : PoolDisplay, new()
     {
         var root = UI.CreateObject(name, parent);
-        root.Rect().Place(new Vector2(0f, 1f), topLeft, new Vector2(420f, 64f), new Vector2(0f, 1f));
+        root.Rect().Place(new Vector2(0f, 1f), topLeft, new Vector2(420f, 72f), new Vector2(0f, 1f));
         var panel = UI.CreateImage("Panel", root.transform, GamePalette.glass);
         panel.rectTransform.Stretch();
         panel.cornerRadius = 24f;
@@ -101,13 +101,13 @@ public abstract class PoolDisplay : Component
         panel.borderColor = GamePalette.glassEdge;
         panel.raycastTarget = false;
         var back = UI.CreateImage("BarBack", root.transform, GamePalette.barBack);
-        back.cornerRadius = 16f;
+        back.cornerRadius = 18f;
         back.raycastTarget = false;
-        back.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(388f, 34f), new Vector2(0f, 0.5f));
+        back.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(388f, 56f), new Vector2(0f, 0.5f));
         var bar = UI.CreateImage("Bar", back.transform, barColor);
         bar.cornerRadius = 16f;
         bar.raycastTarget = false;
-        bar.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(388f, 34f), new Vector2(0f, 0.5f));
+        bar.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(388f, 56f), new Vector2(0f, 0.5f));
         var text = WindowStyle.Label(back.transform, "Value", "", TypeScale.caption, GamePalette.inkLight);
         text.rectTransform.Stretch();
         var spawn = UI.CreateObject("Changes", root.transform).Rect();

@@ -21,6 +21,9 @@ public sealed class RunePattern : Component
     /// <summary>The menu guide: the rune fitted into <see cref="menuBox"/>.</summary>
     public UILine? UiLineRenderer;
 
+    /// <summary>A mark where drawing starts, shown with the battle guide (none: no mark).</summary>
+    public Image? startMarker;
+
     /// <summary>Size of the menu guide's box in canvas units.</summary>
     public Vector2 menuBox = new(200f, 200f);
 
@@ -32,7 +35,7 @@ public sealed class RunePattern : Component
     private Vector2[] _goalPositionsUI = [];
     private readonly List<Vector2> _guide = new();
     private readonly List<Vector2> _guideUI = new();
-    private Color _guideStart = Color.white, _guideEnd = Color.white;
+    private Color _guideStart = GamePalette.white, _guideEnd = GamePalette.white;
 
     public int currentPointIndex;
     public float startPosX, endPosX, startPosY, endPosY;
@@ -77,9 +80,19 @@ public sealed class RunePattern : Component
         currentPointIndex = 1;
         SetSegment(_goalPositions[0], _goalPositions[1]);
         Push(lineRenderer, _guide, ToCanvas);
+        if (startMarker is not null)
+        {
+            startMarker.gameObject.SetActive(true);
+            startMarker.rectTransform.Place(Vector2.Zero, ToCanvas(_goalPositions[0]), startMarker.rectTransform.sizeDelta, new Vector2(0.5f, 0.5f));
+            startMarker.transform.SetAsLastSibling();
+        }
     }
 
-    public void HideRunePattern() => lineRenderer?.gameObject.SetActive(false);
+    public void HideRunePattern()
+    {
+        lineRenderer?.gameObject.SetActive(false);
+        startMarker?.gameObject.SetActive(false);
+    }
 
     /// <summary>The menu guide: the rune fitted into its box, growing as the battle guide does.</summary>
     public void ShowRunePatternUI()
@@ -119,13 +132,14 @@ public sealed class RunePattern : Component
     {
         if (element is not (Element.Fire or Element.Water or Element.Lightning or Element.Nature or Element.Chaos)) return;
         var c = GamePalette.Element(element);
-        _guideStart = Color.Lerp(c, Color.white, 0.45f);
+        _guideStart = Color.Lerp(c, GamePalette.white, 0.45f);
         _guideEnd = c;
         if (lineRenderer is not null)
         {
             lineRenderer.startColor = _guideStart;
             lineRenderer.endColor = _guideEnd;
         }
+        if (startMarker is not null) startMarker.color = _guideStart;
         if (UiLineRenderer is not null)
         {
             var mid = Color.Lerp(_guideStart, _guideEnd, 0.5f);

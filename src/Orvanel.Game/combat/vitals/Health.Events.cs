@@ -157,7 +157,12 @@ public sealed partial class Health
         if (!MessageChecks.Delay(delay, "DealDamageRPC")) return;
         float wait = MessageChecks.RemainingDelay(delay, t0, now);
         StartCoroutine(IE_AfterDelay(wait, () =>
-            DecreaseHealth(CalculateDamageAtTarget(element, amount, sourceStatMultiplier, sourceBuffMultiplier), hasStatusEffect)));
+        {
+            // The number floats in the colour of the element that dealt it.
+            if (damageIndicator is not null) damageIndicator.nextDamageElement = element;
+            DecreaseHealth(CalculateDamageAtTarget(element, amount, sourceStatMultiplier, sourceBuffMultiplier), hasStatusEffect);
+            if (damageIndicator is not null) damageIndicator.nextDamageElement = Element.None;
+        }));
     }
 
     [NetworkRpc]

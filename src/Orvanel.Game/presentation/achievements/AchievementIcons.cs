@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Progression;
 
@@ -35,18 +36,18 @@ public static class AchievementIcons
     public static Color Tint(AchievementType type) => type switch
     {
         AchievementType.CompleteChapter => GamePalette.gold,
-        AchievementType.DefeatMonsters => Color.Hex("#E8684A"),
+        AchievementType.DefeatMonsters => GamePalette.iconRed3,
         AchievementType.CompleteQuests => GamePalette.parchment,
-        AchievementType.DealDamage => Color.Hex("#FF9112"),
-        AchievementType.ReachMaxHealth => Color.Hex("#FF5A6E"),
+        AchievementType.DealDamage => GamePalette.orange,
+        AchievementType.ReachMaxHealth => GamePalette.iconRed4,
         AchievementType.SpendGold => GamePalette.gold,
-        AchievementType.UpgradeTalents => Color.Hex("#60E77E"),
+        AchievementType.UpgradeTalents => GamePalette.buffed,
         AchievementType.DiscoverEvents => GamePalette.glassEdge,
         AchievementType.RollDice => GamePalette.parchment,
-        AchievementType.UseWishcoins => Color.Hex("#C9A7FF"),
-        AchievementType.FuseArtifacts => Color.Hex("#14B0A9"),
-        AchievementType.CastSpells => Color.Hex("#4CA2C1"),
-        _ => Color.white,
+        AchievementType.UseWishcoins => GamePalette.iconLavender,
+        AchievementType.FuseArtifacts => GamePalette.iconTeal,
+        AchievementType.CastSpells => GamePalette.iconBlue,
+        _ => GamePalette.white,
     };
 
     private static Func<float, float, Color> Painter(AchievementType type) => type switch
@@ -182,7 +183,7 @@ public static class AchievementIcons
 
     private static float Cover(float distance) => Mathf.Clamp01(0.5f - distance / Edge);
 
-    private static Color Fill(float distance) => Color.white.WithAlpha(Cover(distance));
+    private static Color Fill(float distance) => GamePalette.white.WithAlpha(Cover(distance));
 
     private static Color Stroke(float x, float y, float halfWidth, params Vector2[] points)
     {
@@ -192,11 +193,11 @@ public static class AchievementIcons
         return Fill(d - halfWidth);
     }
 
-    private static Color Max(this Color a, Color b) => Color.white.WithAlpha(MathF.Max(a.a, b.a));
+    private static Color Max(this Color a, Color b) => GamePalette.white.WithAlpha(MathF.Max(a.a, b.a));
 
-    private static Color Minus(this Color a, Color b) => Color.white.WithAlpha(a.a * (1f - b.a));
+    private static Color Minus(this Color a, Color b) => GamePalette.white.WithAlpha(a.a * (1f - b.a));
 
-    private static Color Scale(this Color a, float f) => Color.white.WithAlpha(a.a * f);
+    private static Color Scale(this Color a, float f) => GamePalette.white.WithAlpha(a.a * f);
 
     private static Sprite Make(string name, Func<float, float, Color> painter) =>
         new(ProceduralTextures.Paint(Size, name, painter), name: name);

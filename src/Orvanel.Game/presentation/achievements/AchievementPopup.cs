@@ -1,16 +1,32 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation.Currency;
 using Orvanel.Game.Progression.Achievements;
 
 namespace Orvanel.Game.Presentation.Achievements;
 
 /// <summary>
-/// Builds the achievement popup of a scene: a dark glass banner near the top of the screen, on its
-/// own canvas above every window, that never catches the pointer.
+/// Builds the achievement popup: a dark glass banner near the top of the screen, on its own canvas
+/// above every window, that never catches the pointer and opens below the scene's currency bar.
+/// The game makes one at start-up that lives across scenes.
 /// </summary>
 public static class AchievementPopup
 {
     public const int sortingOrder = 100;
+
+    /// <summary>The banner's top below the top of the safe area, when nothing is in its way.</summary>
+    public const float topMargin = 40f;
+    /// <summary>Space between the currency bar and the banner.</summary>
+    public const float gapBelowCurrencies = 20f;
+    public static readonly Vector2 bannerSize = new(940f, 210f);
+
+    /// <summary>The popup manager that lives across scenes (start-up).</summary>
+    public static AchievementPopupManager CreatePersistent()
+    {
+        var manager = Create();
+        EngineObject.DontDestroyOnLoad(manager.gameObject);
+        return manager;
+    }
 
     /// <summary>The scene's popup manager, built if the scene has none yet.</summary>
     public static AchievementPopupManager EnsureInScene() =>
@@ -29,7 +45,7 @@ public static class AchievementPopup
         panel.borderWidth = 3f;
         panel.borderColor = GamePalette.gold;
         panel.raycastTarget = false;
-        panel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(940f, 230f), new Vector2(0.5f, 1f));
+        panel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -topMargin), bannerSize, new Vector2(0.5f, 1f));
 
         var emblem = UI.CreateImage("Emblem", panel.transform, GamePalette.gold);
         emblem.sprite = AchievementIcons.tierMark;
@@ -51,7 +67,7 @@ public static class AchievementPopup
         description.autoShrink = true;
         description.minFontSize = 40f;
         description.raycastTarget = false;
-        description.rectTransform.Place(new Vector2(0f, 1f), new Vector2(205f, -104f), new Vector2(700f, 110f), new Vector2(0f, 1f));
+        description.rectTransform.Place(new Vector2(0f, 1f), new Vector2(205f, -100f), new Vector2(700f, 96f), new Vector2(0f, 1f));
 
         var animator = panel.gameObject.AddComponent<WindowAnimator>();
         animator.duration = 0.3f;
@@ -60,6 +76,21 @@ public static class AchievementPopup
         manager.titleText = title;
         manager.descriptionText = description;
         manager.popupAnimator = animator;
+        manager.placePopup = () => PlaceBelowCurrencies(panel.rectTransform);
         return manager;
+    }
+
+    /// <summary>Puts the banner's top under every currency bar shown in the scene (or at the top margin).</summary>
+    public static void PlaceBelowCurrencies(RectTransform banner)
+    {
+        if (banner.parent is not RectTransform area) return;
+        float safeTop = area.worldRect.yMax;
+        float top = safeTop - topMargin;
+        foreach (var currencies in EngineObject.FindObjectsOfType<CurrencyDisplay>())
+        {
+            if (!currencies.isActiveAndEnabled || currencies.transform is not RectTransform bar) continue;
+            top = MathF.Min(top, bar.worldRect.yMin - gapBelowCurrencies);
+        }
+        banner.anchoredPosition = new Vector2(0f, top - safeTop);
     }
 }

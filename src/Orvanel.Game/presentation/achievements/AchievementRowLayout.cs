@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Icons;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
@@ -23,7 +24,7 @@ public static class AchievementRowLayout
 
     public static Achievement Build(Transform content, AchievementType type, float top)
     {
-        var row = UI.CreateImage("Achievement_" + type, content, Color.Hex("#1A2236").WithAlpha(0.92f));
+        var row = UI.CreateImage("Achievement_" + type, content, GamePalette.rowGlass.WithAlpha(0.92f));
         row.cornerRadius = 22f;
         row.borderWidth = 2f;
         row.borderColor = GamePalette.glassEdge.WithAlpha(0.35f);
@@ -61,19 +62,19 @@ public static class AchievementRowLayout
         At(description.rectTransform, 180f, 16f, 510f, 106f);
         achievement.descriptionText = description;
 
-        var barBack = UI.CreateImage("ProgressBar", row.transform, Color.Hex("#0A0F1B"));
+        var barBack = UI.CreateImage("ProgressBar", row.transform, GamePalette.midnight2);
         barBack.cornerRadius = 26f;
         barBack.borderWidth = 2f;
         barBack.borderColor = GamePalette.glassEdge.WithAlpha(0.5f);
         barBack.raycastTarget = false;
         At(barBack.rectTransform, 180f, 138f, 510f, 56f);
-        var barFront = UI.CreateImage("Fill", barBack.transform, Color.Hex("#14B0A9"));
+        var barFront = UI.CreateImage("Fill", barBack.transform, GamePalette.teal);
         barFront.cornerRadius = 26f;
         barFront.raycastTarget = false;
         barFront.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 56f), new Vector2(0f, 0.5f));
         var progress = UI.CreateText("Progress", barBack.transform, "", 40f);
         progress.alignment = TextAnchor.MiddleCenter;
-        progress.color = Color.white;
+        progress.color = GamePalette.white;
         progress.wrap = false;
         progress.raycastTarget = false;
         progress.rectTransform.Stretch();
@@ -83,7 +84,7 @@ public static class AchievementRowLayout
 
         var reward = UI.CreateObject("Reward", row.transform);
         At(reward.Rect(), 715f, 18f, 205f, 62f);
-        var crystal = UI.CreateImage("StarCrystal", reward.transform, Color.white);
+        var crystal = UI.CreateImage("StarCrystal", reward.transform, GamePalette.white);
         crystal.sprite = GameIcons.starCrystal;
         crystal.raycastTarget = false;
         crystal.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(58f, 58f), new Vector2(0f, 0.5f));
@@ -113,12 +114,12 @@ public static class AchievementRowLayout
 
         var done = UI.CreateObject("Claimed", row.transform);
         done.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(345f, 0f), new Vector2(220f, 190f));
-        var tick = UI.CreateImage("Tick", done.transform, Color.Hex("#60E77E"));
+        var tick = UI.CreateImage("Tick", done.transform, GamePalette.buffed);
         tick.sprite = AchievementIcons.tick;
         tick.raycastTarget = false;
         tick.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(100f, 100f), new Vector2(0.5f, 1f));
         var doneText = UI.CreateText("Label", done.transform, "", 40f);
-        doneText.color = Color.Hex("#60E77E");
+        doneText.color = GamePalette.buffed;
         doneText.alignment = TextAnchor.MiddleCenter;
         doneText.autoShrink = true;
         doneText.minFontSize = 40f;

@@ -28,12 +28,14 @@ public sealed class AchievementsWindow : BlockingWindow
             stack: WindowStack.HomePage);
         window.popupSound = false;
         var panel = window.panel!;
-        // Below the currency bar at the top, so the star crystals can be seen arriving.
-        panel.rectTransform.anchoredPosition = new Vector2(0f, -80f);
+        // Standing on the row of the Back button and growing up toward the currency bar (the star
+        // crystals can be seen arriving there).
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(1000f, 1480f), new Vector2(0.5f, 0f));
         window.column!.maxHeight = 1560f;
+        window.column.minHeight = 0f;
 
         var viewport = UI.CreateImage("Viewport", panel.transform, GamePalette.none);
-        viewport.rectTransform.sizeDelta = new Vector2(AchievementRowLayout.width + 20f, 1120f);
+        viewport.rectTransform.sizeDelta = new Vector2(AchievementRowLayout.width + 20f, 1000f);
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = UI.CreateObject("Content", viewport.transform);
         var types = Achievement.allTypes;
@@ -52,10 +54,7 @@ public sealed class AchievementsWindow : BlockingWindow
         }
 
         var close = WindowStyle.SecondaryButton(panel.transform, "Close", "id_close", window.EscapeButtonPressed);
-        window.column.Add(viewport.rectTransform, 1120f).Buttons(close);
-
-        var dot = UI.CreateObject("AchievementMenuDot", canvas.transform).AddComponent<AchievementMenuDot>();
-        dot.buttonName = "Menu_id_achievements";
+        window.column.Add(viewport.rectTransform, 1000f).Buttons(close);
 
         instance = window;
         AchievementPopup.EnsureInScene();

@@ -14,7 +14,7 @@ public static class ArtifactDisplayBuilder
     public static readonly Vector2 panelSize = new(940f, 1700f);
     public const float WheelRadius = 200f;
     public const float SlotSize = 170f;
-    public const float WheelDepth = -420f;
+    public const float WheelDepth = -490f;
     public const float FuseButtonHeight = 150f;
 
     private static readonly Vector2 Mid = WindowStyle.centre;
@@ -92,7 +92,7 @@ public static class ArtifactDisplayBuilder
         var back = WindowStyle.SecondaryButton(picker.transform, "Return", "id_back", display.Return, 240f);
         back.gameObject.Rect().Place(new Vector2(0f, 1f), new Vector2(28f, -24f), new Vector2(240f, 104f), new Vector2(0f, 1f));
         var hint = WindowStyle.Body(picker.transform, "Hint", "id_artifact_pick");
-        hint.rectTransform.Place(top, new Vector2(-20f, -24f), new Vector2(380f, 130f), top);
+        hint.rectTransform.Place(top, new Vector2(0f, -24f), new Vector2(350f, 150f), top);
 
         var pivot = UI.CreateObject("Wheel", picker.transform);
         var pivotRect = pivot.Rect();

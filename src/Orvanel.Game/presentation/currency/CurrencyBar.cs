@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation.Icons;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Windows;
 
 namespace Orvanel.Game.Presentation.Currency;
 
@@ -9,7 +10,7 @@ namespace Orvanel.Game.Presentation.Currency;
 public static class CurrencyBar
 {
     public static readonly Color gold = GamePalette.gold;
-    public static readonly Color crystal = Color.Hex("#9FE7FF");
+    public static readonly Color crystal = GamePalette.crystal;
 
     public static CurrencyDisplay Create(RectTransform parent, bool showTalentPoints = true)
     {
@@ -41,23 +42,21 @@ public static class CurrencyBar
         pill.raycastTarget = false;
         pill.rectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(440f, 104f));
 
-        var iconImage = UI.CreateImage("Icon", pill.transform, Color.white);
+        var iconImage = UI.CreateImage("Icon", pill.transform, GamePalette.untinted);
         iconImage.sprite = icon;
         iconImage.raycastTarget = false;
         iconImage.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(84f, 84f), new Vector2(0f, 0.5f));
 
-        var label = UI.CreateText("Name", pill.transform, "", 26f);
-        label.Localize(nameKey);
-        label.color = GamePalette.parchment.WithAlpha(0.7f);
-        label.alignment = TextAnchor.UpperLeft;
-        label.raycastTarget = false;
-        label.rectTransform.Place(new Vector2(0f, 1f), new Vector2(165f, -14f), new Vector2(260f, 34f));
+        // The currency's name under its pill, in the smallest size the game draws.
+        var label = WindowStyle.Label(pill.transform, "Name", nameKey, TypeScale.caption, GamePalette.parchment.WithAlpha(0.85f));
+        label.preferSingleLine = true;
+        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(440f, 56f), new Vector2(0.5f, 1f));
 
-        var amount = UI.CreateText("Amount", pill.transform, "0", 48f);
-        amount.color = color;
-        amount.alignment = TextAnchor.MiddleLeft;
-        amount.raycastTarget = false;
-        amount.rectTransform.Place(new Vector2(0f, 0f), new Vector2(165f, 10f), new Vector2(260f, 60f));
+        var amount = WindowStyle.Label(pill.transform, "Amount", "", TypeScale.heading, color, TextAnchor.MiddleLeft);
+        amount.text = "0";
+        amount.font = GameFonts.title;
+        amount.preferSingleLine = true;
+        amount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(260f, 90f), new Vector2(0f, 0.5f));
         return amount;
     }
 }

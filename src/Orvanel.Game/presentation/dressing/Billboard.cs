@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Presentation.Dressing;
 
@@ -8,7 +9,7 @@ public sealed class Billboard : Component, IRenderable3D
 {
     public Texture2D? texture;
     public Vector2 size = Vector2.One;
-    public Color color = Color.white;
+    public Color color = GamePalette.white;
     public float pulseAmount;
     public float pulseSpeed = 1f;
 

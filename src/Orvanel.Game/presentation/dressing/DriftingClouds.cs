@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Presentation.Dressing;
 
@@ -17,7 +18,7 @@ public sealed class DriftingClouds : Component, IRenderable3D
 
     public int count = 9;
     public float halfWidth = 70f;
-    public Color tint = Color.Hex("#8EA2D6");
+    public Color tint = GamePalette.tint;
     public int seed = 3;
 
     public int layer => gameObject.layer;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Presentation.Dressing;
 
@@ -12,12 +13,12 @@ public static class MenuSky
     public static Camera Build()
     {
         RenderSettings.Reset();
-        RenderSettings.clearColor = Color.Hex("#141A2E");
-        RenderSettings.fogColor = Color.Hex("#2A3763");
+        RenderSettings.clearColor = GamePalette.nightDeep;
+        RenderSettings.fogColor = GamePalette.charcoal;
         RenderSettings.fogStart = 40f;
         RenderSettings.fogEnd = 160f;
-        RenderSettings.ambientLight = Color.Hex("#2E3A63");
-        RenderSettings.keyLightColor = Color.Hex("#B9C7FF") * 0.55f;
+        RenderSettings.ambientLight = GamePalette.charcoal2;
+        RenderSettings.keyLightColor = GamePalette.lavender * 0.55f;
         RenderSettings.keyLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.6f, 1f));
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -27,9 +28,9 @@ public static class MenuSky
         cam.fieldOfView = 55f;
         cam.farClipPlane = 400f;
         cam.clearFlags = CameraClearFlags.Sky;
-        cam.skyTop = Color.Hex("#0D1226");
-        cam.skyHorizon = Color.Hex("#3B4C86");
-        cam.skyBottom = Color.Hex("#1A2342");
+        cam.skyTop = GamePalette.midnight;
+        cam.skyHorizon = GamePalette.charcoal3;
+        cam.skyBottom = GamePalette.navy;
 
         var sky = new GameObject("Sky");
         var starsGo = new GameObject("Stars");
@@ -52,7 +53,7 @@ public static class MenuSky
         var glowBoard = glow.AddComponent<Billboard>();
         glowBoard.texture = ProceduralTextures.softDot;
         glowBoard.size = new Vector2(52f, 52f);
-        glowBoard.color = Color.Hex("#FFE8B0").WithAlpha(0.16f);
+        glowBoard.color = GamePalette.wheat.WithAlpha(0.16f);
         glowBoard.pulseAmount = 0.3f;
         glowBoard.pulseSpeed = 0.7f;
 
@@ -70,14 +71,14 @@ public static class MenuSky
         range.transform.SetParent(parent);
         var random = new RandomSource(11);
         var cone = MeshShapes.Cone(0.5f, 1f, 9);
-        var far = new Material(Color.Hex("#34437A"));
-        var near = new Material(Color.Hex("#222D55"));
+        var far = new Material(GamePalette.charcoal4);
+        var near = new Material(GamePalette.navy2);
         var ground = new GameObject("Valley");
         ground.transform.SetParent(range.transform);
         ground.transform.position = new Vector3(0f, -5.5f, 60f);
         var groundRenderer = ground.AddComponent<MeshRenderer>();
         groundRenderer.mesh = MeshShapes.Plane(400f, 200f);
-        groundRenderer.sharedMaterial = new Material(Color.Hex("#1A2342"));
+        groundRenderer.sharedMaterial = new Material(GamePalette.navy);
         for (var row = 0; row < 2; row++)
         {
             var z = row == 0 ? 130f : 85f;

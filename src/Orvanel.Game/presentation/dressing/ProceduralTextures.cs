@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Presentation.Dressing;
 
@@ -14,7 +15,7 @@ public static class ProceduralTextures
     {
         var d = MathF.Sqrt(x * x + y * y);
         var a = Mathf.Clamp01(1f - d);
-        return Color.white.WithAlpha(a * a * (3f - 2f * a));
+        return GamePalette.white.WithAlpha(a * a * (3f - 2f * a));
     });
 
     /// <summary>A pale moon with a few darker seas and a soft halo.</summary>
@@ -24,13 +25,14 @@ public static class ProceduralTextures
         if (d > 0.62f)
         {
             var halo = Mathf.Clamp01((1f - d) / 0.38f);
-            return new Color(1f, 0.93f, 0.75f, halo * halo * 0.35f);
+            return GamePalette.moonGlow.WithAlpha(halo * halo * 0.35f);
         }
         var shade = 1f - 0.18f * Sea(x + 0.2f, y + 0.15f, 0.22f) - 0.12f * Sea(x - 0.25f, y - 0.1f, 0.16f)
                     - 0.1f * Sea(x + 0.05f, y - 0.3f, 0.12f);
         var rim = Mathf.Clamp01((0.62f - d) / 0.04f);
-        var c = new Color(0.99f * shade, 0.95f * shade, 0.84f * shade);
-        var glow = new Color(1f, 0.93f, 0.75f, 0.35f);
+        var face = GamePalette.moonFace;
+        var c = new Color(face.r * shade, face.g * shade, face.b * shade);
+        var glow = GamePalette.moonGlow.WithAlpha(0.35f);
         return Color.Lerp(glow, c, rim);
         static float Sea(float x, float y, float r) => Mathf.Clamp01(1f - MathF.Sqrt(x * x + y * y) / r);
     });
@@ -44,7 +46,7 @@ public static class ProceduralTextures
         a = MathF.Max(a, Puff(x, y, 0.45f, -0.02f, 0.4f));
         a = MathF.Max(a, Puff(x, y, 0.2f, 0.25f, 0.3f));
         a *= Mathf.Clamp01((0.35f - y) / 0.2f) * 0.5f + 0.5f;
-        return Color.white.WithAlpha(a);
+        return GamePalette.white.WithAlpha(a);
         static float Puff(float x, float y, float cx, float cy, float r)
         {
             var dx = (x - cx) / r;

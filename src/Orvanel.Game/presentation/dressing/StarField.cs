@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Presentation.Dressing;
 
@@ -25,7 +26,7 @@ public sealed class StarField : Component, IRenderable3D
     {
         var random = new RandomSource(seed);
         _stars = new Star[count];
-        Color[] tints = [Color.Hex("#FFFFFF"), Color.Hex("#CFE3FF"), Color.Hex("#FFE9C2"), Color.Hex("#E3D4FF")];
+        Color[] tints = [GamePalette.white, GamePalette.ice, GamePalette.cream, GamePalette.silver];
         for (var i = 0; i < count; i++)
         {
             // Upper half of the dome, thinning towards the horizon.

@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Dressing;
 
 namespace Orvanel.Game.Presentation.Icons;
@@ -19,7 +20,7 @@ public static class GameIcons
         var star = Edge(reach - r, 0.04f);
         var ring = Edge(0.05f - MathF.Abs(r - 0.82f), 0.03f) * 0.8f;
         var light = Mathf.Clamp01(1f - r) * 0.35f;
-        var gold = Color.Lerp(Color.Hex("#C98A1B"), Color.Hex("#FFE58A"), light + 0.5f * (0.5f + 0.5f * y));
+        var gold = Color.Lerp(GamePalette.iconBrass, GamePalette.iconHoney2, light + 0.5f * (0.5f + 0.5f * y));
         var a = MathF.Max(star, ring);
         return gold.WithAlpha(a);
     }));
@@ -34,9 +35,9 @@ public static class GameIcons
         else inside = 0.82f * (y + 0.85f) / 0.95f - MathF.Abs(x);
         var a = Edge(inside, 0.035f);
         var facet = y > 0.1f ? (x < -0.15f ? 0.9f : x > 0.15f ? 0.55f : 1f) : (x < 0f ? 0.7f : 0.45f);
-        var c = Color.Lerp(Color.Hex("#4B3BB5"), Color.Hex("#9FE7FF"), facet * (0.55f + 0.45f * (y + 1f) / 2f));
+        var c = Color.Lerp(GamePalette.iconPlum2, GamePalette.crystal, facet * (0.55f + 0.45f * (y + 1f) / 2f));
         var outline = Edge(0.05f - MathF.Abs(inside), 0.02f) * 0.6f;
-        c = Color.Lerp(c, Color.Hex("#E8FBFF"), outline);
+        c = Color.Lerp(c, GamePalette.iconSnow, outline);
         return c.WithAlpha(a);
     }));
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Presentation.Inventory;
 
@@ -12,7 +13,7 @@ namespace Orvanel.Game.Presentation.Inventory;
 public sealed class GoldDisplay : Component
 {
     public static readonly Color gainedColor = GamePalette.gold;
-    public static readonly Color lostColor = Color.Hex("#FF171E");
+    public static readonly Color lostColor = GamePalette.debuffed;
 
     public Text? goldText;
 

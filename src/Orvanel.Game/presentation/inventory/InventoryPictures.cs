@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using static Orvanel.Game.Presentation.Talents.IconShapes;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Talents;
@@ -14,11 +15,11 @@ public static class InventoryPictures
 {
     public const int Size = 64;
 
-    public static readonly Color fire = Color.Hex("#FF7A2F");
-    public static readonly Color water = Color.Hex("#3FA9F5");
-    public static readonly Color lightning = Color.Hex("#F7E05A");
-    public static readonly Color nature = Color.Hex("#5FCB5A");
-    public static readonly Color chaos = Color.Hex("#A65BE8");
+    public static readonly Color fire = GamePalette.fire;
+    public static readonly Color water = GamePalette.water;
+    public static readonly Color lightning = GamePalette.lightning;
+    public static readonly Color nature = GamePalette.nature;
+    public static readonly Color chaos = GamePalette.chaos;
 
     private static readonly Color Outline = GamePalette.glassBase;
     private static readonly Dictionary<Element, Sprite> s_elements = new();
@@ -32,10 +33,10 @@ public static class InventoryPictures
         if (s_elements.TryGetValue(e, out var sprite)) return sprite;
         Func<float, float, Color> painter = e switch
         {
-            Element.Water => (x, y) => Compose((Drop(x, y) - 0.08f, Outline), (Drop(x, y), water), (Circle(x, y, -0.15f, -0.2f, 0.1f), Color.white.WithAlpha(0.6f))),
+            Element.Water => (x, y) => Compose((Drop(x, y) - 0.08f, Outline), (Drop(x, y), water), (Circle(x, y, -0.15f, -0.2f, 0.1f), GamePalette.white.WithAlpha(0.6f))),
             Element.Lightning => (x, y) => Compose((Bolt(x, y) - 0.08f, Outline), (Bolt(x, y), lightning)),
             Element.Nature => (x, y) => Compose((LeafShape(x, y) - 0.08f, Outline), (LeafShape(x, y), nature),
-                (Segment(x, y, -0.45f, -0.55f, 0.4f, 0.5f, 0.04f), Color.Hex("#2F7A34"))),
+                (Segment(x, y, -0.45f, -0.55f, 0.4f, 0.5f, 0.04f), GamePalette.iconForest)),
             Element.Chaos => (x, y) => Compose((Circle(x, y, 0f, 0f, 0.78f), Outline), (Spiral(x, y), chaos)),
             _ => (x, y) => Compose((Flame(x, y) - 0.08f, Outline), (Flame(x, y), fire), (Flame(x * 1.8f, (y + 0.35f) * 1.8f), lightning)),
         };
@@ -49,24 +50,24 @@ public static class InventoryPictures
         (Circle(x, y, 0f, -0.2f, 0.62f), GamePalette.parchmentEdge),
         (Polygon(x, y, -0.3f, 0.3f, 0.3f, 0.3f, 0.18f, 0.55f, -0.18f, 0.55f), GamePalette.parchmentEdge),
         (Box(x, y, 0f, 0.36f, 0.34f, 0.06f, 0.03f), GamePalette.gold),
-        (Polygon(x, y, -0.1f, 0.55f, 0.1f, 0.55f, 0.28f, 0.78f, -0.28f, 0.78f), Color.Hex("#A0824F")),
-        (Circle(x, y, -0.2f, -0.05f, 0.12f), Color.Hex("#A0824F")))), name: "bag");
+        (Polygon(x, y, -0.1f, 0.55f, 0.1f, 0.55f, 0.28f, 0.78f, -0.28f, 0.78f), GamePalette.iconBronze2),
+        (Circle(x, y, -0.2f, -0.05f, 0.12f), GamePalette.iconBronze2))), name: "bag");
 
     /// <summary>Three gold coins stacked: the adventure's gold.</summary>
     public static Sprite goldCoins => s_gold ??= new Sprite(ProceduralTextures.Paint(96, "inventory_gold", (x, y) => Compose(
-        (Ellipse(x, y, 0f, -0.45f, 0.7f, 0.3f), Color.Hex("#8A6A10")),
+        (Ellipse(x, y, 0f, -0.45f, 0.7f, 0.3f), GamePalette.iconOlive),
         (Ellipse(x, y, 0f, -0.35f, 0.7f, 0.3f), GamePalette.gold),
-        (Ellipse(x, y, 0f, -0.05f, 0.7f, 0.3f), Color.Hex("#8A6A10")),
+        (Ellipse(x, y, 0f, -0.05f, 0.7f, 0.3f), GamePalette.iconOlive),
         (Ellipse(x, y, 0f, 0.05f, 0.7f, 0.3f), GamePalette.gold),
-        (Ellipse(x, y, 0f, 0.35f, 0.7f, 0.3f), Color.Hex("#8A6A10")),
-        (Ellipse(x, y, 0f, 0.45f, 0.7f, 0.3f), Color.Hex("#F7D774")),
-        (MathF.Abs(Ellipse(x, y, 0f, 0.45f, 0.45f, 0.18f)) - 0.03f, Color.Hex("#B8891E")))), name: "gold");
+        (Ellipse(x, y, 0f, 0.35f, 0.7f, 0.3f), GamePalette.iconOlive),
+        (Ellipse(x, y, 0f, 0.45f, 0.7f, 0.3f), GamePalette.iconYellow),
+        (MathF.Abs(Ellipse(x, y, 0f, 0.45f, 0.45f, 0.18f)) - 0.03f, GamePalette.iconBrass2))), name: "gold");
 
     /// <summary>A cut crystal with a bright facet: star crystals.</summary>
     public static Sprite starCrystal => s_crystal ??= new Sprite(ProceduralTextures.Paint(96, "inventory_star_crystal", (x, y) => Compose(
-        (Polygon(x, y, 0f, 0.85f, 0.6f, 0.2f, 0f, -0.85f, -0.6f, 0.2f), Color.Hex("#3B6FD1")),
-        (Polygon(x, y, 0f, 0.85f, 0.6f, 0.2f, 0f, 0.1f), Color.Hex("#8FD3FF")),
-        (Star(x, y, -0.1f, 0.35f, 0.22f, 0.07f, 4), Color.white))), name: "starCrystal");
+        (Polygon(x, y, 0f, 0.85f, 0.6f, 0.2f, 0f, -0.85f, -0.6f, 0.2f), GamePalette.iconRoyal),
+        (Polygon(x, y, 0f, 0.85f, 0.6f, 0.2f, 0f, 0.1f), GamePalette.iconSky),
+        (Star(x, y, -0.1f, 0.35f, 0.22f, 0.07f, 4), GamePalette.white))), name: "starCrystal");
 
     // An ellipse's rough distance: enough for an antialiased edge.
     private static float Ellipse(float x, float y, float cx, float cy, float rx, float ry)

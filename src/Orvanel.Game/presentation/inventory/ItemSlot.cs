@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Items;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Items;
@@ -25,7 +26,7 @@ public sealed class ItemSlot : Component
 
     /// <summary>The picture of an empty slot (the bag, or the slot's kind of piece).</summary>
     public Sprite? emptySprite;
-    public Color emptyTint = Color.white.WithAlpha(0.3f);
+    public Color emptyTint = GamePalette.white.WithAlpha(0.3f);
 
     /// <summary>Tapped while filled.</summary>
     public Action<ItemInstance>? clicked;
@@ -35,7 +36,7 @@ public sealed class ItemSlot : Component
     /// <summary>A slot of <paramref name="size"/> centred at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
     public static ItemSlot Create(string name, Transform parent, Vector2 anchor, Vector2 position, float size)
     {
-        var frame = UI.CreateImage(name, parent, Color.white);
+        var frame = UI.CreateImage(name, parent, GamePalette.white);
         frame.rectTransform.Place(anchor, position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         frame.sprite = RarityFrames.Get(Rarity.Common);
         var slot = frame.gameObject.AddComponent<ItemSlot>();
@@ -44,7 +45,7 @@ public sealed class ItemSlot : Component
         slot.button.targetGraphic = frame;
         slot.button.onClick.AddListener(slot.OnClick);
 
-        slot.icon = UI.CreateImage("Icon", frame.transform, Color.white);
+        slot.icon = UI.CreateImage("Icon", frame.transform, GamePalette.white);
         slot.icon.raycastTarget = false;
         slot.icon.preserveAspect = true;
         slot.icon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.72f, size * 0.72f));
@@ -52,7 +53,7 @@ public sealed class ItemSlot : Component
         float small = size * 0.24f;
         for (int i = 0; i < MaxElementIcons; i++)
         {
-            var e = UI.CreateImage("Element" + i, frame.transform, Color.white);
+            var e = UI.CreateImage("Element" + i, frame.transform, GamePalette.white);
             e.raycastTarget = false;
             e.rectTransform.Place(new Vector2(0f, 1f), new Vector2(small * 0.3f + i * small * 0.85f, -small * 0.3f), new Vector2(small, small));
             e.gameObject.SetActive(false);
@@ -92,7 +93,7 @@ public sealed class ItemSlot : Component
         frame.borderColor = RarityFrames.ColorOf(Rarity.Legendary);
         frame.cornerRadius = 12f;
         icon.sprite = ItemIcons.Get(item.sprite);
-        icon.color = Color.white;
+        icon.color = GamePalette.white;
         icon.gameObject.SetActive(icon.sprite != null);
         var elements = entry.GetShownElements();
         for (int i = 0; i < elementIcons.Count; i++)

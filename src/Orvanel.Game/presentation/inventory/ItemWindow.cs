@@ -28,8 +28,11 @@ public sealed class ItemWindow : BlockingWindow
         StarcrystalStore = 5,
     }
 
-    /// <summary>How far below the middle the window sits over the artifact wheel, which stays in sight above it.</summary>
-    public const float ArtifactOffset = -300f;
+    /// <summary>Where the window's top sits (above the middle) under the artifact wheel, which stays in sight above it.</summary>
+    public const float ArtifactTop = 50f;
+
+    /// <summary>The tallest the window grows under the artifact wheel; its texts shrink to fit.</summary>
+    public const float ArtifactMaxHeight = 960f;
 
     public Text? nameText;
     public ItemSlot? display;
@@ -71,9 +74,14 @@ public sealed class ItemWindow : BlockingWindow
         };
         Fill(item);
         if (isOpen) return;
-        // Over the artifact wheel the window sits low and leaves the wheel undarkened.
-        panel!.rectTransform.anchoredPosition = new Vector2(0f, mode == DisplayMode.Artifact ? ArtifactOffset : 0f);
-        if (animator is not null) animator.backdrop = mode == DisplayMode.Artifact ? null : backdrop;
+        // Under the artifact wheel the window hangs from a fixed top and leaves the wheel undarkened.
+        bool underWheel = mode == DisplayMode.Artifact;
+        var rect = panel!.rectTransform;
+        rect.pivot = underWheel ? new Vector2(0.5f, 1f) : WindowStyle.centre;
+        rect.anchoredPosition = new Vector2(0f, underWheel ? ArtifactTop : 0f);
+        column!.maxHeight = underWheel ? ArtifactMaxHeight : 1760f;
+        column.minHeight = underWheel ? 0f : 900f;
+        if (animator is not null) animator.backdrop = underWheel ? null : backdrop;
         Open();
     }
 

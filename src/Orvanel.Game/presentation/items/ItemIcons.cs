@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using static Orvanel.Game.Presentation.Talents.IconShapes;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Talents;
@@ -16,27 +17,28 @@ public static class ItemIcons
 
     private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
 
-    private static readonly Color Ink = Color.Hex("#1B1F2E");
+    private static readonly Color Ink = GamePalette.iconInk2;
     private static readonly Color Parchment = GamePalette.parchment;
     private static readonly Color Gold = GamePalette.gold;
-    private static readonly Color GoldDark = Color.Hex("#B9822A");
-    private static readonly Color Silver = Color.Hex("#D8DEE6");
-    private static readonly Color SilverDark = Color.Hex("#8D97A5");
-    private static readonly Color Bronze = Color.Hex("#C7793A");
-    private static readonly Color BronzeDark = Color.Hex("#7E4620");
-    private static readonly Color Glass = Color.Hex("#CFE8F0");
+    private static readonly Color GoldDark = GamePalette.iconGoldDark;
+    private static readonly Color Silver = GamePalette.iconSilver;
+    private static readonly Color SilverDark = GamePalette.iconSilverDark;
+    private static readonly Color Bronze = GamePalette.iconBronze;
+    private static readonly Color BronzeDark = GamePalette.iconBronzeDark;
+    private static readonly Color Glass = GamePalette.iconGlass;
     private static readonly Color Cork = GamePalette.parchmentEdge;
-    private static readonly Color Leaf = Color.Hex("#3FAE5A");
-    private static readonly Color LeafLight = Color.Hex("#8FE08A");
-    private static readonly Color White = Color.Hex("#FFFFFF");
+    private static readonly Color Leaf = GamePalette.iconLeaf;
+    private static readonly Color LeafLight = GamePalette.iconLeafLight;
+    private static readonly Color White = GamePalette.iconWhite;
 
-    private static readonly Color Fire = Color.Hex("#E0524F");
-    private static readonly Color Water = Color.Hex("#4CA2C1");
-    private static readonly Color Lightning = Color.Hex("#F2D24E");
-    private static readonly Color Nature = Color.Hex("#3FAE5A");
-    private static readonly Color Chaos = Color.Hex("#A77BE8");
+    // Each element keeps its one colour everywhere (icons, lines, damage texts).
+    private static readonly Color Fire = GamePalette.fire;
+    private static readonly Color Water = GamePalette.water;
+    private static readonly Color Lightning = GamePalette.lightning;
+    private static readonly Color Nature = GamePalette.nature;
+    private static readonly Color Chaos = GamePalette.chaos;
     private static readonly Color Arcane = GamePalette.glassEdge;
-    private static readonly Color Ember = Color.Hex("#FF9112");
+    private static readonly Color Ember = GamePalette.orange;
 
     private static readonly Dictionary<string, Func<float, float, Color>> s_painters = new(StringComparer.Ordinal)
     {
@@ -46,9 +48,9 @@ public static class ItemIcons
         ["amulet_nature"] = Amulet(Nature), ["amulet_chaos"] = Amulet(Chaos), ["amulet_arcane"] = Amulet(Arcane),
         ["ring_fire"] = Band(Fire), ["ring_water"] = Band(Water), ["ring_lightning"] = Band(Lightning),
         ["ring_nature"] = Band(Nature), ["ring_chaos"] = Band(Chaos), ["ring_arcane"] = Band(Arcane),
-        ["artifact_book"] = Radiant(Book(Color.Hex("#7A2E8E"))), ["artifact_amulet"] = Radiant(Amulet(Ember)), ["artifact_ring"] = Radiant(Band(White)),
+        ["artifact_book"] = Radiant(Book(GamePalette.iconPurple)), ["artifact_amulet"] = Radiant(Amulet(Ember)), ["artifact_ring"] = Radiant(Band(White)),
         ["flask_health"] = Flask(Fire), ["flask_mana"] = Flask(Water), ["flask_boost"] = Flask(Ember),
-        ["flask_resist"] = Flask(Color.Hex("#9FB3C8")), ["flask_fire"] = Flask(Fire, Fire), ["flask_water"] = Flask(Water, Water),
+        ["flask_resist"] = Flask(GamePalette.iconSteel), ["flask_fire"] = Flask(Fire, Fire), ["flask_water"] = Flask(Water, Water),
         ["flask_nature"] = Flask(Nature, Nature), ["flask_lightning"] = Flask(Lightning, Lightning),
         ["flask_chaos"] = Flask(Chaos, Chaos), ["flask_frenzy"] = Flask(Ember, Lightning), ["flask_arcane"] = Flask(Arcane, Arcane),
         ["flask_rocksteady"] = Flask(SilverDark, Silver), ["flask_transfusion"] = Vial(Fire, Water),
@@ -132,14 +134,14 @@ public static class ItemIcons
     private static Color Drumstick(float x, float y) => Compose(
         (Segment(x, y, 0.2f, -0.2f, 0.62f, -0.62f, 0.09f), Parchment),
         (Circle(x, y, 0.66f, -0.5f, 0.1f), Parchment), (Circle(x, y, 0.52f, -0.68f, 0.1f), Parchment),
-        (Ellipse(x, y, -0.15f, 0.15f, 0.55f, 0.42f, -0.7f), Color.Hex("#A0522D")),
-        (Ellipse(x, y, -0.25f, 0.25f, 0.25f, 0.16f, -0.7f), Color.Hex("#D2874A")));
+        (Ellipse(x, y, -0.15f, 0.15f, 0.55f, 0.42f, -0.7f), GamePalette.iconSienna),
+        (Ellipse(x, y, -0.25f, 0.25f, 0.25f, 0.16f, -0.7f), GamePalette.iconPeru));
 
     private static Color Bread(float x, float y) => Compose(
-        (Union(Ellipse(x, y, 0f, -0.1f, 0.78f, 0.42f), Circle(x, y, 0f, 0.05f, 0.5f)), Color.Hex("#C98A3B")),
-        (Segment(x, y, -0.35f, 0.25f, -0.2f, -0.05f, 0.04f), Color.Hex("#F0CF8A")),
-        (Segment(x, y, -0.05f, 0.35f, 0.1f, 0.05f, 0.04f), Color.Hex("#F0CF8A")),
-        (Segment(x, y, 0.25f, 0.3f, 0.4f, 0f, 0.04f), Color.Hex("#F0CF8A")));
+        (Union(Ellipse(x, y, 0f, -0.1f, 0.78f, 0.42f), Circle(x, y, 0f, 0.05f, 0.5f)), GamePalette.iconPeru2),
+        (Segment(x, y, -0.35f, 0.25f, -0.2f, -0.05f, 0.04f), GamePalette.iconSand),
+        (Segment(x, y, -0.05f, 0.35f, 0.1f, 0.05f, 0.04f), GamePalette.iconSand),
+        (Segment(x, y, 0.25f, 0.3f, 0.4f, 0f, 0.04f), GamePalette.iconSand));
 
     private static Color Berries(float x, float y) => Compose(
         (Segment(x, y, 0f, 0.35f, 0.1f, 0.75f, 0.04f), Leaf),
@@ -169,7 +171,7 @@ public static class ItemIcons
         (Cut(Ring(x, y, 0f, 0.3f, 0.58f, 0.05f), Box(x, y, 0f, -0.05f, 0.7f, 0.35f)), Cork),
         (Box(x, y, 0f, 0.3f, 0.22f, 0.1f, 0.05f), Cork),
         (Polygon(x, y, -0.34f, 0.24f, 0.34f, 0.24f, 0.2f, -0.3f, 0.04f, -0.85f, -0.14f, -0.3f), Parchment),
-        (Polygon(x, y, 0.06f, 0.2f, 0.24f, 0.2f, 0.04f, -0.7f), Color.Hex("#D9C9A3")),
+        (Polygon(x, y, 0.06f, 0.2f, 0.24f, 0.2f, 0.04f, -0.7f), GamePalette.iconSand2),
         (Circle(x, y, -0.5f, 0.3f, 0.14f), bead), (Circle(x, y, 0.5f, 0.3f, 0.14f), bead));
 
     /// <summary>A small shield charm: wards against magic.</summary>

@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using static Orvanel.Game.Presentation.Talents.IconShapes;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Talents;
@@ -22,11 +23,11 @@ public static class RarityFrames
     /// <summary>The colour of each rarity (text and frames).</summary>
     public static Color ColorOf(Rarity rarity) => rarity switch
     {
-        Rarity.Uncommon => Color.Hex("#60E77E"),
-        Rarity.Rare => Color.Hex("#4C8FE8"),
-        Rarity.Epic => Color.Hex("#A77BE8"),
-        Rarity.Legendary => Color.Hex("#FF9112"),
-        _ => Color.Hex("#9AA3AE"),
+        Rarity.Uncommon => GamePalette.buffed,
+        Rarity.Rare => GamePalette.iconBlue2,
+        Rarity.Epic => GamePalette.iconViolet3,
+        Rarity.Legendary => GamePalette.orange,
+        _ => GamePalette.iconPewter,
     };
 
     /// <summary>The frame of a rarity; an unknown value gets the common frame.</summary>
@@ -53,7 +54,7 @@ public static class RarityFrames
             Rarity.Legendary => (x, y) => Compose(
                 (Box(x, y, 0f, 0f, 0.96f, 0.96f, 0.16f), edge.WithAlpha(0.3f)),
                 (Box(x, y, 0f, 0f, 0.88f, 0.88f, 0.12f), edge), (Box(x, y, 0f, 0f, 0.79f, 0.79f, 0.1f), Fill),
-                (Corners(x, y, (cx, cy) => Star(x, y, cx, cy, 0.2f, 0.08f, 4, MathF.PI / 4f), 0.84f), Color.Hex("#FFE58A"))),
+                (Corners(x, y, (cx, cy) => Star(x, y, cx, cy, 0.2f, 0.08f, 4, MathF.PI / 4f), 0.84f), GamePalette.iconHoney2)),
             _ => (x, y) => Compose(
                 (Box(x, y, 0f, 0f, 0.9f, 0.9f, 0.08f), edge), (Box(x, y, 0f, 0f, 0.84f, 0.84f, 0.06f), Fill)),
         };

@@ -66,7 +66,12 @@ public static class LocalisationSystem
         try
         {
             if (tableTextOverride != null) loader.LoadCSVText(tableTextOverride);
-            else if (!loader.LoadCSV()) return false;
+            else if (!loader.LoadCSV())
+            {
+                // Named here, as the root of every missing text that follows.
+                Log.Error("Localisation: the translation table content/" + loader.csvPath + " is missing or cannot be read.");
+                return false;
+            }
 
             var en = loader.GetDictionaryValues("en");
             if (en == null) return false;

@@ -119,7 +119,7 @@ public sealed class PracticeSpellVisuals : Component, ISpellVisuals
             t += Time.deltaTime;
             float k = t / 0.3f;
             image.rectTransform.feedbackScale = 1f + (grow - 1f) * k;
-            image.color = Color.Lerp(baseColor, Color.white, 0.5f * (1f - k)).WithAlpha(1f - k);
+            image.color = Color.Lerp(baseColor, GamePalette.white, 0.5f * (1f - k)).WithAlpha(1f - k);
             yield return null;
         }
         if (!image.destroyed) Destroy(image.gameObject);

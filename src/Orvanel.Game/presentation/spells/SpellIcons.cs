@@ -60,12 +60,12 @@ public static class SpellIcons
         float start = rune.Length > 0 ? Circle(x, y, rune[0].X, rune[0].Y, 0.11f) : 9f;
         return Compose(
             (disc, fill),
-            (glyph, Color.Lerp(fill, Color.white, 0.18f)),
+            (glyph, Color.Lerp(fill, GamePalette.white, 0.18f)),
             (line + 0.05f, dark.WithAlpha(0.8f)),
             (line, GamePalette.parchment),
             (start, GamePalette.gold),
             (KindMark(kind, x, y), GamePalette.gold),
-            (rim, Color.Lerp(color, Color.white, 0.35f)));
+            (rim, Color.Lerp(color, GamePalette.white, 0.35f)));
     }
 
     private static float ElementShape(Element element, float x, float y) => element switch

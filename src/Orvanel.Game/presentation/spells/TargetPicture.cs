@@ -9,11 +9,11 @@ public static class TargetPicture
 {
     private static Sprite? s_sprite;
 
-    private static readonly Color Straw = Color.Hex("#E2B65C");
-    private static readonly Color StrawDark = Color.Hex("#9C7430");
-    private static readonly Color Wood = Color.Hex("#6B4524");
-    private static readonly Color Red = Color.Hex("#C8443A");
-    private static readonly Color Cloth = Color.Hex("#F3E6C8");
+    private static readonly Color Straw = GamePalette.straw;
+    private static readonly Color StrawDark = GamePalette.strawDark;
+    private static readonly Color Wood = GamePalette.targetWood;
+    private static readonly Color Red = GamePalette.targetRed;
+    private static readonly Color Cloth = GamePalette.parchment;
 
     public static Sprite sprite => s_sprite ??= new Sprite(ProceduralTextures.Paint(192, "practice_target", Paint), name: "practice_target");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
@@ -63,7 +64,7 @@ public sealed class LevelExpBar : Component
         panel.borderColor = GamePalette.glassEdge;
         panel.raycastTarget = false;
 
-        var badge = UI.CreateImage("LevelBadge", panel.transform, Color.Hex("#1B2238"));
+        var badge = UI.CreateImage("LevelBadge", panel.transform, GamePalette.ink);
         badge.cornerRadius = 65f;
         badge.borderWidth = 4f;
         badge.borderColor = GamePalette.gold;
@@ -76,11 +77,11 @@ public sealed class LevelExpBar : Component
         var exp = WindowStyle.Label(panel.transform, "Exp", "", 42f, GamePalette.inkLight, TextAnchor.MiddleLeft);
         exp.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(175f, 32f), new Vector2(450f, 60f), new Vector2(0f, 0.5f));
 
-        var track = UI.CreateImage("ExpTrack", panel.transform, Color.Hex("#1B2238"));
+        var track = UI.CreateImage("ExpTrack", panel.transform, GamePalette.ink);
         track.cornerRadius = 20f;
         track.raycastTarget = false;
         track.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(175f, -35f), new Vector2(450f, 40f), new Vector2(0f, 0.5f));
-        var fill = UI.CreateImage("ExpFill", track.transform, Color.Hex("#60E77E"));
+        var fill = UI.CreateImage("ExpFill", track.transform, GamePalette.buffed);
         fill.cornerRadius = 20f;
         fill.raycastTarget = false;
         fill.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(450f, 40f), new Vector2(0f, 0.5f));

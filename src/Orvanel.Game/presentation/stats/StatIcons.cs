@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Progression;
 
@@ -14,11 +15,11 @@ public static class StatIcons
     public const int Size = 96;
     private static readonly Dictionary<StatType, Sprite> s_icons = new();
 
-    public static readonly Color fireColor = Color.Hex("#FF7A2F");
-    public static readonly Color waterColor = Color.Hex("#3FA9F5");
-    public static readonly Color lightningColor = Color.Hex("#FFE04A");
-    public static readonly Color natureColor = Color.Hex("#6BD66B");
-    public static readonly Color chaosColor = Color.Hex("#B36BFF");
+    public static readonly Color fireColor = GamePalette.fire;
+    public static readonly Color waterColor = GamePalette.water;
+    public static readonly Color lightningColor = GamePalette.iconLightningColor;
+    public static readonly Color natureColor = GamePalette.iconNatureColor;
+    public static readonly Color chaosColor = GamePalette.iconChaosColor;
 
     public static Sprite Get(StatType statType)
     {
@@ -31,10 +32,10 @@ public static class StatIcons
 
     private static Func<float, float, Color> Painter(StatType type) => type switch
     {
-        StatType.MaxHealth => Solid(Heart, Color.Hex("#E8455A")),
-        StatType.MaxMana => Solid(Drop, Color.Hex("#4CA2C1")),
-        StatType.MagicAttack => Solid((x, y) => Star(x, y, 5, 0.95f, 0.42f), Color.Hex("#E07BFF")),
-        StatType.MagicResistance => Layered(Shield, Color.Hex("#8C7BFF"), (x, y) => Ring(x, y * 1.1f + 0.05f, 0.22f, 0.1f), GamePalette.glassBase),
+        StatType.MaxHealth => Solid(Heart, GamePalette.iconRed),
+        StatType.MaxMana => Solid(Drop, GamePalette.iconBlue),
+        StatType.MagicAttack => Solid((x, y) => Star(x, y, 5, 0.95f, 0.42f), GamePalette.iconViolet),
+        StatType.MagicResistance => Layered(Shield, GamePalette.iconViolet2, (x, y) => Ring(x, y * 1.1f + 0.05f, 0.22f, 0.1f), GamePalette.glassBase),
         StatType.FireAttack => Solid(Flame, fireColor),
         StatType.WaterAttack => Solid(Waves, waterColor),
         StatType.LightningAttack => Solid(Bolt, lightningColor),
@@ -45,12 +46,12 @@ public static class StatIcons
         StatType.LightningDefence => OnShield(Bolt, lightningColor),
         StatType.NatureDefence => OnShield(Leaf, natureColor),
         StatType.ChaosDefence => OnShield(Spiral, chaosColor),
-        StatType.CritDamage => Solid((x, y) => Star(x, y, 8, 0.95f, 0.5f), Color.Hex("#FF9112")),
+        StatType.CritDamage => Solid((x, y) => Star(x, y, 8, 0.95f, 0.5f), GamePalette.orange),
         StatType.CritStatus => Solid(Target, GamePalette.gold),
         StatType.CooldownReduction => Solid(Hourglass, GamePalette.glassEdge),
-        StatType.ManaCostReduction => Layered(Drop, Color.Hex("#4CA2C1"), (x, y) => Box(x, y + 0.25f, 0.5f, 0.1f), Color.white),
-        StatType.DamageReduction => Layered(Shield, Color.Hex("#B8C2CC"), (x, y) => Box(x, y - 0.05f, 0.75f, 0.12f), Color.Hex("#5A6470")),
-        _ => Solid(Ring0, Color.grey),
+        StatType.ManaCostReduction => Layered(Drop, GamePalette.iconBlue, (x, y) => Box(x, y + 0.25f, 0.5f, 0.1f), GamePalette.white),
+        StatType.DamageReduction => Layered(Shield, GamePalette.iconAsh, (x, y) => Box(x, y - 0.05f, 0.75f, 0.12f), GamePalette.iconSlate),
+        _ => Solid(Ring0, GamePalette.grey),
     };
 
     // ---- composition: each painter samples four points per pixel for soft edges
@@ -76,7 +77,7 @@ public static class StatIcons
             float shield = Coverage(Shield, x, y);
             float inner = Coverage((u, v) => Shield(u / 0.84f, (v - 0.02f) / 0.84f), x, y);
             float mark = Coverage((u, v) => sign(u / 0.55f, (v + 0.02f) / 0.55f), x, y);
-            var body = Color.Lerp(color, Color.Hex("#1B2238"), inner);
+            var body = Color.Lerp(color, GamePalette.iconInk, inner);
             body = Color.Lerp(body, color, mark);
             return body.WithAlpha(shield);
         };

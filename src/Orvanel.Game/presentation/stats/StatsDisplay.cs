@@ -27,6 +27,9 @@ public sealed class StatsDisplay : BlockingWindow
     public Text? explanationText;
     public BlockingWindow? explanationPage;
     public Button? infoButton;
+
+    /// <summary>Scrolls the list of stats.</summary>
+    public VerticalScroller? scroller;
     public Slider? pageSlider;
     public RectTransform? pageContent;
     public readonly List<StatDescription> statDescriptions = new();
@@ -38,7 +41,11 @@ public sealed class StatsDisplay : BlockingWindow
     public StatType explainedStat { get; private set; } = StatType.None;
 
 
-    protected override void OnOpening() => Refresh();
+    protected override void OnOpening()
+    {
+        scroller?.ScrollTo(0f);
+        Refresh();
+    }
 
     protected override void OnClosing()
     {

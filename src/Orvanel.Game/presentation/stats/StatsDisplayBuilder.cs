@@ -12,8 +12,8 @@ namespace Orvanel.Game.Presentation.Stats;
 internal static class StatsDisplayBuilder
 {
     private static readonly Vector2 Centre = WindowStyle.centre;
-    private static readonly Vector2 WindowSize = new(1040f, 1500f);
-    private const float RowWidth = 470f, RowHeight = 108f, RowGap = 6f, ColumnGap = 16f;
+    private static readonly Vector2 WindowSize = new(1000f, 1500f);
+    private const float RowWidth = 880f, RowHeight = 100f, RowGap = 8f, ViewHeight = 1130f;
     private const float EntryHeight = 270f;
 
     public static StatsDisplay Build(Canvas canvas)
@@ -29,21 +29,24 @@ internal static class StatsDisplayBuilder
     {
         var panel = display.panel!.transform;
         var stats = Attributes.heldStats;
-        int perColumn = (stats.Length + 1) / 2;
-        var grid = UI.CreateObject("Stats", panel).Rect();
-        var gridHeight = perColumn * RowHeight + (perColumn - 1) * RowGap;
-        grid.sizeDelta = new Vector2(2f * RowWidth + ColumnGap, gridHeight);
+        // One stat a row, across the window, so that the longest names in every language stay whole;
+        // the list scrolls by dragging or with the wheel.
+        var viewport = UI.CreateImage("Stats", panel, GamePalette.none);
+        viewport.rectTransform.sizeDelta = new Vector2(RowWidth, ViewHeight);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = UI.CreateObject("Content", viewport.transform).Rect();
+        var contentHeight = stats.Length * RowHeight + (stats.Length - 1) * RowGap;
+        content.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowWidth, contentHeight));
+        var scroller = viewport.gameObject.AddComponent<VerticalScroller>();
+        scroller.content = content;
+        scroller.contentHeight = contentHeight;
+        display.scroller = scroller;
         for (int i = 0; i < stats.Length; i++)
-        {
-            int column = i / perColumn, row = i % perColumn;
-            float x = column == 0 ? -(RowWidth + ColumnGap) / 2f : (RowWidth + ColumnGap) / 2f;
-            float y = -RowHeight / 2f - row * (RowHeight + RowGap);
-            display.statDescriptions.Add(BuildRow(grid, display, stats[i], new Vector2(x, y)));
-        }
+            display.statDescriptions.Add(BuildRow(content, display, stats[i], new Vector2(0f, -RowHeight / 2f - i * (RowHeight + RowGap))));
 
         display.infoButton = WindowStyle.SecondaryButton(panel, "InfoButton", "id_stats_info", display.OpenExplanationPage);
         var close = WindowStyle.SecondaryButton(panel, "CloseButton", "id_close", display.EscapeButtonPressed);
-        display.column!.Add(grid, gridHeight).Buttons(display.infoButton, close);
+        display.column!.Add(viewport.rectTransform, ViewHeight).Buttons(display.infoButton, close);
     }
 
     private static StatDescription BuildRow(Transform parent, StatsDisplay display, StatType statType, Vector2 position)
@@ -63,17 +66,18 @@ internal static class StatsDisplayBuilder
         icon.sprite = StatIcons.Get(statType);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(76f, 76f), Centre);
+        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f), Centre);
         row.icon = icon;
 
         var name = WindowStyle.Label(go.transform, "Name", Stat.GetStatTypeKey(statType), TypeScale.caption, GamePalette.inkLight, TextAnchor.MiddleLeft);
-        name.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(RowWidth - 96f - 112f, RowHeight - 8f), new Vector2(0f, 0.5f));
+        name.fontSize = TypeScale.body;
+        name.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(RowWidth - 112f - 180f, RowHeight - 8f), new Vector2(0f, 0.5f));
         row.nameText = name;
 
         var value = WindowStyle.Label(go.transform, "Value", "", TypeScale.button, StatsDisplay.plainColor, TextAnchor.MiddleRight);
         value.font = GameFonts.title;
         value.preferSingleLine = true;
-        value.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(100f, RowHeight - 8f), new Vector2(1f, 0.5f));
+        value.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(150f, RowHeight - 8f), new Vector2(1f, 0.5f));
         row.valueText = value;
 
         button.onClick.AddListener(row.OnClicked);
@@ -99,14 +103,14 @@ internal static class StatsDisplayBuilder
         const float viewHeight = 1080f;
 
         var frame = UI.CreateObject("Guide", panel).Rect();
-        frame.sizeDelta = new Vector2(940f, viewHeight);
+        frame.sizeDelta = new Vector2(900f, viewHeight);
         var viewport = UI.CreateObject("Viewport", frame);
-        viewport.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(860f, viewHeight), new Vector2(0f, 0.5f));
+        viewport.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(820f, viewHeight), new Vector2(0f, 0.5f));
         viewport.AddComponent<RectMask2D>();
 
         var content = UI.CreateObject("Content", viewport.transform);
         int entries = (int)StatType.CritStatus + 1;
-        content.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, display.pageTop), new Vector2(860f, entries * EntryHeight + display.pageTop), new Vector2(0.5f, 1f));
+        content.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, display.pageTop), new Vector2(820f, entries * EntryHeight + display.pageTop), new Vector2(0.5f, 1f));
         display.pageContent = content.Rect();
 
         for (int i = 0; i < entries; i++)
@@ -120,14 +124,15 @@ internal static class StatsDisplayBuilder
             icon.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, y - 4f), new Vector2(64f, 64f), new Vector2(0f, 1f));
             var name = WindowStyle.Label(content.transform, "Name_" + type, Stat.GetStatTypeKey(type), TypeScale.emphasis, GamePalette.glassEdge, TextAnchor.MiddleLeft);
             name.preferSingleLine = true;
-            name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(780f, 72f), new Vector2(0f, 1f));
+            name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(740f, 72f), new Vector2(0f, 1f));
             var text = WindowStyle.Label(content.transform, "Description_" + type, Stat.GetStatDescriptionKey(type), TypeScale.caption, GamePalette.inkLight, TextAnchor.UpperLeft);
-            text.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, y - 80f), new Vector2(860f, EntryHeight - 90f), new Vector2(0f, 1f));
+            text.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, y - 80f), new Vector2(820f, EntryHeight - 90f), new Vector2(0f, 1f));
         }
 
         var sliderBack = UI.CreateImage("Scroll", frame, GamePalette.buttonGlass);
         sliderBack.cornerRadius = 20f;
-        sliderBack.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(56f, viewHeight), Centre);
+        // The handle stands out past the ends of its track by half its length: the track is that much shorter.
+        sliderBack.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(56f, viewHeight - 140f), Centre);
         var slider = sliderBack.gameObject.AddComponent<Slider>();
         slider.direction = Slider.Direction.TopToBottom;
         slider.targetGraphic = sliderBack;
@@ -141,7 +146,8 @@ internal static class StatsDisplayBuilder
         display.pageSlider = slider;
 
         var back = WindowStyle.SecondaryButton(panel, "BackButton", "id_back", window.EscapeButtonPressed);
-        window.column!.Add(frame, viewHeight).Buttons(back);
+        // Clear of the close icon in the corner above it.
+        window.column!.Add(frame, viewHeight, gapBefore: 48f).Buttons(back);
         return window;
     }
 }

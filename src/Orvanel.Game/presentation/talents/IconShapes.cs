@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Presentation.Talents;
 
@@ -69,7 +70,7 @@ internal static class IconShapes
     /// <summary>Lays the shapes over each other in order, each filled with its colour.</summary>
     public static Color Compose(params (float distance, Color color)[] layers)
     {
-        var result = Color.clear;
+        var result = GamePalette.none;
         foreach (var (d, c) in layers)
         {
             float cover = Mathf.Clamp01(0.5f - d / Edge);
@@ -82,7 +83,7 @@ internal static class IconShapes
     private static Color Over(Color under, Color top)
     {
         float a = top.a + under.a * (1f - top.a);
-        if (a <= 0f) return Color.clear;
+        if (a <= 0f) return GamePalette.none;
         return new Color(
             (top.r * top.a + under.r * under.a * (1f - top.a)) / a,
             (top.g * top.a + under.g * under.a * (1f - top.a)) / a,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Progression;
@@ -21,6 +22,8 @@ public sealed class TalentActivationDisplay : Component
     public const int PerRow = 4;
     public const float Spacing = 100f;
     public const float IconSize = 90f;
+    public const float BackdropSize = 96f;
+    public const float CaptionHeight = 64f, CaptionPadding = 20f;
 
     public static TalentActivationDisplay? instance { get; private set; }
 
@@ -29,16 +32,23 @@ public sealed class TalentActivationDisplay : Component
 
     /// <summary>The name of the talent whose timed showing started last.</summary>
     public Text? caption;
+    public Image? captionPill;
 
     private readonly List<TalentType> _waiting = new();
     private float _captionTime = -1f;
 
     public IReadOnlyList<TalentType> waiting => _waiting;
 
+    /// <summary>Whether timed showings wait for the adventure's introduction to have been read; a scene
+    /// that shows no introduction turns this off, so that its icons do not stay for ever.</summary>
+    public bool waitForIntroduction = true;
+
     /// <summary>One icon place: what it shows and for how long.</summary>
     public sealed class Place
     {
         public Image image = null!;
+        /// <summary>The dark glass tile under the icon, so that it reads over any part of the board.</summary>
+        public Image? backdrop;
         public TalentType talent = TalentType.None;
         public bool timed;
         public float elapsed;
@@ -54,21 +64,41 @@ public sealed class TalentActivationDisplay : Component
         var root = UI.CreateObject("TalentActivationDisplay", parent);
         root.Rect().Place(new Vector2(0f, 1f), position, new Vector2(PerRow * Spacing, Spacing), new Vector2(0f, 1f));
         var display = root.AddComponent<TalentActivationDisplay>();
+        // At once, not when the scene has been built and wakes: the board applies talents while it is built.
+        instance = display;
         for (int i = 0; i < Math.Max(1, placeCount); i++)
         {
-            var image = UI.CreateImage("Place" + i, root.transform, Color.white.WithAlpha(0f));
+            var backdrop = UI.CreateImage("Backdrop" + i, root.transform, GamePalette.glass);
+            backdrop.raycastTarget = false;
+            backdrop.cornerRadius = 22f;
+            backdrop.borderWidth = 2f;
+            backdrop.borderColor = GamePalette.gold;
+            backdrop.rectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(BackdropSize, BackdropSize), new Vector2(0.5f, 0.5f));
+            backdrop.gameObject.SetActive(false);
+            var image = UI.CreateImage("Place" + i, root.transform, GamePalette.white.WithAlpha(0f));
             image.raycastTarget = false;
             image.cornerRadius = 18f;
             image.rectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(IconSize, IconSize), new Vector2(0f, 1f));
             image.gameObject.SetActive(false);
-            display.places.Add(new Place { image = image });
+            display.places.Add(new Place { image = image, backdrop = backdrop });
         }
-        var caption = UI.CreateText("Caption", root.transform, "", 40f);
+        // Under the occupied rows (see Arrange), on a glass pill of its own width, within the display's column.
+        var pill = UI.CreateImage("CaptionPill", root.transform, GamePalette.glass);
+        pill.raycastTarget = false;
+        pill.cornerRadius = CaptionHeight / 2f;
+        pill.rectTransform.Place(new Vector2(0f, 1f), new Vector2(-(BackdropSize - IconSize) / 2f, -Spacing - 6f),
+            new Vector2(PerRow * Spacing, CaptionHeight), new Vector2(0f, 1f));
+        pill.gameObject.SetActive(false);
+        var caption = UI.CreateText("Caption", pill.transform, "", 40f);
         caption.color = GamePalette.gold.WithAlpha(0f);
         caption.raycastTarget = false;
         caption.alignment = TextAnchor.MiddleLeft;
-        caption.rectTransform.Place(new Vector2(0f, 1f), new Vector2(PerRow * Spacing + 10f, -IconSize / 2f), new Vector2(560f, 60f), new Vector2(0f, 0.5f));
+        caption.wrap = false;
+        caption.autoShrink = true;
+        caption.minFontSize = 40f;
+        caption.rectTransform.Stretch(CaptionPadding, 0f, CaptionPadding, 0f);
         display.caption = caption;
+        display.captionPill = pill;
         return display;
     }
 
@@ -127,7 +157,7 @@ public sealed class TalentActivationDisplay : Component
 
     protected override void Update()
     {
-        bool introPending = SaveMaster.chapterData.chapterId >= 0 && !SaveMaster.chapterData.introDisplayShown;
+        bool introPending = waitForIntroduction && SaveMaster.chapterData.chapterId >= 0 && !SaveMaster.chapterData.introDisplayShown;
         float dt = Time.deltaTime;
         foreach (var place in places)
         {
@@ -140,7 +170,7 @@ public sealed class TalentActivationDisplay : Component
                 continue;
             }
             float a = place.elapsed <= ShowTime ? 1f : 1f - (place.elapsed - ShowTime) / FadeTime;
-            place.image.color = Color.white.WithAlpha(a);
+            SetAlpha(place, a);
         }
         UpdateCaption(introPending ? 0f : dt);
         ServeWaiting();
@@ -157,8 +187,19 @@ public sealed class TalentActivationDisplay : Component
         place.elapsed = 0f;
         var talent = TalentLibrary.isLoaded ? TalentLibrary.GetTalent(t) : null;
         place.image.sprite = TalentIcons.Get(talent != null && TalentIcons.Exists(talent.icon) ? talent.icon : "locked");
-        place.image.color = Color.white;
+        SetAlpha(place, 1f);
         place.image.gameObject.SetActive(true);
+        place.backdrop?.gameObject.SetActive(true);
+    }
+
+    private static void SetAlpha(Place place, float a)
+    {
+        place.image.color = GamePalette.white.WithAlpha(a);
+        if (place.backdrop != null)
+        {
+            place.backdrop.color = GamePalette.glass.WithAlpha(GamePalette.glass.a * a);
+            place.backdrop.borderColor = GamePalette.gold.WithAlpha(a);
+        }
     }
 
     private static void Empty(Place place)
@@ -166,8 +207,9 @@ public sealed class TalentActivationDisplay : Component
         place.talent = TalentType.None;
         place.timed = false;
         place.elapsed = 0f;
-        place.image.color = Color.white.WithAlpha(0f);
+        SetAlpha(place, 0f);
         place.image.gameObject.SetActive(false);
+        place.backdrop?.gameObject.SetActive(false);
     }
 
     private void ServeWaiting()
@@ -187,9 +229,14 @@ public sealed class TalentActivationDisplay : Component
         foreach (var place in places)
         {
             if (place.isEmpty) continue;
-            place.image.rectTransform.anchoredPosition = new Vector2(k % PerRow * Spacing, -(k / PerRow) * Spacing);
+            var at = new Vector2(k % PerRow * Spacing, -(k / PerRow) * Spacing);
+            place.image.rectTransform.anchoredPosition = at;
+            if (place.backdrop != null) place.backdrop.rectTransform.anchoredPosition = at + new Vector2(IconSize / 2f, -IconSize / 2f);
             k++;
         }
+        int rows = Math.Max(1, (k + PerRow - 1) / PerRow);
+        if (captionPill != null)
+            captionPill.rectTransform.anchoredPosition = new Vector2(-(BackdropSize - IconSize) / 2f, -rows * Spacing - 6f);
     }
 
     private void ShowCaption(TalentType t)
@@ -199,6 +246,13 @@ public sealed class TalentActivationDisplay : Component
         caption.Localize(talent?.talentName ?? "");
         _captionTime = 0f;
         caption.color = caption.color.WithAlpha(1f);
+        if (captionPill != null)
+        {
+            var width = Math.Min(caption.preferredWidth + 2f * CaptionPadding, PerRow * Spacing + 160f);
+            captionPill.rectTransform.sizeDelta = new Vector2(width, CaptionHeight);
+            captionPill.color = GamePalette.glass;
+            captionPill.gameObject.SetActive(true);
+        }
     }
 
     private void UpdateCaption(float dt)
@@ -212,5 +266,10 @@ public sealed class TalentActivationDisplay : Component
             a = 0f;
         }
         caption.color = caption.color.WithAlpha(a);
+        if (captionPill != null)
+        {
+            captionPill.color = GamePalette.glass.WithAlpha(GamePalette.glass.a * a);
+            if (a <= 0f) captionPill.gameObject.SetActive(false);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using static Orvanel.Game.Presentation.Talents.IconShapes;
 using Orvanel.Game.Presentation.Dressing;
 
@@ -15,17 +16,17 @@ public static class TalentIcons
     private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
 
     private static readonly Color Gold = GamePalette.gold;
-    private static readonly Color GoldDark = Color.Hex("#B9822A");
-    private static readonly Color Silver = Color.Hex("#D8DEE6");
-    private static readonly Color Bronze = Color.Hex("#C7793A");
-    private static readonly Color Ink = Color.Hex("#1B1F2E");
+    private static readonly Color GoldDark = GamePalette.iconGoldDark;
+    private static readonly Color Silver = GamePalette.iconSilver;
+    private static readonly Color Bronze = GamePalette.iconBronze;
+    private static readonly Color Ink = GamePalette.iconInk2;
     private static readonly Color Cyan = GamePalette.glassEdge;
-    private static readonly Color Red = Color.Hex("#E0524F");
-    private static readonly Color Green = Color.Hex("#60E77E");
-    private static readonly Color Leaf = Color.Hex("#3FAE5A");
-    private static readonly Color Violet = Color.Hex("#A77BE8");
+    private static readonly Color Red = GamePalette.iconRed2;
+    private static readonly Color Green = GamePalette.buffed;
+    private static readonly Color Leaf = GamePalette.iconLeaf;
+    private static readonly Color Violet = GamePalette.iconViolet3;
     private static readonly Color Parchment = GamePalette.parchment;
-    private static readonly Color Steel = Color.Hex("#9FB3C8");
+    private static readonly Color Steel = GamePalette.iconSteel;
     private static readonly Color Wood = GamePalette.parchmentEdge;
 
     private static readonly Dictionary<string, Func<float, float, Color>> s_painters = new(StringComparer.Ordinal)
@@ -71,19 +72,19 @@ public static class TalentIcons
             (Star(x, y, 0f, 0.75f, 0.15f, 0.05f, 4), Parchment)),
         ["enhanced_equipment"] = (x, y) => Compose(
             (Polygon(x, y, -0.6f, 0.6f, 0.6f, 0.6f, 0.55f, -0.1f, 0f, -0.75f, -0.55f, -0.1f), Steel),
-            (Polygon(x, y, -0.45f, 0.48f, 0.45f, 0.48f, 0.42f, -0.05f, 0f, -0.58f, -0.42f, -0.05f), Color.Hex("#4E6A86")),
+            (Polygon(x, y, -0.45f, 0.48f, 0.45f, 0.48f, 0.42f, -0.05f, 0f, -0.58f, -0.42f, -0.05f), GamePalette.iconDenim),
             (Polygon(x, y, 0f, 0.4f, 0.3f, 0.05f, 0.1f, 0.05f, 0.1f, -0.35f, -0.1f, -0.35f, -0.1f, 0.05f, -0.3f, 0.05f), Green)),
         ["vitality"] = (x, y) => Compose(
             (Union(Union(Circle(x, y, -0.3f, 0.22f, 0.36f), Circle(x, y, 0.3f, 0.22f, 0.36f)),
                 Polygon(x, y, -0.63f, 0.08f, 0.63f, 0.08f, 0f, -0.7f)), Red),
-            (Circle(x, y, -0.38f, 0.32f, 0.1f), Color.white.WithAlpha(0.6f))),
+            (Circle(x, y, -0.38f, 0.32f, 0.1f), GamePalette.white.WithAlpha(0.6f))),
         ["intelligence"] = (x, y) => Compose(
             (Star(x, y, 0f, 0f, 0.8f, 0.22f, 4), Cyan), (Star(x, y, 0f, 0f, 0.45f, 0.12f, 4, 0.785f), Parchment),
-            (Circle(x, y, 0f, 0f, 0.12f), Color.white)),
+            (Circle(x, y, 0f, 0f, 0.12f), GamePalette.white)),
         ["endurance"] = (x, y) => Compose(
             (Polygon(x, y, -0.62f, 0.62f, 0f, 0.75f, 0.62f, 0.62f, 0.55f, -0.15f, 0f, -0.78f, -0.55f, -0.15f), Steel),
-            (Segment(x, y, 0f, 0.6f, 0f, -0.6f, 0.08f), Color.Hex("#4E6A86")),
-            (Segment(x, y, -0.5f, 0.2f, 0.5f, 0.2f, 0.08f), Color.Hex("#4E6A86"))),
+            (Segment(x, y, 0f, 0.6f, 0f, -0.6f, 0.08f), GamePalette.iconDenim),
+            (Segment(x, y, -0.5f, 0.2f, 0.5f, 0.2f, 0.08f), GamePalette.iconDenim)),
         ["quick_learner"] = (x, y) => Compose(
             (Polygon(x, y, -0.8f, 0.45f, -0.05f, 0.3f, -0.05f, -0.6f, -0.8f, -0.45f), Parchment),
             (Polygon(x, y, 0.8f, 0.45f, 0.05f, 0.3f, 0.05f, -0.6f, 0.8f, -0.45f), Parchment),
@@ -94,7 +95,7 @@ public static class TalentIcons
             (Union(Circle(x, y, -0.22f, -0.12f, 0.5f), Circle(x, y, 0.22f, -0.12f, 0.5f)), Red),
             (Segment(x, y, 0f, 0.3f, 0.08f, 0.62f, 0.05f), Wood),
             (Polygon(x, y, 0.1f, 0.45f, 0.55f, 0.7f, 0.4f, 0.4f), Leaf),
-            (Circle(x, y, -0.3f, 0.05f, 0.1f), Color.white.WithAlpha(0.55f))),
+            (Circle(x, y, -0.3f, 0.05f, 0.1f), GamePalette.white.WithAlpha(0.55f))),
         ["soul_reaper"] = (x, y) => Compose(
             (Segment(x, y, -0.5f, -0.75f, 0.3f, 0.6f, 0.06f), Wood),
             (Cut(Circle(x, y, -0.05f, 0.45f, 0.55f), Circle(x, y, -0.15f, 0.2f, 0.55f)), Steel),
@@ -110,7 +111,7 @@ public static class TalentIcons
             (Star(x, y, -0.5f, 0.45f, 0.18f, 0.06f, 4), Gold), (Star(x, y, 0.5f, 0.2f, 0.14f, 0.05f, 4), Gold)),
         ["arcane_wizard"] = (x, y) => Compose(
             (Polygon(x, y, -0.45f, -0.35f, 0.45f, -0.35f, 0.15f, 0.75f, -0.1f, 0.35f), Violet),
-            (Box(x, y, 0f, -0.45f, 0.78f, 0.1f, 0.08f), Color.Hex("#6A4AA8")),
+            (Box(x, y, 0f, -0.45f, 0.78f, 0.1f, 0.08f), GamePalette.iconPlum),
             (Star(x, y, -0.05f, 0.05f, 0.16f, 0.06f, 5), Gold), (Star(x, y, 0.55f, 0.55f, 0.14f, 0.05f, 4), Gold)),
         ["stars_guidance"] = (x, y) => Compose(
             (Ring(x, y, 0f, 0f, 0.62f, 0.04f), Cyan),
@@ -145,7 +146,7 @@ public static class TalentIcons
             (Circle(x, y, -0.15f, -0.15f, 0.07f), Ink), (Circle(x, y, 0.15f, -0.15f, 0.07f), Ink)),
         ["dark_arts"] = (x, y) => Compose(
             (Union(Circle(x, y, 0f, -0.3f, 0.45f), Polygon(x, y, -0.43f, -0.18f, 0.43f, -0.18f, 0.05f, 0.85f)), Violet),
-            (Union(Circle(x, y, 0f, -0.38f, 0.25f), Polygon(x, y, -0.24f, -0.3f, 0.24f, -0.3f, 0.02f, 0.3f)), Color.Hex("#3A1F5C")),
+            (Union(Circle(x, y, 0f, -0.38f, 0.25f), Polygon(x, y, -0.24f, -0.3f, 0.24f, -0.3f, 0.02f, 0.3f)), GamePalette.iconGrape),
             (Circle(x, y, 0f, -0.4f, 0.08f), Violet)),
         ["craftsmanship"] = (x, y) => Compose(
             (Segment(x, y, -0.55f, -0.7f, 0.2f, 0.2f, 0.07f), Wood),
@@ -158,26 +159,26 @@ public static class TalentIcons
             (Polygon(x, y, 0.37f, 0.8f, 0.7f, 0.68f, 0.37f, 0.56f), Red)),
         ["locked"] = (x, y) => Compose(
             (Ring(x, y, 0f, 0.2f, 0.34f, 0.08f), Steel),
-            (Box(x, y, 0f, -0.3f, 0.55f, 0.42f, 0.1f), Color.Hex("#5B6B80")),
+            (Box(x, y, 0f, -0.3f, 0.55f, 0.42f, 0.1f), GamePalette.iconSlate2),
             (Circle(x, y, 0f, -0.22f, 0.1f), Ink), (Box(x, y, 0f, -0.42f, 0.04f, 0.14f), Ink)),
         ["talent_point"] = (x, y) => Compose(
             (Polygon(x, y, 0f, 0.85f, 0.7f, 0.15f, 0f, -0.85f, -0.7f, 0.15f), Gold),
-            (Polygon(x, y, 0f, 0.55f, 0.42f, 0.15f, 0f, -0.45f, -0.42f, 0.15f), Color.Hex("#FFE28A")),
-            (Star(x, y, -0.15f, 0.3f, 0.16f, 0.05f, 4), Color.white)),
+            (Polygon(x, y, 0f, 0.55f, 0.42f, 0.15f, 0f, -0.45f, -0.42f, 0.15f), GamePalette.iconHoney),
+            (Star(x, y, -0.15f, 0.3f, 0.16f, 0.05f, 4), GamePalette.white)),
         ["arrow_right"] = (x, y) => Compose(
-            (Polygon(x, y, -0.35f, 0.7f, 0.45f, 0f, -0.35f, -0.7f, -0.15f, 0f), Color.white)),
+            (Polygon(x, y, -0.35f, 0.7f, 0.45f, 0f, -0.35f, -0.7f, -0.15f, 0f), GamePalette.white)),
         ["arrow_left"] = (x, y) => Compose(
-            (Polygon(x, y, 0.35f, 0.7f, -0.45f, 0f, 0.35f, -0.7f, 0.15f, 0f), Color.white)),
+            (Polygon(x, y, 0.35f, 0.7f, -0.45f, 0f, 0.35f, -0.7f, 0.15f, 0f), GamePalette.white)),
         ["arrow_down"] = (x, y) => Compose(
-            (Polygon(x, y, -0.7f, 0.35f, 0f, -0.45f, 0.7f, 0.35f, 0f, 0.15f), Color.white)),
+            (Polygon(x, y, -0.7f, 0.35f, 0f, -0.45f, 0.7f, 0.35f, 0f, 0.15f), GamePalette.white)),
         ["close"] = (x, y) => Compose(
-            (Segment(x, y, -0.5f, -0.5f, 0.5f, 0.5f, 0.1f), Color.white),
-            (Segment(x, y, -0.5f, 0.5f, 0.5f, -0.5f, 0.1f), Color.white)),
+            (Segment(x, y, -0.5f, -0.5f, 0.5f, 0.5f, 0.1f), GamePalette.white),
+            (Segment(x, y, -0.5f, 0.5f, 0.5f, -0.5f, 0.1f), GamePalette.white)),
         ["glow"] = (x, y) =>
         {
             float d = MathF.Sqrt(x * x + y * y);
             float a = Mathf.Clamp01(1f - d);
-            return Color.white.WithAlpha(a * a);
+            return GamePalette.white.WithAlpha(a * a);
         },
     };
 

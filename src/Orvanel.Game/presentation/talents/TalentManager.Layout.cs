@@ -51,6 +51,7 @@ public sealed partial class TalentManager
         // Its own close button sits in the header, level with the points.
         var manager = Create<TalentManager>(canvas, "TalentsWindow", WindowSize, stack: WindowStack.HomePage, closeIcon: false);
         var panel = manager.panel!;
+        manager.coversReturnButton = true;
 
         manager.BuildHeader(panel.transform);
         manager.BuildTree(panel.transform);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.Progression.Talents;
 
 namespace Orvanel.Game.Presentation.Talents;
@@ -14,10 +15,10 @@ public sealed class TalentUi : Component
 {
     public const float TileSize = 160f;
 
-    public static readonly Color normalColor = Color.Hex("#4CA2C1");
-    public static readonly Color completedColor = Color.Hex("#FF4A4F");
-    public static readonly Color selectedBorder = Color.Hex("#60E77E");
-    public static readonly Color normalBorder = Color.white;
+    public static readonly Color normalColor = GamePalette.talentGlow;
+    public static readonly Color completedColor = GamePalette.talentCompleted;
+    public static readonly Color selectedBorder = GamePalette.buffed;
+    public static readonly Color normalBorder = GamePalette.white;
 
     public Talent? _talent;
     public TalentCategory _talentCategory;
@@ -68,7 +69,7 @@ public sealed class TalentUi : Component
         if (icon != null)
         {
             icon.sprite = TalentIcons.Get(isUnlocked ? _talent.icon : "locked");
-            icon.color = isUnlocked ? Color.white : Color.white.WithAlpha(0.75f);
+            icon.color = isUnlocked ? GamePalette.white : GamePalette.white.WithAlpha(0.75f);
         }
         particlesPlaying = isUnlocked;
         if (glow != null)
@@ -125,7 +126,7 @@ public sealed class TalentUi : Component
         ui.border = border;
         ui.button = button;
 
-        var icon = UI.CreateImage("Icon", border.transform, Color.white);
+        var icon = UI.CreateImage("Icon", border.transform, GamePalette.white);
         icon.raycastTarget = false;
         icon.preserveAspect = true;
         icon.rectTransform.Stretch(18f, 18f, 18f, 18f);

@@ -27,6 +27,9 @@ public abstract class BlockingWindow : Component, ICanBlockMouseInput, IMenuPage
     /// <summary>The panel's layout; pieces added to it are stacked and sized from their measured text.</summary>
     public WindowColumn? column;
 
+    /// <summary>A home page that fills the screen: the home return button stays hidden while it is on top (its own close button serves).</summary>
+    public bool coversReturnButton;
+
     /// <summary>Plays the popup sound on opening.</summary>
     public bool popupSound = true;
 

@@ -83,12 +83,16 @@ public sealed class MenuSystem : Component
 
     public void ReturnButtonClicked() => CloseActiveMenu();
 
-    /// <summary>The return button: "Back" in the top left corner, popping up whenever a page is stacked.</summary>
-    public static Button CreateReturnButton(Canvas canvas, MenuSystem menus)
+    /// <summary>
+    /// The return button, popping up whenever a page is stacked, at <paramref name="place"/> (the first
+    /// slot of the menu bar, which lies darkened under the page): it stays above the pages.
+    /// </summary>
+    public static Button CreateReturnButton(Canvas canvas, MenuSystem menus, RectF place)
     {
         // On the canvas after the window layer, so it stays above the page it takes back.
-        var button = WindowStyle.SecondaryButton(canvas.transform, "ReturnButton", "id_back", menus.ReturnButtonClicked, 260f);
-        button.gameObject.Rect().Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, TypeScale.buttonHeight), new Vector2(0f, 1f));
+        var button = WindowStyle.SecondaryButton(canvas.transform, "ReturnButton", "id_back", menus.ReturnButtonClicked, place.width);
+        var origin = canvas.rectTransform!.worldRect.min;
+        button.gameObject.Rect().Place(Vector2.Zero, place.center - origin, place.size, WindowStyle.centre);
         var appear = button.gameObject.AddComponent<MenuButton>();
         appear.menuSystem = menus;
         menus.returnButton = button.gameObject;
@@ -122,7 +126,8 @@ public sealed class MenuSystem : Component
         for (var i = 0; i < activeMenus.Count - 1; i++)
             if (activeMenus[i] != startingMenu) Hide(activeMenus[i]);
         if (topMenu is { } top) Show(top);
-        returnButton?.SetActive(activeMenus.Count > 1);
+        // A page that fills the screen has its own close button where the return button would be.
+        returnButton?.SetActive(activeMenus.Count > 1 && topMenu?.GetComponent<BlockingWindow>() is not { coversReturnButton: true });
         foreach (var button in quickMenuButtons) button.SetInteractable(true);
     }
 

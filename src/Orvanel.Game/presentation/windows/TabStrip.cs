@@ -33,6 +33,8 @@ public sealed class TabStrip : Component
         {
             var index = i;
             var tab = WindowStyle.SecondaryButton(go.transform, "Tab" + i, keys[i], () => strip.Choose(index), tabWidth);
+            // Tabs are narrow: their labels keep a smaller margin.
+            WindowStyle.ButtonLabel(tab).rectTransform.Stretch(12f, WindowStyle.labelInsetY, 12f, WindowStyle.labelInsetY);
             tab.gameObject.Rect().Place(new Vector2(0f, 0.5f), new Vector2(i * (tabWidth + gap) + tabWidth / 2f, 0f),
                 new Vector2(tabWidth, tabHeight), WindowStyle.centre);
             strip.tabs.Add(tab);

@@ -24,23 +24,19 @@ public static class WindowStyle
     // ---- panels ------------------------------------------------------------------------------
 
     /// <summary>The dark glass of board and menu windows, with its thin cyan edge.</summary>
-    public static Image GlassPanel(Transform parent, string name, Vector2 size)
-    {
-        var image = UI.CreateImage(name, parent, GamePalette.windowGlass);
-        image.cornerRadius = panelRadius;
-        image.borderWidth = 3f;
-        image.borderColor = GamePalette.glassEdge;
-        image.rectTransform.Place(centre, Vector2.Zero, size);
-        return image;
-    }
+    public static Image GlassPanel(Transform parent, string name, Vector2 size) =>
+        Panel(parent, name, size, GamePalette.windowGlass, GamePalette.glassEdge, 3f);
 
     /// <summary>The parchment of event and store windows, with its brown edge.</summary>
-    public static Image ParchmentPanel(Transform parent, string name, Vector2 size)
+    public static Image ParchmentPanel(Transform parent, string name, Vector2 size) =>
+        Panel(parent, name, size, GamePalette.parchment, GamePalette.parchmentEdge, 5f);
+
+    private static Image Panel(Transform parent, string name, Vector2 size, Color face, Color edge, float edgeWidth)
     {
-        var image = UI.CreateImage(name, parent, GamePalette.parchment);
+        var image = UI.CreateImage(name, parent, face);
         image.cornerRadius = panelRadius;
-        image.borderWidth = 5f;
-        image.borderColor = GamePalette.parchmentEdge;
+        image.borderWidth = edgeWidth;
+        image.borderColor = edge;
         image.rectTransform.Place(centre, Vector2.Zero, size);
         return image;
     }

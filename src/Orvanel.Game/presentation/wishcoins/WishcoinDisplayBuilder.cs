@@ -50,7 +50,7 @@ public static class WishcoinDisplayBuilder
 
         var frame = UI.CreateImage("Frame", background.transform, GamePalette.untinted);
         frame.raycastTarget = false;
-        frame.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(200f, 200f));
+        frame.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(200f, 200f), Mid);
         var picture = UI.CreateImage("Picture", frame.transform, GamePalette.untinted);
         picture.raycastTarget = false;
         picture.preserveAspect = true;
@@ -58,7 +58,8 @@ public static class WishcoinDisplayBuilder
 
         var amount = WindowStyle.Label(background.transform, "Amount", "", TypeScale.heading, GamePalette.gold);
         amount.font = GameFonts.title;
-        amount.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(220f, 80f));
+        amount.preferSingleLine = true;
+        amount.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(220f, 76f), new Vector2(0.5f, 0f));
         return (background, frame, picture, button, amount);
     }
 }

@@ -40,8 +40,12 @@ public sealed class Achievement : Component
         AchievementType.UseWishcoins, AchievementType.FuseArtifacts, AchievementType.CastSpells,
     ];
 
-    /// <summary>Asked after every claim, so the home screen's achievements button can show or hide its dot.</summary>
+    /// <summary>Raised after every claim and whenever a statistic reaches a tier, so the home screen's
+    /// achievements button can show or hide its dot.</summary>
     public static event Action? claimableChanged;
+
+    /// <summary>Tells the achievements button to look again (a statistic reached a tier).</summary>
+    public static void RaiseClaimableChanged() => claimableChanged?.Invoke();
 
     public AchievementType achievementType = AchievementType.CompleteChapter;
     public int starCrystalReward;
@@ -170,6 +174,9 @@ public sealed class Achievement : Component
         return false;
     }
 
+    /// <summary>The progress a row shows: the statistic, but no more than the tier's goal.</summary>
+    public static int ShownProgress(int progress, int requirement) => Math.Min(progress, requirement);
+
     /// <summary>The share of a requirement reached, kept within 0 and 1 (a requirement of 0 counts as reached).</summary>
     public static float ProgressFraction(int progress, int requirement) =>
         requirement <= 0 ? 1f : Math.Clamp((float)progress / requirement, 0f, 1f);
@@ -183,7 +190,9 @@ public sealed class Achievement : Component
         if (descriptionText != null) descriptionText.Localize(GetDescriptionLocStr(achievementType, requirement));
         if (progressText != null)
         {
-            progressText.text = progress.ToString(CultureInfo.InvariantCulture) + " / " + requirement.ToString(CultureInfo.InvariantCulture);
+            // Capped at the goal: 32 dice rolled for a tier of 30 reads "30 / 30" (the statistic keeps 32).
+            progressText.text = ShownProgress(progress, requirement).ToString(CultureInfo.InvariantCulture) + " / "
+                + requirement.ToString(CultureInfo.InvariantCulture);
         }
 
         progressFraction = ProgressFraction(progress, requirement);

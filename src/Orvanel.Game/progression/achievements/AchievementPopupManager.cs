@@ -8,13 +8,13 @@ namespace Orvanel.Game.Progression.Achievements;
 
 /// <summary>
 /// Announces, once per tier, that an achievement tier can be claimed, and (for the weekly
-/// challenges) that a challenge is complete. At most one per scene; announcements that arrive while
-/// no scene has one wait in <see cref="achievementTypesToCheck"/> until the next one starts.
+/// challenges) that a challenge is complete. The game makes one at start-up that lives across scenes,
+/// so a tier reached on the board is announced there; announcements that arrive while none exists
+/// wait in <see cref="achievementTypesToCheck"/> (every type, each once) until one starts.
 /// Popups never overlap: each waits for the one before it to close.
 /// </summary>
 public sealed class AchievementPopupManager : Component
 {
-    public const int pendingSlots = 8;
     public const string achievementUnlockedId = "id_achievement_unlocked";
     public const string challengeCompletedId = "id_challenge_completed";
 
@@ -33,8 +33,8 @@ public sealed class AchievementPopupManager : Component
         }
     }
 
-    /// <summary>Announcements that arrived while no manager existed; None marks a free slot.</summary>
-    public static readonly List<AchievementType> achievementTypesToCheck = NewPending();
+    /// <summary>Announcements that arrived while no manager existed, in the order they came, each type once.</summary>
+    public static readonly List<AchievementType> achievementTypesToCheck = new();
 
     public float showPopupDuration = 2f;
 
@@ -43,6 +43,9 @@ public sealed class AchievementPopupManager : Component
 
     /// <summary>Opens and closes the popup panel (scale from nothing with overshoot).</summary>
     public WindowAnimator? popupAnimator;
+
+    /// <summary>Puts the banner where it covers nothing it must not (the scene's currency bar), before it opens.</summary>
+    public Action? placePopup;
 
     /// <summary>Played once the popup is open; the sound player's achievement sound when empty.</summary>
     public Action? playSound;
@@ -76,11 +79,8 @@ public sealed class AchievementPopupManager : Component
         if (s_instance != this) return;
         // Tiers reached while no scene could show them are announced now.
         var pending = achievementTypesToCheck.ToArray();
-        ClearPending();
-        foreach (var type in pending)
-        {
-            if (type != AchievementType.None) TryTriggerPopup(type);
-        }
+        achievementTypesToCheck.Clear();
+        foreach (var type in pending) TryTriggerPopup(type);
     }
 
     protected override void OnDestroy()
@@ -98,6 +98,8 @@ public sealed class AchievementPopupManager : Component
         Achievement.GetAchievementProgress(achievementType, out int requirement, out int progress, out int claimed);
         if (progress < requirement) return;
         if (claimed >= Achievement.maxAchievementLevel) return;
+        // A tier can be claimed: the home screen's dot looks again.
+        Achievement.RaiseClaimableChanged();
         var profile = SaveMaster.playerData;
         if (profile.GetAchievementPopupShown(achievementType)) return;
 
@@ -122,36 +124,14 @@ public sealed class AchievementPopupManager : Component
     /// <summary>Empties the pending list and forgets the manager (tests).</summary>
     public static void ResetForTests()
     {
-        ClearPending();
+        achievementTypesToCheck.Clear();
         s_instance = null;
     }
 
+    // Only types of the table reach here, so the list holds at most one entry per type.
     private static void Remember(AchievementType type)
     {
-        for (int i = 0; i < achievementTypesToCheck.Count; i++)
-        {
-            var slot = achievementTypesToCheck[i];
-            if (slot == type) return;
-            if (slot == AchievementType.None)
-            {
-                achievementTypesToCheck[i] = type;
-                return;
-            }
-        }
-        // All slots taken: the popup flag stays clear, so the next change of the statistic tries again.
-        Log.Warn("No room to remember an achievement popup.");
-    }
-
-    private static void ClearPending()
-    {
-        for (int i = 0; i < achievementTypesToCheck.Count; i++) achievementTypesToCheck[i] = AchievementType.None;
-    }
-
-    private static List<AchievementType> NewPending()
-    {
-        var list = new List<AchievementType>(pendingSlots);
-        for (int i = 0; i < pendingSlots; i++) list.Add(AchievementType.None);
-        return list;
+        if (!achievementTypesToCheck.Contains(type)) achievementTypesToCheck.Add(type);
     }
 
     private void StartPopup(string titleKey, string description) => StartCoroutine(IE_ShowPopup(titleKey, description));
@@ -165,6 +145,7 @@ public sealed class AchievementPopupManager : Component
 
         titleText?.Localize(titleKey);
         if (descriptionText != null) descriptionText.text = description;
+        placePopup?.Invoke();
         float duration = popupAnimator?.duration ?? 0f;
         popupAnimator?.transform.SetAsLastSibling();
         popupAnimator?.Open();

@@ -43,6 +43,28 @@ public sealed class MenuSystemTests
     }
 
     [Fact]
+    public void The_return_button_pops_up_over_an_open_page_and_takes_it_back_but_not_over_the_full_screen_talents()
+    {
+        using var folder = new SaveFolder();
+        var host = Home();
+        var menus = MenuSystem.instance!;
+        Assert.False(menus.returnButton!.activeSelf);
+        Quick("id_achievements").ShowTargetMenu();
+        host.Wait(0.4f);
+        Assert.True(menus.returnButton.activeSelf);
+        var at = CanvasSpace.Current().CanvasToScreen(menus.returnButton.Rect().worldRect.center);
+        host.Click(at);
+        host.Wait(0.4f);
+        Assert.Single(menus.activeMenus);
+        Assert.False(menus.returnButton.activeSelf);
+
+        Quick("id_talents").ShowTargetMenu();
+        host.Wait(0.4f);
+        Assert.Equal(2, menus.activeMenus.Count);
+        Assert.False(menus.returnButton.activeSelf, "the talents screen has its own close button there");
+    }
+
+    [Fact]
     public void The_talents_button_shows_a_dot_while_a_talent_can_be_bought()
     {
         using var folder = new SaveFolder();

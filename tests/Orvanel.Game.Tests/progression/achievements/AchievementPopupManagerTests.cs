@@ -72,7 +72,7 @@ public sealed class AchievementPopupManagerTests
         host.Wait(0.5f);
 
         Assert.Equal(0, manager.popupsShown);
-        Assert.All(AchievementPopupManager.achievementTypesToCheck, t => Assert.Equal(AchievementType.None, t));
+        Assert.Empty(AchievementPopupManager.achievementTypesToCheck);
     }
 
     [Fact]
@@ -84,14 +84,12 @@ public sealed class AchievementPopupManagerTests
 
         AchievementFixture.statistics.SetHighestChapterUnlocked(1);
         AchievementFixture.SlayMonsters(25); // asks five times past the requirement
-        Assert.Equal([AchievementType.CompleteChapter, AchievementType.DefeatMonsters],
-            AchievementPopupManager.achievementTypesToCheck.Where(t => t != AchievementType.None));
+        Assert.Equal([AchievementType.CompleteChapter, AchievementType.DefeatMonsters], AchievementPopupManager.achievementTypesToCheck);
         Assert.False(AchievementFixture.profile.GetAchievementPopupShown(AchievementType.CompleteChapter));
-        Assert.Equal(AchievementPopupManager.pendingSlots, AchievementPopupManager.achievementTypesToCheck.Count);
 
         var manager = AchievementPopup.Create();
         host.Wait(0.5f);
-        Assert.All(AchievementPopupManager.achievementTypesToCheck, t => Assert.Equal(AchievementType.None, t));
+        Assert.Empty(AchievementPopupManager.achievementTypesToCheck);
         Assert.Equal("Complete chapter <color=#F68700>1</color>", Description(manager));
         Assert.True(AchievementFixture.profile.GetAchievementPopupShown(AchievementType.CompleteChapter));
         Assert.True(AchievementFixture.profile.GetAchievementPopupShown(AchievementType.DefeatMonsters));
@@ -99,6 +97,46 @@ public sealed class AchievementPopupManagerTests
         host.Wait(OnePopup);
         Assert.Equal(2, manager.popupsShown);
         Assert.Contains("monsters", Description(manager));
+    }
+
+    [Fact]
+    public void Every_type_reached_while_no_manager_exists_is_kept_and_announced_in_turn()
+    {
+        using var fixture = new AchievementFixture();
+        var host = new HeadlessHost();
+        host.Step();
+        ReachFirstTierOfEveryType();
+        // All twelve wait, not only the first eight.
+        Assert.Equal(Achievement.allTypes.Order(), AchievementPopupManager.achievementTypesToCheck.Order());
+
+        var manager = AchievementPopup.Create();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < Achievement.allTypes.Count; i++)
+        {
+            host.Wait(0.5f);
+            seen.Add(Description(manager));
+            host.Wait(OnePopup - 0.5f);
+        }
+        Assert.Equal(Achievement.allTypes.Count, manager.popupsShown);
+        Assert.Equal(Achievement.allTypes.Count, seen.Count);
+        Assert.All(Achievement.allTypes, t => Assert.True(AchievementFixture.profile.GetAchievementPopupShown(t)));
+    }
+
+    private static void ReachFirstTierOfEveryType()
+    {
+        var s = AchievementFixture.statistics;
+        s.SetHighestChapterUnlocked(1);
+        AchievementFixture.SlayMonsters(20);
+        for (int i = 0; i < 2; i++) s.IncrementQuestsCompleted();
+        s.SetHighestDamageDealtIfHigher(150);
+        s.SetHighestMaxHealthIfHigher(400);
+        s.AddGoldSpent(1000);
+        for (int i = 0; i < 10; i++) s.IncrementTalentsUpgraded();
+        for (int i = 0; i < 15; i++) s.IncrementUniqueEventsDiscovered();
+        for (int i = 0; i < 30; i++) s.IncrementDiceRolled();
+        for (int i = 0; i < 10; i++) s.IncrementWishcoinsUsed();
+        for (int i = 0; i < 2; i++) s.IncrementArtifactsFused();
+        for (int i = 0; i < 50; i++) s.IncrementOfflineSpellsCast();
     }
 
     [Fact]
@@ -139,7 +177,7 @@ public sealed class AchievementPopupManagerTests
         using var fixture = new AchievementFixture();
         var host = new HeadlessHost();
         AchievementPopupManager.TriggerPopup("Win three duels");
-        Assert.All(AchievementPopupManager.achievementTypesToCheck, t => Assert.Equal(AchievementType.None, t));
+        Assert.Empty(AchievementPopupManager.achievementTypesToCheck);
 
         var first = AchievementPopup.Create();
         host.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Board;
 using Orvanel.Game.Presentation.Achievements;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Achievements;
@@ -38,12 +39,14 @@ public sealed class AchievementsWindowTests
         var host = StartHome();
         AchievementFixture.SlayMonsters(20);
         AchievementFixture.statistics.AddGoldSpent(500);
+        for (int i = 0; i < 32; i++) AchievementFixture.statistics.IncrementDiceRolled();
         host.Wait(0.6f);
         Assert.NotNull(AchievementPopupManager.instance);
         var window = AchievementsWindow.instance!;
         Assert.False(window.panel!.gameObject.activeSelf);
         var menuButton = GameObject.Find("Menu_id_achievements")!;
-        Assert.True(menuButton.transform.Find("Dot")!.gameObject.activeSelf, "a tier waits to be claimed");
+        var dot = menuButton.GetComponent<QuickMenuButton>()!.actionAvailableDot!.gameObject;
+        Assert.True(dot.activeSelf, "a tier waits to be claimed");
 
         Click(host, menuButton.Rect());
         host.Wait(0.4f);
@@ -56,10 +59,18 @@ public sealed class AchievementsWindowTests
         Assert.Equal(0.5f * gold.progressBarBackground!.rect.width, gold.progressBarForeground!.rect.width, 2);
         Assert.False(gold.claimButton!.interactable);
 
+        // Past the goal, the row reads the goal; the statistic keeps counting.
+        var dice = Row(window, AchievementType.RollDice);
+        Assert.Equal("30 / 30", dice.progressText!.text);
+        Assert.Equal(32, AchievementFixture.statistics.diceRolled);
+        dice.ClaimStarCrystals();
+        Assert.Equal("32 / 80", dice.progressText.text);
+
         var monsters = Row(window, AchievementType.DefeatMonsters);
         Assert.Equal("20 / 20", monsters.progressText!.text);
         Assert.Equal("10", monsters.rewardText!.text);
         int crystalsBefore = AchievementFixture.profile.starCrystalAmount;
+        Assert.True(dot.activeSelf, "the monsters' tier still waits");
         Click(host, monsters.claimButton!.gameObject.Rect());
 
         Assert.Equal(crystalsBefore + 10, AchievementFixture.profile.starCrystalAmount);
@@ -68,7 +79,7 @@ public sealed class AchievementsWindowTests
         Assert.Equal("20", monsters.rewardText.text);
         Assert.False(monsters.claimButton.interactable);
         Assert.Equal("+10", monsters.GetComponentInChildren<FloatingGain>()!.text);
-        Assert.False(menuButton.transform.Find("Dot")!.gameObject.activeSelf);
+        Assert.False(dot.activeSelf);
         host.Wait(1.6f);
         Assert.Null(monsters.GetComponentInChildren<FloatingGain>());
 

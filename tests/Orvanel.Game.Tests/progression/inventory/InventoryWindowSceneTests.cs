@@ -67,7 +67,8 @@ public sealed class InventoryWindowSceneTests : IDisposable
         _host.Wait(0.4f);
         Assert.True(window.isOpen);
         Assert.Same(window, InputDisabler.topWindow);
-        Assert.Contains("Inventory", _host.graphics.textsThisFrame);
+        // The window's title names it as its button does.
+        Assert.Equal(2, _host.graphics.textsThisFrame.Count(t => t == "Bag"));
         Assert.Equal(0, window.tabs!.selectedIndex);
         Assert.NotNull(window.slots[0].instance);
         Assert.Null(window.slots[1].instance);

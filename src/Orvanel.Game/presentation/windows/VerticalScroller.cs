@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 
-namespace Orvanel.Game.Presentation.Achievements;
+namespace Orvanel.Game.Presentation.Windows;
 
 /// <summary>
 /// Scrolls a tall content rectangle up and down inside a clipped viewport, by dragging (a finger or

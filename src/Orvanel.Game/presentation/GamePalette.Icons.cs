@@ -1,0 +1,70 @@
+using Orvanel.Engine;
+
+namespace Orvanel.Game.Presentation;
+
+/// <summary>The one palette of the pictures drawn in code: items, talents, stats, achievements, board tiles and the element signs (each element keeps one colour everywhere).</summary>
+public static partial class GamePalette
+{
+    public static readonly Color iconAsh = Color.Hex("#B8C2CC");
+    public static readonly Color iconAzure = Color.Hex("#2BB7D6");
+    public static readonly Color iconBlue = Color.Hex("#4CA2C1");
+    public static readonly Color iconBlue2 = Color.Hex("#4C8FE8");
+    public static readonly Color iconBrass = Color.Hex("#C98A1B");
+    public static readonly Color iconBrass2 = Color.Hex("#B8891E");
+    public static readonly Color iconBronze = Color.Hex("#C7793A");
+    public static readonly Color iconBronze2 = Color.Hex("#A0824F");
+    public static readonly Color iconBronzeDark = Color.Hex("#7E4620");
+    public static readonly Color iconChaosColor = Color.Hex("#B36BFF");
+    public static readonly Color iconDenim = Color.Hex("#4E6A86");
+    public static readonly Color iconForest = Color.Hex("#2F7A34");
+    public static readonly Color iconGlass = Color.Hex("#CFE8F0");
+    public static readonly Color iconGoldDark = Color.Hex("#B9822A");
+    public static readonly Color iconGrape = Color.Hex("#3A1F5C");
+    public static readonly Color iconHoney = Color.Hex("#FFE28A");
+    public static readonly Color iconHoney2 = Color.Hex("#FFE58A");
+    public static readonly Color iconHoney3 = Color.Hex("#FFE27A");
+    public static readonly Color iconInk = Color.Hex("#1B2238");
+    public static readonly Color iconInk2 = Color.Hex("#1B1F2E");
+    public static readonly Color iconInk3 = Color.Hex("#F7F0DC");
+    public static readonly Color iconLavender = Color.Hex("#C9A7FF");
+    public static readonly Color iconLavender2 = Color.Hex("#D9B8FF");
+    public static readonly Color iconLeaf = Color.Hex("#3FAE5A");
+    public static readonly Color iconLeafLight = Color.Hex("#8FE08A");
+    public static readonly Color iconLightning = Color.Hex("#F2D24E");
+    public static readonly Color iconLightningColor = Color.Hex("#FFE04A");
+    public static readonly Color iconNatureColor = Color.Hex("#6BD66B");
+    public static readonly Color iconOlive = Color.Hex("#8A6A10");
+    public static readonly Color iconOrange = Color.Hex("#FF9A3C");
+    public static readonly Color iconPeru = Color.Hex("#D2874A");
+    public static readonly Color iconPeru2 = Color.Hex("#C98A3B");
+    public static readonly Color iconPeru3 = Color.Hex("#C98A4B");
+    public static readonly Color iconPewter = Color.Hex("#9AA3AE");
+    public static readonly Color iconPlum = Color.Hex("#6A4AA8");
+    public static readonly Color iconPlum2 = Color.Hex("#4B3BB5");
+    public static readonly Color iconPlum3 = Color.Hex("#7B4FD6");
+    public static readonly Color iconPurple = Color.Hex("#7A2E8E");
+    public static readonly Color iconRed = Color.Hex("#E8455A");
+    public static readonly Color iconRed2 = Color.Hex("#E0524F");
+    public static readonly Color iconRed3 = Color.Hex("#E8684A");
+    public static readonly Color iconRed4 = Color.Hex("#FF5A6E");
+    public static readonly Color iconRim = Color.Hex("#1B1A24");
+    public static readonly Color iconRoyal = Color.Hex("#3B6FD1");
+    public static readonly Color iconSand = Color.Hex("#F0CF8A");
+    public static readonly Color iconSand2 = Color.Hex("#D9C9A3");
+    public static readonly Color iconSienna = Color.Hex("#A0522D");
+    public static readonly Color iconSilver = Color.Hex("#D8DEE6");
+    public static readonly Color iconSilverDark = Color.Hex("#8D97A5");
+    public static readonly Color iconSky = Color.Hex("#8FD3FF");
+    public static readonly Color iconSky2 = Color.Hex("#8FF3FF");
+    public static readonly Color iconSlate = Color.Hex("#5A6470");
+    public static readonly Color iconSlate2 = Color.Hex("#5B6B80");
+    public static readonly Color iconSnow = Color.Hex("#E8FBFF");
+    public static readonly Color iconSteel = Color.Hex("#9FB3C8");
+    public static readonly Color iconTan = Color.Hex("#D8B47A");
+    public static readonly Color iconTeal = Color.Hex("#14B0A9");
+    public static readonly Color iconViolet = Color.Hex("#E07BFF");
+    public static readonly Color iconViolet2 = Color.Hex("#8C7BFF");
+    public static readonly Color iconViolet3 = Color.Hex("#A77BE8");
+    public static readonly Color iconWhite = Color.Hex("#FFFFFF");
+    public static readonly Color iconYellow = Color.Hex("#F7D774");
+}

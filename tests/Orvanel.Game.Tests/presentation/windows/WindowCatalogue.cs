@@ -1,0 +1,146 @@
+using Orvanel.Engine;
+using Orvanel.Game.Board;
+using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Artifacts;
+using Orvanel.Game.Presentation.Inventory;
+using Orvanel.Game.Presentation.Stats;
+using Orvanel.Game.Presentation.Windows;
+using Orvanel.Game.Presentation.Wishcoins;
+using Orvanel.Game.Progression;
+using Orvanel.Game.Progression.Inventory;
+using Orvanel.Game.Progression.Items;
+using Orvanel.Game.Progression.Wishcoins;
+
+namespace Orvanel.Game.Tests.Presentation.Windows;
+
+/// <summary>
+/// Every window of the game and how to open it with content that fills it (the longest texts the
+/// game has, several items, coins and pieces): on the home screen or on the board.
+/// </summary>
+public static class WindowCatalogue
+{
+    public sealed record Case(string name, bool onBoard, Func<GameObject?> open)
+    {
+        public override string ToString() => name;
+    }
+
+    /// <summary>The home screen itself, with no window open.</summary>
+    public static readonly Case home = new("Home", false, () => null);
+
+    public static readonly Case[] all =
+    [
+        home,
+        new("Language", false, () => Page("id_language")),
+        new("Talents", false, () => Page("id_talents")),
+        new("Achievements", false, () => Page("id_achievements")),
+        new("Quit", false, () => Open(MenuSystem.instance!.quitGameMenu!)),
+        new("Board", true, () => null),
+        new("Boss", true, () => Open(EngineObject.FindObjectOfType<BossInfoWindow>()!)),
+        new("Message", true, () =>
+        {
+            var message = InventoryManager.inventory!.explanationWindow!;
+            message.Show(InventoryManager.inventoryFullId, InventoryManager.inventoryFullDescrId);
+            return message.gameObject;
+        }),
+        new("Inventory", true, () =>
+        {
+            FillBag();
+            return Open(InventoryManager.inventory!.window!);
+        }),
+        new("ItemEquipment", true, () => ShowItem(LongestEquipment(), ItemWindow.DisplayMode.Inventory)),
+        new("ItemEffect", true, () =>
+        {
+            var window = ShowItem(LongestEquipment(), ItemWindow.DisplayMode.Inventory);
+            InventoryManager.inventory!.itemWindow!.ToggleEffect();
+            return window;
+        }),
+        new("ItemBuy", true, () => ShowItem(LongestConsumable(), ItemWindow.DisplayMode.Buy, 9999)),
+        new("ItemSell", true, () => ShowItem(LongestConsumable(), ItemWindow.DisplayMode.Sell)),
+        new("Stats", true, () => Open(EngineObject.FindObjectOfType<StatsDisplay>()!)),
+        new("StatExplanation", true, () =>
+        {
+            var stats = EngineObject.FindObjectOfType<StatsDisplay>()!;
+            stats.Open();
+            stats.ShowStatExplanation(StatType.CritDamage);
+            return stats.explanationWindow!.gameObject;
+        }),
+        new("StatGuide", true, () =>
+        {
+            var stats = EngineObject.FindObjectOfType<StatsDisplay>()!;
+            stats.Open();
+            stats.OpenExplanationPage();
+            return stats.explanationPage!.gameObject;
+        }),
+        new("MagicDie", true, () =>
+        {
+            MiniDisplay.instance!.ShowMiniDisplayMagicDice();
+            return MiniDisplay.instance.gameObject;
+        }),
+        new("DarkDie", true, () =>
+        {
+            MiniDisplay.instance!.ShowMiniDisplayDarkDice(4, false);
+            return MiniDisplay.instance.gameObject;
+        }),
+        new("Artifact", true, () =>
+        {
+            AddPieces();
+            ArtifactDisplay.instance!.ShowArtifactDisplay();
+            return ArtifactDisplay.instance.gameObject;
+        }),
+        new("ArtifactPicker", true, () =>
+        {
+            AddPieces();
+            ArtifactDisplay.instance!.ShowArtifactDisplay();
+            ArtifactDisplay.instance.FuseRing();
+            return ArtifactDisplay.instance.gameObject;
+        }),
+        new("Wishcoin", true, () =>
+        {
+            foreach (var grade in new[] { WishcoinGrade.Bronze, WishcoinGrade.Silver, WishcoinGrade.Gold })
+                if (ItemLibrary.GetWishcoin(grade) is { } coin) InventoryManager.AddItem(coin, 2);
+            WishcoinDisplay.instance!.ShowWishcoinDisplay(45f);
+            return WishcoinDisplay.instance.gameObject;
+        }),
+    ];
+
+    private static GameObject Open(BlockingWindow window)
+    {
+        window.Open();
+        return window.gameObject;
+    }
+
+    // A home page opens from its button on the menu bar.
+    private static GameObject? Page(string key)
+    {
+        var quick = GameObject.Find("Menu_" + key)!.GetComponent<QuickMenuButton>()!;
+        quick.ShowTargetMenu();
+        return quick.GetTargetMenu();
+    }
+
+    private static GameObject ShowItem(Item item, ItemWindow.DisplayMode mode, int price = 0)
+    {
+        var entry = new ItemInstance(item, 1, new RandomSource(5));
+        var window = InventoryManager.inventory!.itemWindow!;
+        window.Show(entry, mode, price);
+        return window.gameObject;
+    }
+
+    private static Equipment LongestEquipment() =>
+        ItemLibrary.items.OfType<Equipment>().Where(e => e.specialEffect != SpecialEffectType.None)
+            .OrderByDescending(e => e.GetItemName().Length + e.GetItemDescription().Length).First();
+
+    private static Consumable LongestConsumable() =>
+        ItemLibrary.items.OfType<Consumable>().OrderByDescending(c => c.GetItemName().Length + c.GetItemDescription().Length).First();
+
+    private static void FillBag()
+    {
+        if (InventoryManager.current.equipment.Count > 0) return;
+        foreach (var item in ItemLibrary.items.OfType<Equipment>().Take(6)) InventoryManager.AddSpecificItem(new ItemInstance(item, 1, new RandomSource(3)));
+        foreach (var item in ItemLibrary.items.OfType<Consumable>().Take(3)) InventoryManager.AddItem(item, 3);
+    }
+
+    private static void AddPieces()
+    {
+        if (ItemLibrary.artifactPiece is { } piece && InventoryManager.GetItemAmount(piece) < 12) InventoryManager.AddItem(piece, 12);
+    }
+}
