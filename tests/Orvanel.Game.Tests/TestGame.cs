@@ -50,6 +50,7 @@ public sealed class TestGame : IDisposable
         TalentLibrary.Reset();
         DicePackLibrary.Reset();
         BoardLibrary.Reset();
+        EnemyTacticsLibrary.Reset();
         ContentCheck.checkTextKeys = true;
         StartingItems.itemIds = null;
         LevelManager.campaignSceneName = null;

@@ -47,6 +47,7 @@ public sealed class PersistenObjectSpawner : Component
             new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
             new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
             new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
+            new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
         ]);
         var content = watch.ElapsedMilliseconds;
         if (!check.success)

@@ -90,8 +90,12 @@ public sealed class AIController : Component, IEnemyController
             wait *= 0.5f;
         }
         if (isBossFight && frenziedBoss) wait *= 0.75f;
+        if (inSecondPhase) wait *= enemy.phaseWaitScale;
         return wait;
     }
+
+    /// <summary>True once the enemy's health has fallen to its second phase.</summary>
+    public bool inSecondPhase => selectedEnemy is { phaseBelow: > 0f } e && health is { } h && h.healthPercentage <= e.phaseBelow;
 
     private IEnumerator IE_Casting()
     {

@@ -21,6 +21,11 @@ public sealed class EnemyProfile
     public IReadOnlyList<EnemyAbility> enemyAbilities { get; init; } = [];
     public float minWaitTime { get; init; } = 4f;
     public float maxWaitTime { get; init; } = 6f;
+    /// <summary>Below this health percentage the enemy fights its second phase, waiting <see cref="phaseWaitScale"/>
+    /// of its usual time between casts (0: no second phase).</summary>
+    public float phaseBelow { get; init; }
+    public float phaseWaitScale { get; init; } = 1f;
+
     public int goldReward { get; init; } = 10;
     public int expReward { get; init; } = 20;
     public IReadOnlyList<ItemReward> itemRewards { get; init; } = [];
