@@ -11,7 +11,7 @@ namespace Orvanel.Game.Combat.Enemies;
 public sealed class EnemyProfile
 {
     public int id { get; init; }
-    public string enemyName { get; init; } = "id_placeholder";
+    public string enemyName { get; init; } = "";
     public string avatarIcon { get; init; } = "";
 
     /// <summary>Which figure the arena builds (see the fighter figures), and its tint of the look table.</summary>

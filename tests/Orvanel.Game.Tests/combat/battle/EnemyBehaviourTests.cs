@@ -90,7 +90,6 @@ public sealed class EnemyBehaviourTests : IDisposable
 
     private static EnemyProfile Caster(float min = 4f, float max = 6f) => new()
     {
-        enemyName = "id_placeholder",
         minWaitTime = min,
         maxWaitTime = max,
         enemyAbilities = [new EnemyAbility(CombatRig.Bolt(1000, 1f, mana: 0f, travel: 0.2f))],
