@@ -1,0 +1,27 @@
+using Orvanel.Game.Combat.Enemies;
+
+namespace Orvanel.Game.Library;
+
+/// <summary>
+/// The battle's view of an enemy: its tactics (how it fights) joined with its record (who it is: name, portrait,
+/// stats and rewards). Made afresh for every battle, so nothing a battle builds is kept on shared content.
+/// </summary>
+public static class EnemyProfiles
+{
+    /// <summary>The enemy <paramref name="enemyId"/> as a battle fights it, or null when it has no tactics.</summary>
+    public static EnemyProfile? For(int enemyId)
+    {
+        var tactics = EnemyTacticsLibrary.Get(enemyId);
+        if (tactics is null) return null;
+        return new EnemyProfile
+        {
+            id = enemyId,
+            body = tactics.body,
+            minWaitTime = tactics.minWait,
+            maxWaitTime = tactics.maxWait,
+            phaseBelow = tactics.phaseBelow,
+            phaseWaitScale = tactics.phaseWaitScale,
+            enemyAbilities = tactics.abilities,
+        };
+    }
+}
