@@ -33,8 +33,8 @@ public static class BattleArena
 
     public static Request? next;
 
-    public static readonly Vector3 playerSpot = new(0f, 0f, -2.4f);
-    public static readonly Vector3 enemySpot = new(0f, 0f, 2.6f);
+    public static readonly Vector3 playerSpot = new(-0.95f, 0f, -2.3f);
+    public static readonly Vector3 enemySpot = new(0.55f, 0f, 2.7f);
 
     /// <summary>The arena of the last build (tests read it).</summary>
     public static ArenaBattle? current { get; private set; }
@@ -51,12 +51,13 @@ public static class BattleArena
         AbilityButton.ResetShared();
         RunePattern.ClearAnimationComplete();
         var request = next ?? Fallback();
+        next = null;
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 52f;
-        camGo.transform.position = new Vector3(0f, 3.3f, -7.6f);
-        camGo.transform.LookAt(new Vector3(0f, 1.1f, 1.4f));
+        camGo.transform.position = new Vector3(0.35f, 4.4f, -8.4f);
+        camGo.transform.LookAt(new Vector3(0f, 0.9f, 1.6f));
         BoardScenery.Light(camera);
         BuildGround();
 
@@ -157,7 +158,9 @@ public static class BattleArena
     {
         var id = EnemyTacticsLibrary.all.Select(t => t.enemyId).DefaultIfEmpty(0).Min();
         var enemy = EnemyProfiles.For(id) ?? new EnemyProfile();
-        return new Request(enemy, BattleMode.Adventure, ArenaBattle.Modifiers.None);
+        // Outside an adventure nothing is written anywhere.
+        var mode = SaveMaster.chapterData.chapterId >= 0 ? BattleMode.Adventure : BattleMode.Practice;
+        return new Request(enemy, mode, ArenaBattle.Modifiers.None);
     }
 
     private static void BuildGround()

@@ -100,7 +100,8 @@ public sealed class FighterFigure : Component
             parts.castArm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_cast * 70f * MathF.PI / 180f);
         else if (parts.castArm == parts.head)
             parts.castArm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_cast * 25f * MathF.PI / 180f);
-        float glow = dead ? 0.2f : 1f + _cast * 1.8f + 0.15f * MathF.Sin(_time * 5f);
+        float rest = look.hasStaff ? 0.8f : 0.05f;
+        float glow = dead ? 0f : rest + _cast * 1.6f + (look.hasStaff ? 0.12f * MathF.Sin(_time * 5f) : 0f);
         parts.glow.transform.localScale = new Vector3(glow);
 
         _ice?.SetActive(status == StatusEffect.Freeze && !dead);

@@ -29,7 +29,7 @@ public static class FigureBuilder
             case EnemyBody.Troll: Troll(p, look); break;
             default: Caster(p, look); break;
         }
-        p.glow = FigureParts.Part("Glow", p.castPoint, MeshShapes.Sphere(0.07f, 10, 6), FigureParts.Glow("glow", look.glow), Vector3.Zero);
+        p.glow = FigureParts.Part("Glow", p.castPoint, MeshShapes.Sphere(0.05f, 10, 6), FigureParts.Glow("glow", look.glow), Vector3.Zero);
         return p;
     }
 

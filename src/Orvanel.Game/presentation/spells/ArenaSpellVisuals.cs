@@ -23,7 +23,7 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
     public int inFlight { get; private set; }
 
     private static Mesh? s_orb, s_ring, s_disc;
-    private static Mesh orb => s_orb ??= MeshShapes.Sphere(0.12f, 12, 8);
+    private static Mesh orb => s_orb ??= MeshShapes.Sphere(0.17f, 12, 8);
     private static Mesh ring => s_ring ??= MeshShapes.Torus(0.5f, 0.04f, 24, 6);
     private static Mesh disc => s_disc ??= MeshShapes.Disc(0.5f, 24);
 
@@ -147,10 +147,10 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
         inFlight++;
         var ball = Orb("Projectile", color, from, 1f);
         var trail = ball.AddComponent<LineRenderer>();
-        trail.widthMultiplier = 0.16f;
+        trail.widthMultiplier = 0.24f;
         trail.widthCurve = AnimationCurve.Linear(0f, 0.1f, 1f, 1f);
         trail.colorGradient = Gradient.FromTo(color.WithAlpha(0f), color);
-        var sparks = Sparks(ball.transform, color, 60f, 0.6f, 0.35f, 0.09f);
+        var sparks = Sparks(ball.transform, color, 90f, 0.7f, 0.4f, 0.12f);
         const int points = 10;
         var past = new Vector3[points];
         Array.Fill(past, from);
