@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# Sets up what is missing, then builds and starts the game. Options go to the game (see --help).
+# Sets up what is missing, then builds the game (ahead of time, see build-game.sh) and starts it.
+# Options go to the game (see --help).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
-dotnet run --project src/Orvanel.Desktop -c Release -- "$@"
+dir=$(bash scripts/build-game.sh)
+exec "$dir/Orvanel.Desktop" "$@"

@@ -14,6 +14,8 @@ public sealed record DesktopOptions
     public WindowMode windowMode { get; init; } = WindowMode.Remembered;
     public int? frames { get; init; }
     public string? screenshotPath { get; init; }
+    public string? statsPath { get; init; }
+    public bool walkingBoard { get; init; }
 
     /// <summary>rune check: the corner angle, the sampling tolerance and the screen height given, if any.</summary>
     public float? angle { get; init; }
@@ -37,6 +39,12 @@ public sealed record DesktopOptions
           --fullscreen        Open full screen (F11 switches while playing).
           --frames N          Quit after N frames (N at least 1).
           --screenshot PATH   Write the last drawn frame to PATH as a PNG before quitting.
+          --stats FILE        Write frame statistics to FILE when the game stops: each
+                              frame's work (start to buffer swap) apart from the time
+                              between frames, cores used and peak memory.
+          --walk              Open on the first board with the pawn walking by itself
+                              (for measurements; continues the saved adventure or
+                              starts the first chapter).
 
         Commands:
           save export [FILE]  Write the save as plain JSON to FILE (or to standard output).
@@ -92,6 +100,15 @@ public sealed record DesktopOptions
                     if (!TakeValue(args, ref i, inline, arg, out var shot, out error)) return false;
                     if (string.IsNullOrWhiteSpace(shot)) return Fail(out error, "--screenshot needs a file path");
                     options = options with { screenshotPath = shot };
+                    break;
+                case "--stats":
+                    if (!TakeValue(args, ref i, inline, arg, out var stats, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(stats)) return Fail(out error, "--stats needs a file path");
+                    options = options with { statsPath = stats };
+                    break;
+                case "--walk":
+                    if (inline is not null) return Fail(out error, $"{arg} takes no value");
+                    options = options with { walkingBoard = true };
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, arg, out var text, out error)) return false;

@@ -31,13 +31,18 @@ try
         return SaveCommand.Run(options.command, Console.Out, Console.Error);
     }
 
+    var services = OrvanelGame.CreateServices();
     var host = new RaylibHostOptions(DataFolder.Path)
     {
         windowMode = options.windowMode,
         frames = options.frames,
         screenshotPath = options.screenshotPath is null ? null : Path.GetFullPath(options.screenshotPath),
+        antiAliasing = OrvanelGame.StartBeforeWindow(services),
+        statsPath = options.statsPath is null ? null : Path.GetFullPath(options.statsPath),
     };
-    return RaylibHost.Run(host, OrvanelGame.Install);
+    return RaylibHost.Run(host, runtime => options.walkingBoard
+        ? OrvanelGame.InstallWalkingBoard(runtime, services)
+        : OrvanelGame.Install(runtime, services));
 }
 finally
 {

@@ -28,13 +28,28 @@ public static partial class DisplayProbe
         {
             var handle = XOpenDisplay(0);
             if (handle == 0) return wayland ? WaylandOnly : NoDisplay;
-            _ = XCloseDisplay(handle);
+            // Held until the window is open: an X server such as Xvfb resets when its last client
+            // leaves, and a window asked for during that reset would find no display.
+            ReleaseHeld();
+            s_held = handle;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return NoX11Library;
         }
+    }
+
+    private static nint s_held;
+
+    /// <summary>Closes the connection <see cref="Check"/> kept open (once the window has its own).</summary>
+    public static void ReleaseHeld()
+    {
+        if (s_held == 0) return;
+        var handle = s_held;
+        s_held = 0;
+        try { _ = XCloseDisplay(handle); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     // A null name makes Xlib read DISPLAY itself.

@@ -5,13 +5,17 @@ using RL = Raylib_cs.Raylib;
 namespace Orvanel.Engine.Raylib;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a warm key light, a cool fill and an ambient term on
-/// per-vertex normals, the material colour times its picture times the vertex colour, emission on
+/// The one shader every mesh is drawn with: a warm key light, a cool fill and an ambient term worked
+/// out at the vertices, the material colour times its picture times the vertex colour, emission on
 /// top, and linear fog towards the fog colour by distance from the camera. Unlit materials skip the
 /// lights but still fade into the fog, so far objects sink into the sky the same way.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // The lights and the fog are worked out per vertex: the game's shapes are low-poly and faceted,
+    // so this looks the same as per pixel, and a software renderer shades each pixel for far less.
+    // Big flat surfaces (the ground) are built with enough vertices to carry the fog. A material
+    // without a picture skips the texture lookup.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -23,64 +27,65 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
-        out vec3 fragPosition;
+        uniform vec3 keyDir;
+        uniform vec3 keyColor;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
+        uniform vec3 ambientColor;
+        uniform int lit;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
+        out float fragFog;
 
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            float span = max(fogRange.y - fogRange.x, 0.0001);
+            fragFog = clamp((length(position - viewPos) - fogRange.x) / span, 0.0, 1.0);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragLight = vec3(1.0);
+            if (lit != 0)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                float key = max(dot(n, -keyDir), 0.0);
+                float fill = max(dot(n, -fillDir), 0.0);
+                fragLight = ambientColor + keyColor * key + fillColor * fill;
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragFog;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-
-        uniform vec3 keyDir;
-        uniform vec3 keyColor;
-        uniform vec3 fillDir;
-        uniform vec3 fillColor;
-        uniform vec3 ambientColor;
         uniform vec3 emission;
-        uniform int lit;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
+        uniform int textured;
 
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (lit != 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float key = max(dot(n, -keyDir), 0.0);
-                float fill = max(dot(n, -fillDir), 0.0);
-                rgb = base.rgb * (ambientColor + keyColor * key + fillColor * fill);
-            }
-            rgb += emission;
-            float span = max(fogRange.y - fogRange.x, 0.0001);
-            float fog = clamp((length(fragPosition - viewPos) - fogRange.x) / span, 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            vec4 base = colDiffuse * fragColor;
+            if (textured != 0) base *= texture(texture0, fragTexCoord);
+            vec3 rgb = base.rgb * fragLight + emission;
+            finalColor = vec4(mix(rgb, fogColor, fragFog), base.a);
         }
         """;
 
-    private readonly int _keyDir, _keyColor, _fillDir, _fillColor, _ambient, _emission, _lit, _fogColor, _fogRange, _viewPos;
+    private readonly int _keyDir, _keyColor, _fillDir, _fillColor, _ambient, _emission, _lit, _fogColor, _fogRange, _viewPos, _textured;
 
     public LitShader()
     {
@@ -97,6 +102,7 @@ internal sealed class LitShader : IDisposable
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
         _viewPos = Location("viewPos");
+        _textured = Location("textured");
     }
 
     public Shader shader { get; }
@@ -126,6 +132,7 @@ internal sealed class LitShader : IDisposable
         if (!valid) return;
         SetVec3(_emission, Rgb(material.emission));
         RL.SetShaderValue(shader, _lit, material.lit ? 1 : 0, ShaderUniformDataType.Int);
+        if (_textured >= 0) RL.SetShaderValue(shader, _textured, material.mainTexture is null ? 0 : 1, ShaderUniformDataType.Int);
     }
 
     public void Dispose()

@@ -21,12 +21,15 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private RaylibAudio(bool available) => this.available = available;
 
-    /// <summary>Opens the default sound device, or returns a silent device when there is none.</summary>
-    public static IAudioDevice Open()
+    public const string NoDeviceMessage = "No sound device could be opened; the game runs silent.";
+
+    /// <summary>Opens the default sound device, or returns a silent device when there is none (saying
+    /// so in the log unless <paramref name="quiet"/>, when the caller says it).</summary>
+    public static IAudioDevice Open(bool quiet = false)
     {
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) return new RaylibAudio(true);
-        Log.Info("No sound device could be opened; the game runs silent.");
+        if (!quiet) Log.Info(NoDeviceMessage);
         return new SilentAudioDevice();
     }
 
@@ -34,7 +37,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (_disposed || clip.samples.Length == 0) return 0;
+        // A clip not made yet is made here; the game asks for its clips ahead of their first play.
+        if (_disposed || clip.pcm.Length == 0) return 0;
         var sounds = SoundsFor(clip);
         if (sounds is null) return 0;
         var slot = sounds.FreeSlot();
@@ -110,13 +114,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private static unsafe Sound? Load(AudioClip clip)
     {
-        // Raylib's mixer takes 16-bit PCM; it copies the samples, so a managed buffer will do.
-        var pcm = new short[clip.samples.Length];
-        for (var i = 0; i < pcm.Length; i++)
-        {
-            var s = clip.samples[i];
-            pcm[i] = float.IsFinite(s) ? (short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue) : (short)0;
-        }
+        // Raylib's mixer takes the 16-bit samples as they are and copies them.
+        var pcm = clip.pcm;
         fixed (short* data = pcm)
         {
             var wave = new Wave

@@ -218,6 +218,17 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.End();
     }
 
+    public void DrawOpaqueTriangles2D(ReadOnlySpan<Vertex2D> vertices)
+    {
+        if (!_inFrame || vertices.Length < 3) return;
+        // Blending reads every pixel back; a background hides what is under it, so it goes without.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawTriangles2D(vertices, null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     public void DrawRect(in RectF rect, Color color)
     {
         if (!_inFrame || rect.width <= 0f || rect.height <= 0f) return;

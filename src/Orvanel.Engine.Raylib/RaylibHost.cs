@@ -27,9 +27,13 @@ public static class RaylibHost
             Log.Warn($"The data folder {options.dataFolder} could not be made ({e.GetType().Name}).");
         }
 
-        var platform = RaylibPlatform.Open(options.dataFolder, options.windowMode, out var error);
+        NativeLog.Install();
+        // The sound device opens while the window does: looking for one (and finding none) takes a while.
+        var audioOpening = Task.Run(() => RaylibAudio.Open(quiet: true));
+        var platform = RaylibPlatform.Open(options.dataFolder, options.windowMode, out var error, options.antiAliasing);
         if (platform is null)
         {
+            (audioOpening.GetAwaiter().GetResult() as IDisposable)?.Dispose();
             Console.Error.WriteLine(error);
             return ExitNoDisplay;
         }
@@ -40,7 +44,8 @@ public static class RaylibHost
         try
         {
             graphics = new RaylibGraphics(platform, options.contentRoot);
-            audio = RaylibAudio.Open();
+            audio = audioOpening.GetAwaiter().GetResult();
+            if (!audio.available) Log.Info(RaylibAudio.NoDeviceMessage);
             runtime = new EngineRuntime(platform, graphics, audio);
             var g = graphics;
             platform.screenshotRequested += path => g.CaptureNextFrame(path);
@@ -65,7 +70,7 @@ public static class RaylibHost
         {
             // The scenes go first, while their sounds and pictures still have a device.
             runtime?.Dispose();
-            (audio as IDisposable)?.Dispose();
+            ((audio ?? audioOpening.GetAwaiter().GetResult()) as IDisposable)?.Dispose();
             graphics?.Dispose();
             platform.Dispose();
         }
@@ -102,6 +107,7 @@ public static class RaylibHost
             }
             // The first frame has no previous one to measure; it counts as one frame at 60 Hz.
             var shown = graphics.framesShown;
+            var started = Stopwatch.GetTimestamp();
             try
             {
                 runtime.Frame(frame == 0 ? 1.0 / 60.0 : platform.lastFrameSeconds);
@@ -115,8 +121,8 @@ public static class RaylibHost
             // With drawing switched off the window must still hear its events.
             if (graphics.framesShown == shown) platform.Present(drew: false);
             frame++;
-            stats.FrameEnded();
-            if (frame == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {SinceProcessStart():F0} ms"));
+            stats.FrameEnded(started, platform.lastSwapTimestamp);
+            if (frame == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {stats.firstFrameMs:F0} ms"));
             if (last) runtime.RequestQuit();
         }
         if (!captured && options.screenshotPath is { } path)
@@ -126,18 +132,7 @@ public static class RaylibHost
             runtime.renderRegistry.Render(graphics);
         }
         Log.Info(stats.Summary(graphics.width, graphics.height));
-    }
-
-    private static double SinceProcessStart()
-    {
-        try
-        {
-            using var self = Process.GetCurrentProcess();
-            return (DateTime.Now - self.StartTime).TotalMilliseconds;
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return double.NaN;
-        }
+        if (options.statsPath is { } statsPath && stats.Write(statsPath, graphics.width, graphics.height) is { } problem)
+            Log.Warn($"The frame statistics could not be written to {statsPath} ({problem}).");
     }
 }

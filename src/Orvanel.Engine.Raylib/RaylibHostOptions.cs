@@ -11,6 +11,12 @@ public sealed record RaylibHostOptions(string dataFolder)
     /// <summary>Write the last drawn frame to this PNG before quitting.</summary>
     public string? screenshotPath { get; init; }
 
+    /// <summary>Write the frame statistics (work per frame, interval, peak memory) to this file when the game stops.</summary>
+    public string? statsPath { get; init; }
+
+    /// <summary>Samples per pixel for the window (0, 2 or 4), or <see cref="GpuRenderer.Automatic"/> to choose from the renderer.</summary>
+    public int antiAliasing { get; init; } = GpuRenderer.Automatic;
+
     /// <summary>The content folder; the one beside the program when null.</summary>
     public string? contentRoot { get; init; }
 }

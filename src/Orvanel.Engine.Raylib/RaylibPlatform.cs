@@ -28,7 +28,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     private readonly string _dataFolder;
     private readonly HashSet<int> _tapped = new();
-    private double _targetFrameSeconds;
+    private double _targetFrameSeconds = 1.0 / DefaultFrameRate;
     private long _lastPresent;
     private (int x, int y, int width, int height) _windowed;
     private bool _closed;
@@ -45,26 +45,34 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// Opens the window, or returns null with the one sentence to show when there is no display or
     /// no window could be made.
     /// </summary>
-    public static RaylibPlatform? Open(string dataFolder, WindowMode mode, out string? error)
+    /// <param name="antiAliasing">Samples per pixel (0, 2 or 4), or <see cref="GpuRenderer.Automatic"/> to choose from the renderer.</param>
+    public static RaylibPlatform? Open(string dataFolder, WindowMode mode, out string? error, int antiAliasing = GpuRenderer.Automatic)
     {
         error = DisplayProbe.Check();
         if (error is not null) return null;
 
         var settings = WindowSettings.Load(Path.Combine(dataFolder, WindowSettings.FileName));
         NativeLog.Install();
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        var samples = GpuRenderer.ChooseSamples(antiAliasing, settings.renderer, GpuRenderer.ForcedSoftware());
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        // Raylib's window offers four samples or none, so a choice of two is drawn with four.
+        if (samples > 0) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         var ready = WindowCreationGuard.Run(() =>
         {
             RL.InitWindow(settings.width, settings.height, Title);
             return RL.IsWindowReady();
         });
+        DisplayProbe.ReleaseHeld();
         if (!ready)
         {
             error = "Orvanel could not open its window (it needs OpenGL 3.3).";
             return null;
         }
 
-        var platform = new RaylibPlatform(dataFolder);
+        var platform = new RaylibPlatform(dataFolder) { renderer = GpuRenderer.CurrentName() ?? settings.renderer };
+        Log.Info($"Renderer {platform.renderer ?? "unknown"}, anti-aliasing {(samples > 0 ? "4x" : "off")}" +
+            (antiAliasing == GpuRenderer.Automatic ? " (automatic)." : "."));
         RL.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         RL.SetExitKey(KeyboardKey.Null);
         platform.Place(settings);
@@ -73,6 +81,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (full) platform.fullScreen = true;
         return platform;
     }
+
+    /// <summary>The OpenGL renderer's name (GL_RENDERER), remembered for the next start.</summary>
+    public string? renderer { get; private init; }
+
+    /// <summary>Whether the window draws on the processor (Mesa's software renderers).</summary>
+    public bool softwareRenderer => GpuRenderer.IsSoftware(renderer);
 
     public int screenWidth => RL.GetScreenWidth();
     public int screenHeight => RL.GetScreenHeight();
@@ -92,9 +106,19 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
     }
 
-    /// <summary>Zero or less: no cap beyond the monitor's refresh when vertical sync is on.</summary>
+    /// <summary>The frame rate when the game sets none: a phone's usual 30 frames a second.</summary>
+    public const int DefaultFrameRate = 30;
+
+    /// <summary>
+    /// Caps the frame rate by waiting after each frame; zero or less is the platform's default
+    /// (<see cref="DefaultFrameRate"/>). The cap holds whether or not the driver honours vertical
+    /// sync, so the game never keeps a core busy drawing frames nobody sees.
+    /// </summary>
     public void SetTargetFrameRate(int framesPerSecond) =>
-        _targetFrameSeconds = framesPerSecond > 0 ? 1.0 / Math.Min(framesPerSecond, 1000) : 0.0;
+        _targetFrameSeconds = 1.0 / Math.Min(framesPerSecond > 0 ? framesPerSecond : DefaultFrameRate, 1000);
+
+    /// <summary>When the last frame was handed to the screen (a <see cref="Stopwatch"/> timestamp), before any wait for the cap.</summary>
+    public long lastSwapTimestamp { get; private set; }
 
     /// <summary>Real seconds between the last two frames shown.</summary>
     public double lastFrameSeconds { get; private set; } = 1.0 / 60.0;
@@ -107,10 +131,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     internal void Present(bool drew)
     {
         if (drew) RL.SwapScreenBuffer();
+        lastSwapTimestamp = Stopwatch.GetTimestamp();
         if (_lastPresent != 0 && _targetFrameSeconds > 0)
         {
             var spent = Stopwatch.GetElapsedTime(_lastPresent).TotalSeconds;
-            if (spent < _targetFrameSeconds) RL.WaitTime(_targetFrameSeconds - spent);
+            // The thread sleeps rather than spins; a fraction of a millisecond late is not seen.
+            if (spent < _targetFrameSeconds) Thread.Sleep(TimeSpan.FromSeconds(_targetFrameSeconds - spent));
         }
         var now = Stopwatch.GetTimestamp();
         if (_lastPresent != 0) lastFrameSeconds = Stopwatch.GetElapsedTime(_lastPresent, now).TotalSeconds;
@@ -189,9 +215,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var full = fullScreen;
         if (!full && !isMinimized) RememberWindowed();
         var w = _windowed;
-        var settings = w.width > 0
+        var settings = (w.width > 0
             ? new WindowSettings(w.width, w.height, w.x, w.y, full)
-            : WindowSettings.Default with { fullScreen = full };
+            : WindowSettings.Default with { fullScreen = full }) with { renderer = renderer };
         settings.Save(Path.Combine(_dataFolder, WindowSettings.FileName));
         RL.CloseWindow();
     }

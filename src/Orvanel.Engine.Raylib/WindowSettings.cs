@@ -19,6 +19,9 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
 
     public static WindowSettings Default { get; } = new(DefaultWidth, DefaultHeight, null, null, false);
 
+    /// <summary>The OpenGL renderer that drew the window last time (automatic anti-aliasing is chosen from it).</summary>
+    public string? renderer { get; init; }
+
     /// <summary>Reads the settings file; the defaults when it is missing or cannot be read.</summary>
     public static WindowSettings Load(string path)
     {
@@ -52,12 +55,14 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
             var x = Int(root, "x");
             var y = Int(root, "y");
             var full = root.TryGetProperty(nameof(fullScreen), out var f) && f.ValueKind == JsonValueKind.True;
+            var name = root.TryGetProperty(nameof(renderer), out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
+            if (name is { Length: > 200 }) name = null;
             return new WindowSettings(
                 Math.Clamp(width.Value, MinWidth, MaxSide),
                 Math.Clamp(height.Value, MinHeight, MaxSide),
                 x is null || y is null ? null : x,
                 x is null || y is null ? null : y,
-                full);
+                full) { renderer = name };
         }
         catch (JsonException)
         {
@@ -79,6 +84,7 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
                 w.WriteNumber(nameof(y), py);
             }
             w.WriteBoolean(nameof(fullScreen), fullScreen);
+            if (!string.IsNullOrWhiteSpace(renderer)) w.WriteString(nameof(renderer), renderer);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";

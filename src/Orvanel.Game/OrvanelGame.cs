@@ -24,6 +24,27 @@ public static class OrvanelGame
     /// <summary>The scene a fresh start opens.</summary>
     public const string FirstScene = HomeScene.Name;
 
+    /// <summary>Like <see cref="Install(EngineRuntime, GameServices)"/>, but the game opens on the first board with the
+    /// pawn walking by itself (a measurement of the board; the adventure in the save is continued, or the first chapter starts).</summary>
+    public static string InstallWalkingBoard(EngineRuntime runtime, GameServices services)
+    {
+        Install(runtime, services);
+        ScriptedWalk.requested = true;
+        return BoardScene.Name;
+    }
+
+    /// <summary>
+    /// What can happen before the window exists: installs the services, loads the save and the texts and
+    /// starts reading the content on a worker while the window opens. Returns the player's anti-aliasing
+    /// choice as samples per pixel (-1 for the automatic choice), which the window is made with.
+    /// </summary>
+    public static int StartBeforeWindow(GameServices services)
+    {
+        GameServices.Install(services);
+        PersistenObjectSpawner.PreloadContent();
+        return (int)SaveMaster.settings.antiAliasing;
+    }
+
     public static string Install(EngineRuntime runtime) => Install(runtime, CreateServices());
 
     /// <summary>Installs the game with the given services (tests hand in theirs).</summary>

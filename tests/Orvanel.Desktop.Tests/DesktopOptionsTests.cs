@@ -45,6 +45,9 @@ public class DesktopOptionsTests
         Assert.Equal(90, o.frames);
         Assert.Equal("shot.png", o.screenshotPath);
 
+        Assert.True(DesktopOptions.TryParse(["--stats", "run.txt", "--walk"], out o, out error), error);
+        Assert.Equal(("run.txt", true), (o.statsPath, o.walkingBoard));
+
         Assert.True(DesktopOptions.TryParse(["--data-dir=/x", "--windowed", "--frames", "1", "--help"], out o, out error), error);
         Assert.Equal("/x", o.dataDir);
         Assert.Equal(WindowMode.Windowed, o.windowMode);
@@ -71,6 +74,9 @@ public class DesktopOptionsTests
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--screenshot needs a value", "--screenshot")]
     [InlineData("--windowed takes no value", "--windowed=yes")]
+    [InlineData("--walk takes no value", "--walk=board")]
+    [InlineData("--stats needs a value", "--stats")]
+    [InlineData("--stats needs a file path", "--stats=")]
     [InlineData("cannot be used together", "--windowed", "--fullscreen")]
     [InlineData("rune needs \"check FILE\"", "rune", "check")]
     [InlineData("rune needs \"check FILE\"", "rune", "test", "a.json")]
@@ -89,7 +95,7 @@ public class DesktopOptionsTests
     public void Usage_names_every_option_and_the_default_data_folder()
     {
         var usage = DesktopOptions.Usage("/home/ada/.local/share/Orvanel");
-        foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot" })
+        foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot", "--stats", "--walk" })
             Assert.Contains(option, usage);
         Assert.Contains("/home/ada/.local/share/Orvanel", usage);
     }

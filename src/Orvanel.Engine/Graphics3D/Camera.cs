@@ -122,8 +122,8 @@ public sealed class Camera : Component, ISceneCamera
         {
             case CameraClearFlags.SolidColor:
                 Span<Vertex2D> quad = stackalloc Vertex2D[6];
-                Quad(quad, vp.x, vp.y, vp.xMax, vp.yMax, backgroundColor, backgroundColor);
-                graphics.DrawTriangles2D(quad, null);
+                Quad(quad, vp.x, vp.y, vp.xMax, vp.yMax, backgroundColor with { a = 1f }, backgroundColor with { a = 1f });
+                graphics.DrawOpaqueTriangles2D(quad);
                 break;
             case CameraClearFlags.Sky:
                 DrawSky(graphics, view);
@@ -150,7 +150,7 @@ public sealed class Camera : Component, ISceneCamera
             Quad(verts.Slice(i * 6, 6), vp.x, y0, vp.xMax, y1, prevColor, c1);
             prevColor = c1;
         }
-        graphics.DrawTriangles2D(verts, null);
+        graphics.DrawOpaqueTriangles2D(verts);
     }
 
     private Color SkyColorAt(Quaternion rot, float viewportY)

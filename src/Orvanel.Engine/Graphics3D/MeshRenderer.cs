@@ -41,6 +41,10 @@ public sealed class MeshRenderer : Component, IRenderable3D
     public void Draw3D(IGraphics graphics, in CameraView view)
     {
         if (mesh is null || _shared is null || mesh.triangles.Length == 0) return;
-        graphics.DrawMesh(mesh, transform.localToWorldMatrix, _shared);
+        var world = transform.localToWorldMatrix;
+        // Nothing is sent that the camera cannot see.
+        var (min, max) = Frustum.Transform(mesh.bounds, world);
+        if (!view.frustum.Intersects(min, max)) return;
+        graphics.DrawMesh(mesh, world, _shared);
     }
 }

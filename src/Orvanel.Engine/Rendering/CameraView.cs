@@ -6,7 +6,11 @@ namespace Orvanel.Engine;
 /// What a camera sees this frame: world-to-view and projection matrices (System.Numerics row-vector
 /// convention), its position and the viewport on the screen in pixels (origin top-left).
 /// </summary>
-public readonly record struct CameraView(Matrix4x4 view, Matrix4x4 projection, Vector3 position, RectF viewport);
+public readonly record struct CameraView(Matrix4x4 view, Matrix4x4 projection, Vector3 position, RectF viewport)
+{
+    /// <summary>What this view can see, for leaving out what it cannot.</summary>
+    public Frustum frustum => new(view, projection);
+}
 
 /// <summary>The light and fog a 3D pass is drawn with.</summary>
 public readonly record struct SceneLighting(

@@ -23,6 +23,12 @@ public interface IGraphics
     void End3D();
 
     void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, Texture2D? texture);
+
+    /// <summary>
+    /// Triangles that hide whatever is under them (a sky, a background colour): drawn without
+    /// blending where the backend can, since nothing behind them shows through.
+    /// </summary>
+    void DrawOpaqueTriangles2D(ReadOnlySpan<Vertex2D> vertices) => DrawTriangles2D(vertices, null);
     void DrawRect(in RectF rect, Color color);
     void DrawLine2D(Vector2 a, Vector2 b, float thickness, Color colorA, Color colorB);
     void DrawText(FontAsset font, ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color);

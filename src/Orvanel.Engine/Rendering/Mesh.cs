@@ -29,16 +29,28 @@ public sealed class Mesh
     public int version { get; private set; }
     public void MarkChanged() => version++;
 
-    /// <summary>Bounds in the mesh's own space.</summary>
+    private (Vector3 min, Vector3 max) _bounds;
+    private int _boundsVersion = -1;
+    private Vector3[]? _boundsOf;
+
+    /// <summary>Bounds in the mesh's own space (kept until the vertices change or <see cref="MarkChanged"/>).</summary>
     public (Vector3 min, Vector3 max) bounds
     {
         get
         {
-            if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            var mn = vertices[0];
-            var mx = vertices[0];
-            foreach (var v in vertices) { mn = Vector3.Min(mn, v); mx = Vector3.Max(mx, v); }
-            return (mn, mx);
+            if (_boundsVersion == version && ReferenceEquals(_boundsOf, vertices)) return _bounds;
+            var b = (Vector3.Zero, Vector3.Zero);
+            if (vertices.Length > 0)
+            {
+                var mn = vertices[0];
+                var mx = vertices[0];
+                foreach (var v in vertices) { mn = Vector3.Min(mn, v); mx = Vector3.Max(mx, v); }
+                b = (mn, mx);
+            }
+            _bounds = b;
+            _boundsVersion = version;
+            _boundsOf = vertices;
+            return b;
         }
     }
 }

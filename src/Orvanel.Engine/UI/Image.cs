@@ -23,6 +23,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
     private readonly List<Vector2> _outer = new(32);
     private readonly List<Vector2> _inner = new(32);
+    private readonly List<Vector2> _soft = new(32);
     private readonly List<float> _angles = new(8);
 
     public Sprite? sprite { get; set; }
@@ -104,18 +105,51 @@ public sealed class Image : Graphic
             }
             ctx.Flush(tex);
         }
-        if (bw <= 0f) return;
-        var edge = ctx.Resolve(borderColor);
-        if (edge.a <= 0f) return;
+        var edge = bw > 0f ? ctx.Resolve(borderColor) : Color.clear;
+        if (edge.a > 0f)
+        {
+            for (var i = 0; i < _outer.Count; i++)
+            {
+                var j = (i + 1) % _outer.Count;
+                var o0 = Vector2.Transform(_outer[i], m);
+                var o1 = Vector2.Transform(_outer[j], m);
+                var i0 = Vector2.Transform(_inner[i], m);
+                var i1 = Vector2.Transform(_inner[j], m);
+                ctx.Triangle(o0, o1, i1, edge);
+                ctx.Triangle(o0, i1, i0, edge);
+            }
+            ctx.Flush();
+        }
+        // A picture keeps its own edge; a plain shape's outline fades out over one window pixel.
+        var rim = edge.a > 0f ? edge : tex is null ? fill : Color.clear;
+        if (rim.a > 0f) DrawSoftEdge(ctx, m, r, radius, segments, rim);
+    }
+
+    /// <summary>
+    /// A ring one window pixel wide round the outline, from the outline's colour to clear, so a
+    /// curved or slanted edge looks smooth without multisampling.
+    /// </summary>
+    private void DrawSoftEdge(UIDrawContext ctx, Matrix3x2 m, RectF r, float radius, int segments, Color color)
+    {
+        // Local units per window pixel: the canvas scale and this rect's own scale (windows open from zero).
+        var localScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * ctx.space.scale;
+        if (!(localScale > 1e-4f) || !float.IsFinite(localScale)) return;
+        var pixel = 1f / localScale;
+        Contour(new RectF(r.x - pixel, r.y - pixel, r.width + 2 * pixel, r.height + 2 * pixel), radius + pixel, segments, _soft);
+        var clear = color.WithAlpha(0f);
         for (var i = 0; i < _outer.Count; i++)
         {
             var j = (i + 1) % _outer.Count;
             var o0 = Vector2.Transform(_outer[i], m);
             var o1 = Vector2.Transform(_outer[j], m);
-            var i0 = Vector2.Transform(_inner[i], m);
-            var i1 = Vector2.Transform(_inner[j], m);
-            ctx.Triangle(o0, o1, i1, edge);
-            ctx.Triangle(o0, i1, i0, edge);
+            var s0 = Vector2.Transform(_soft[i], m);
+            var s1 = Vector2.Transform(_soft[j], m);
+            ctx.Vertex(o0, default, color);
+            ctx.Vertex(s0, default, clear);
+            ctx.Vertex(s1, default, clear);
+            ctx.Vertex(o0, default, color);
+            ctx.Vertex(s1, default, clear);
+            ctx.Vertex(o1, default, color);
         }
         ctx.Flush();
     }

@@ -43,7 +43,8 @@ public static class BoardScenery
         if (tilePositions.Count == 0) min = max = Vector3.Zero;
         var centre = (min + max) / 2f;
 
-        var ground = BoardLook.Part("Ground", root.transform, MeshShapes.Plane(260f, 260f), new Material(GamePalette.charcoal7) { name = "grass" },
+        // Enough vertices to carry the fog, which is worked out at the vertices.
+        var ground = BoardLook.Part("Ground", root.transform, MeshShapes.Plane(260f, 260f, 40), new Material(GamePalette.charcoal7) { name = "grass" },
             new Vector3(centre.X, -0.36f, centre.Z));
         ground.gameObject.name = "Ground";
 

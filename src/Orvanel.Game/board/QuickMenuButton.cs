@@ -22,7 +22,20 @@ public sealed class QuickMenuButton : Component
     public QuickMenuType? quickMenuType;
     public Color actionAvailableDotColor = GamePalette.pureRed;
 
-    public GameObject? GetTargetMenu() => targetMenuObject;
+    /// <summary>Builds the page the first time it is asked for, so that the home screen opens without
+    /// building pages that may never be looked at.</summary>
+    public Func<GameObject>? buildTargetMenu;
+
+    /// <summary>The page, built now if it was not yet.</summary>
+    public GameObject? GetTargetMenu()
+    {
+        if (targetMenuObject is null && buildTargetMenu is { } build)
+        {
+            buildTargetMenu = null;
+            targetMenuObject = build();
+        }
+        return targetMenuObject;
+    }
 
     private bool shown => menuSystem is { } menus && menus.topMenu == targetMenuObject && menus.activeMenus.Count > 1;
 
@@ -51,8 +64,8 @@ public sealed class QuickMenuButton : Component
 
     public void ShowTargetMenu()
     {
-        if (targetMenuObject is null || menuSystem is null || shown) return;
-        menuSystem.AddQuickMenu(targetMenuObject);
+        if (menuSystem is null || shown || GetTargetMenu() is not { } page) return;
+        menuSystem.AddQuickMenu(page);
     }
 
     public void SetInteractable(bool interactable)

@@ -14,7 +14,7 @@ public static partial class GamePalette
     public static readonly Color glass = glassBase.WithAlpha(0.85f);
 
     /// <summary>The glass of blocking windows: dense enough that no text behind it can be read.</summary>
-    public static readonly Color windowGlass = glassBase.WithAlpha(0.97f);
+    public static readonly Color windowGlass = glassBase.WithAlpha(0.99f);
     public static readonly Color glassEdge = Color.Hex("#6FCEE3");
     public static readonly Color gold = Color.Hex("#F2C14E");
     public static readonly Color parchment = Color.Hex("#F3E6C8");

@@ -40,6 +40,7 @@ public static class BoardScene
     public static void Build(GameServices services, string boardFile)
     {
         PersistenObjectSpawner.RunOnce(services);
+        if (ScriptedWalk.requested) ScriptedWalk.EnsureAdventure();
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
@@ -74,10 +75,12 @@ public static class BoardScene
         var manager = BoardBuilder.Build(board);
         manager.SetTileData();
         BoardBuilder.LightBonfires(manager);
-        BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
+        var scenery = BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
+        MergeStaticParts(manager, scenery);
 
         var pawn = BuildPawn(manager, camera, safe);
         orbiter.target = pawn.transform;
+        if (ScriptedWalk.requested) ScriptedWalk.Attach(pawn);
 
         var roll = Button(safe, "RollButton", "id_board_roll", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 160f));
         roll.onClick.AddListener(pawn.RollDice);
@@ -162,6 +165,19 @@ public static class BoardScene
         // The hint rides under the steps badge, which finds them a free spot beside the arrows.
         steps.caption = (RectTransform)layout.hint.transform;
         return pawn;
+    }
+
+    /// <summary>
+    /// The slabs, their columns and the scenery never move or change their look while the board is
+    /// open, so they are drawn as a few merged meshes per material. Icons, glows and clovers come and
+    /// go with the adventure, so they stay as they are.
+    /// </summary>
+    public static StaticBatching.Result MergeStaticParts(TileManager manager, GameObject scenery)
+    {
+        var tiles = StaticBatching.Combine(manager.gameObject, r => r.gameObject.name is "Sides" or "Top" or "Column", "TileBatches");
+        var props = StaticBatching.Combine(scenery, name: "SceneryBatches");
+        Log.Info($"Board: {tiles.merged + props.merged} static meshes drawn as {tiles.batches + props.batches}.");
+        return new StaticBatching.Result(tiles.root, tiles.merged + props.merged, tiles.batches + props.batches);
     }
 
     /// <summary>The steps badge, when it moves aside at a fork, keeps off the board's buttons and displays.</summary>

@@ -141,9 +141,7 @@ public static class HomeScene
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
-            var page = entry.buildPage(canvas);
-            // A window hides its own panel; other pages are switched off until opened.
-            if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
+            entry.prepare?.Invoke(canvas);
             var button = WindowStyle.SecondaryButton(safe, "Menu_" + entry.labelKey, entry.labelKey, () => { }, buttonWidth);
             ((Image)button.targetGraphic!).color = GamePalette.glass;
             var label = WindowStyle.ButtonLabel(button);
@@ -153,7 +151,13 @@ public static class HomeScene
             var quick = button.gameObject.AddComponent<QuickMenuButton>();
             quick.button = button;
             quick.menuSystem = menus;
-            quick.targetMenuObject = page;
+            quick.buildTargetMenu = () =>
+            {
+                var page = entry.buildPage(canvas);
+                // A window hides its own panel; other pages are switched off until opened.
+                if (page.GetComponent<BlockingWindow>() is null) page.SetActive(false);
+                return page;
+            };
             quick.quickMenuType = entry.quickMenuType;
             button.onClick.AddListener(quick.ShowTargetMenu);
             first ??= button.gameObject.Rect().worldRect;

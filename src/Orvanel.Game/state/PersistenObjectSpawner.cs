@@ -38,17 +38,11 @@ public sealed class PersistenObjectSpawner : Component
     private static void Run(GameServices services)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        SaveMaster.LoadData();
-        var save = watch.ElapsedMilliseconds;
-        LocalisationSystem.Init();
+        // A preload has done the first steps already, before the window opened.
+        if (s_content is null) LoadSaveAndTexts();
         var texts = watch.ElapsedMilliseconds;
-        var check = ContentStartup.Run(Resources.Folder, LocalisationSystem.csvLoader?.csvFile, AudioBank.HasTrack,
-        [
-            new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
-            new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
-            new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
-            new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
-        ]);
+        var check = s_content is { } early ? early.GetAwaiter().GetResult() : LoadContent();
+        s_content = null;
         var content = watch.ElapsedMilliseconds;
         if (!check.success)
         {
@@ -60,12 +54,50 @@ public sealed class PersistenObjectSpawner : Component
         services.spawnPersistentObjects();
         SaveMaster.playerData.IncrementAmountOfAppOpens();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Start-up: save {save} ms, texts {texts - save} ms, content {content - texts} ms, players {watch.ElapsedMilliseconds - content} ms."));
+            $"Start-up: save and texts {texts} ms, content {content - texts} ms (read while the window opened when 0), players {watch.ElapsedMilliseconds - content} ms."));
     }
+
+    private static Task<LibraryLoadResult>? s_content;
+
+    /// <summary>
+    /// Loads the save and the translations, then starts reading and checking the content files on a
+    /// worker, so that it happens while the window opens; the start-up then takes the result instead
+    /// of reading them. Call it once, with the game's services installed, before the first scene,
+    /// from the program that opens the window.
+    /// </summary>
+    public static void PreloadContent()
+    {
+        if (s_spawned || s_content is not null) return;
+        // The save first, on this thread: the window is made with its settings. The texts and the
+        // content follow on the worker; nothing reads them before the start-up waits for it.
+        SaveMaster.LoadData();
+        s_content = Task.Run(() =>
+        {
+            LocalisationSystem.Init();
+            return LoadContent();
+        });
+    }
+
+    private static void LoadSaveAndTexts()
+    {
+        SaveMaster.LoadData();
+        LocalisationSystem.Init();
+    }
+
+    // After the translations: the content's text keys are checked against them.
+    private static LibraryLoadResult LoadContent() =>
+        ContentStartup.Run(Resources.Folder, LocalisationSystem.csvLoader?.csvFile, AudioBank.HasTrack,
+        [
+            new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
+            new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
+            new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
+            new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
+        ]);
 
     /// <summary>For tests: lets the next start-up run again.</summary>
     public static void ResetForTests()
     {
+        s_content = null;
         s_spawned = false;
         contentProblem = null;
     }

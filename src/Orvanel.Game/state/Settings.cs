@@ -19,6 +19,8 @@ public sealed class Settings
     internal float _musicVolume = 1f;
     internal float _sfxVolume = 1f;
     internal float _drawingPrecision = 1f;
+    // Saves from before this setting have no key for it and so read as automatic.
+    internal AntiAliasing _antiAliasing = AntiAliasing.Automatic;
 
     public bool runAt60FPS => _runAt60FPS;
     public bool enablePostProcessing => _enablePostProcessing;
@@ -27,6 +29,7 @@ public sealed class Settings
     public float cameraDistance => _cameraDistance;
     public float musicVolume => _musicVolume;
     public float sfxVolume => _sfxVolume;
+    public AntiAliasing antiAliasing => _antiAliasing;
 
     /// <summary>How exactly runes must be drawn: 0 forgiving, 1 standard, 2 exact.</summary>
     public float drawingPrecision => _drawingPrecision;
@@ -43,6 +46,12 @@ public sealed class Settings
     private static float Within(float value, float min, float max, float fallback) =>
         float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
 
+    /// <summary>Stores the choice; it takes effect when the window is next opened. A value that is no choice is ignored.</summary>
+    public void SetAntiAliasing(AntiAliasing value)
+    {
+        if (Enum.IsDefined(value)) _antiAliasing = value;
+    }
+
     internal static readonly FieldTable<Settings> fields = new FieldTable<Settings>()
         .Bool("_runAt60FPS", s => s._runAt60FPS, (s, v) => s._runAt60FPS = v)
         .Bool("_enablePostProcessing", s => s._enablePostProcessing, (s, v) => s._enablePostProcessing = v)
@@ -51,5 +60,6 @@ public sealed class Settings
         .Float("_cameraDistance", s => s._cameraDistance, (s, v) => s.SetCameraDistance(v), 11f)
         .Float("_musicVolume", s => s._musicVolume, (s, v) => s.SetMusicVolume(v), 1f)
         .Float("_sfxVolume", s => s._sfxVolume, (s, v) => s.SetSfxVolume(v), 1f)
-        .Float("_drawingPrecision", s => s._drawingPrecision, (s, v) => s.SetDrawingPrecision(v), 1f);
+        .Float("_drawingPrecision", s => s._drawingPrecision, (s, v) => s.SetDrawingPrecision(v), 1f)
+        .Int("_antiAliasing", s => (int)s._antiAliasing, (s, v) => s.SetAntiAliasing((AntiAliasing)v));
 }

@@ -50,7 +50,8 @@ public sealed class BoardSceneTests : IDisposable
         Assert.Same(manager.tiles[0], pawn.currentTile);
         Assert.NotNull(manager.bossTile);
         Assert.True(manager.tiles[0].backgroundGlow!.activeSelf, "the first bonfire is lit");
-        Assert.True(_host.graphics.meshDraws > 200, "tiles, pawn and scenery are drawn");
+        // The 60-odd slabs and the props round them are merged, and what the camera cannot see is left out.
+        Assert.InRange(_host.graphics.meshDraws, 20, 120);
 
         // A new adventure: the start has two ways on, so the first roll asks at once.
         _host.Click(Px("RollButton"));

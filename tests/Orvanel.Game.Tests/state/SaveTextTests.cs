@@ -14,7 +14,7 @@ public sealed class SaveTextTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private static readonly string[] s_settingsKeys =
-        ["_runAt60FPS", "_enablePostProcessing", "_enableSpeedBoost", "_cameraHeight", "_cameraDistance", "_musicVolume", "_sfxVolume", "_drawingPrecision"];
+        ["_runAt60FPS", "_enablePostProcessing", "_enableSpeedBoost", "_cameraHeight", "_cameraDistance", "_musicVolume", "_sfxVolume", "_drawingPrecision", "_antiAliasing"];
 
     private static readonly string[] s_statisticsKeys =
     [
@@ -91,7 +91,7 @@ public sealed class SaveTextTests : IDisposable
         byte[] text = SaveText.ToUtf8(new SaveObject(SaveMaster.playerData, SaveMaster.chapterData, SaveMaster.settings, SaveMaster.statistics));
         Assert.Equal((byte)'{', text[0]);
         string s = Encoding.UTF8.GetString(text);
-        Assert.Contains("\"settings\":{\"_runAt60FPS\":false,\"_enablePostProcessing\":true,\"_enableSpeedBoost\":false,\"_cameraHeight\":12.5,\"_cameraDistance\":11,\"_musicVolume\":1,\"_sfxVolume\":1,\"_drawingPrecision\":1}", s);
+        Assert.Contains("\"settings\":{\"_runAt60FPS\":false,\"_enablePostProcessing\":true,\"_enableSpeedBoost\":false,\"_cameraHeight\":12.5,\"_cameraDistance\":11,\"_musicVolume\":1,\"_sfxVolume\":1,\"_drawingPrecision\":1,\"_antiAliasing\":-1}", s);
         Assert.Contains("\"_battleResultEnemyName\":\"\"", s);
         Assert.DoesNotContain("\n", s);
         Assert.DoesNotContain(": ", s);
@@ -270,7 +270,7 @@ public sealed class SaveTextTests : IDisposable
             "a fifth key" => text[..^1] + ",\"extra\":{}}",
             "a key twice" => text.Replace("\"_sfxVolume\":1", "\"_sfxVolume\":1,\"_sfxVolume\":1", StringComparison.Ordinal),
             "a number as text" => text.Replace("\"_chapterId\":-1", "\"_chapterId\":\"-1\"", StringComparison.Ordinal),
-            "an older save without a field" => text.Replace(",\"_drawingPrecision\":1", "", StringComparison.Ordinal),
+            "an older save without a field" => text.Replace(",\"_antiAliasing\":-1", "", StringComparison.Ordinal),
             "no document at all" => "{\"other\":{}}",
             _ => text,
         };

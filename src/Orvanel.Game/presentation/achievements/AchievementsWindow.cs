@@ -57,9 +57,13 @@ public sealed class AchievementsWindow : BlockingWindow
         window.column.Add(viewport.rectTransform, 1000f).Buttons(close);
 
         instance = window;
-        AchievementPopup.EnsureInScene();
+        PrepareHome(canvas);
         return window;
     }
+
+    /// <summary>What the home screen needs of achievements before the window is first opened: the
+    /// popup that announces a finished tier. Safe to call again.</summary>
+    public static void PrepareHome(Canvas canvas) => AchievementPopup.EnsureInScene();
 
     protected override void OnOpening()
     {

@@ -12,14 +12,14 @@ public static class AudioSetup
 
     /// <summary>
     /// Creates the "Audio" object (kept across scenes) with a music source and player and a sound
-    /// source and player, gives the sound player the bank's clips and starts building the music
-    /// on a worker. Call it once, from the first scene's start-up component while that scene is
+    /// source and player and gives the sound player the bank's clips. With a sound device, the
+    /// interface's sounds are queued for making behind the first scene's track (which the music
+    /// player asks for when the scene has loaded); without one nothing is made. Call it once, from the first scene's start-up component while that scene is
     /// being built (its Awake): the music player then hears that the scene has loaded and plays its
     /// track. Created later, call <see cref="MusicPlayer.ForcePlayTrack"/> to start the music.
     /// </summary>
     public static PersistentAudio CreatePersistentPlayers(IReadOnlyList<SceneMusic> sceneMusicList)
     {
-        AudioBank.StartWarmUp();
         var go = new GameObject(ObjectName);
         EngineObject.DontDestroyOnLoad(go);
 
@@ -33,6 +33,7 @@ public static class AudioSetup
         var sfx = go.AddComponent<SfxPlayer>();
         sfx.audioSource = sfxSource;
         sfx.UseBankClips();
+        if (EngineRuntime.current?.audio.available ?? false) AudioBank.PrepareInterfaceSounds();
         return new PersistentAudio(go, music, sfx);
     }
 }

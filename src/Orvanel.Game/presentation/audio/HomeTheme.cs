@@ -46,29 +46,19 @@ public static class HomeTheme
         var flute = track.NewBus();
         var padEnv = new Envelope(0.8f, 1f, 0.8f, 1.5f);
         var bassEnv = new Envelope(0.02f, 0.5f, 0.6f, 0.4f);
-        // The parts are independent, so they are written side by side on the worker's threads.
-        Parallel.Invoke(
-            () =>
-            {
-                for (var bar = 0; bar < s_bars.Length; bar++)
-                    track.Pad(pad, bar * 4f, 3.6f, Notes.Chord(s_bars[bar].pad), 0.5f, padEnv, cutoff: 1400f);
-            },
-            () =>
-            {
-                for (var bar = 0; bar < s_bars.Length; bar++)
-                {
-                    var root = Notes.Hz(s_bars[bar].bass);
-                    bass.Tone(track.At(bar * 4f), 3.2f * track.beatSeconds, root, Waveform.Sine, bassEnv, 0.8f);
-                    bass.Tone(track.At(bar * 4f), 3.2f * track.beatSeconds, root * 2f, Waveform.Triangle, bassEnv, 0.15f);
-                }
-            },
-            () =>
-            {
-                for (var bar = 0; bar < s_bars.Length; bar++)
-                    track.Arpeggio(harp, bar * 4f, 4f, Notes.Chord(s_bars[bar].harp), s_harpPattern, 0.5f, 0.5f, 1.6f, 0.45f, 1000 + bar);
-            },
-            () => track.Melody(flute, Notes.Phrase(Tune), Waveform.Sine, new Envelope(0.07f, 0.25f, 0.75f, 0.35f), 0.5f,
-                layer: Waveform.Triangle, layerAmp: 0.3f));
+        // The parts are written one after another on the one thread that makes the game's sounds.
+        for (var bar = 0; bar < s_bars.Length; bar++)
+            track.Pad(pad, bar * 4f, 3.6f, Notes.Chord(s_bars[bar].pad), 0.5f, padEnv, cutoff: 1400f);
+        for (var bar = 0; bar < s_bars.Length; bar++)
+        {
+            var root = Notes.Hz(s_bars[bar].bass);
+            bass.Tone(track.At(bar * 4f), 3.2f * track.beatSeconds, root, Waveform.Sine, bassEnv, 0.8f);
+            bass.Tone(track.At(bar * 4f), 3.2f * track.beatSeconds, root * 2f, Waveform.Triangle, bassEnv, 0.15f);
+        }
+        for (var bar = 0; bar < s_bars.Length; bar++)
+            track.Arpeggio(harp, bar * 4f, 4f, Notes.Chord(s_bars[bar].harp), s_harpPattern, 0.5f, 0.5f, 1.6f, 0.45f, 1000 + bar);
+        track.Melody(flute, Notes.Phrase(Tune), Waveform.Sine, new Envelope(0.07f, 0.25f, 0.75f, 0.35f), 0.5f,
+            layer: Waveform.Triangle, layerAmp: 0.3f);
 
         var padLoop = track.LowPassLooped(track.Fold(pad), 1800f);
         var fluteLoop = track.WithEcho(track.LowPassLooped(track.Fold(flute), 3500f), 0.75f, 0.3f, 0.25f);

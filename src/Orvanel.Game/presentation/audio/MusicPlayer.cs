@@ -77,6 +77,8 @@ public sealed class MusicPlayer : Component
         var player = instance;
         if (player is null || !IsAlive(player) || !player.gameObject.activeInHierarchy) return;
         var entry = player.Find(sceneName);
+        // The next scene's track is about to play: have it made while this one fades.
+        entry?.Prepare();
         if (entry is not null && player.currentTrack is not null && entry.isReady && entry.audioTrack == player.currentTrack) return;
         // A fade-in under way or waiting belongs to the scene being left; the next scene asks again.
         // One cut short fades out from where it had got to rather than jumping up first.
@@ -110,10 +112,11 @@ public sealed class MusicPlayer : Component
     private void OnSceneLoaded(Scene scene)
     {
         var entry = Find(scene.name);
+        entry?.Prepare();
         if (entry is not null && !entry.isReady)
         {
-            // The track is still being made at start-up: the scene opens at once and its music
-            // joins when it is ready, rather than the first frame waiting for it.
+            // The track is still being made: the scene opens at once and its music joins when it
+            // is ready, rather than a frame waiting for it.
             StartCoroutine(IE_PlayWhenReady(entry, scene));
             return;
         }

@@ -28,11 +28,10 @@ public sealed class Reverb
     {
         var scale = sampleRate / 44100f;
         var feedback = 0.7f + 0.28f * roomSize;
-        // The combs are independent: each runs on its own thread into its own buffer.
-        var combs = new float[s_combs.Length][];
-        Parallel.For(0, s_combs.Length, c => combs[c] = Comb(input, (int)(s_combs[c] * scale), feedback));
+        // The combs add into one buffer one after another (in the same order, so the sum is the
+        // same): a buffer of its own per comb would hold the whole loop eight times over.
         var wet = new float[input.Length];
-        foreach (var comb in combs) Dsp.MixInto(wet, comb, 1f);
+        foreach (var length in s_combs) CombInto(input, wet, (int)(length * scale), feedback);
         foreach (var length in s_allPasses)
         {
             var line = new float[Math.Max(1, (int)(length * scale))];
@@ -50,10 +49,9 @@ public sealed class Reverb
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float[] Comb(float[] input, int length, float feedback)
+    private void CombInto(float[] input, float[] output, int length, float feedback)
     {
         var line = new float[Math.Max(1, length)];
-        var output = new float[input.Length];
         var pos = 0;
         var store = 0f;
         for (var i = 0; i < input.Length; i++)
@@ -62,8 +60,7 @@ public sealed class Reverb
             store = y * (1f - damping) + store * damping;
             line[pos] = input[i] * 0.015f + store * feedback;
             if (++pos == line.Length) pos = 0;
-            output[i] = y;
+            output[i] += y;
         }
-        return output;
     }
 }

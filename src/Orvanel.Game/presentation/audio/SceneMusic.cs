@@ -4,8 +4,8 @@ namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// The music track of one scene. Made either with a clip, or with the name of a track of the
-/// <see cref="AudioBank"/>, which is looked up (and built, if the start-up warm-up has not got to it
-/// yet) the first time the track is needed. Scenes naming the same track share one clip.
+/// <see cref="AudioBank"/>, which is looked up the first time the track is needed. Scenes naming the
+/// same track share one clip; its samples are made when it is about to play.
 /// </summary>
 public sealed class SceneMusic
 {
@@ -28,8 +28,17 @@ public sealed class SceneMusic
     public string sceneName { get; }
     public string? trackName { get; }
 
-    /// <summary>True once the clip can be had without building it now (the start-up warm-up finished it).</summary>
-    public bool isReady => _track.IsValueCreated || !AudioBank.HasTrack(trackName) || AudioBank.IsTrackReady(trackName);
+    /// <summary>
+    /// True once the clip can be played without making its samples now: they are made, there is no
+    /// such track, or there is no sound device (which plays nothing, so nothing needs making).
+    /// </summary>
+    public bool isReady => audioTrack is not { } clip || clip.isLoaded || !(EngineRuntime.current?.audio.available ?? false);
+
+    /// <summary>Queues the track's samples at the front of the loader when a sound device will play them.</summary>
+    public void Prepare()
+    {
+        if (EngineRuntime.current?.audio.available ?? false) AudioBank.Prepare(audioTrack, urgent: true);
+    }
 
     /// <summary>The clip; null when the named track does not exist.</summary>
     public AudioClip? audioTrack => _track.Value;

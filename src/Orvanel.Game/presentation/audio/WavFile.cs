@@ -1,11 +1,15 @@
 using System.Text;
+using Orvanel.Engine;
 
 namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>Writes a clip as a 16-bit mono PCM WAV file, so a person can listen to it outside the game.</summary>
 public static class WavFile
 {
-    public static void Write(Stream stream, ReadOnlySpan<float> samples, int sampleRate)
+    public static void Write(Stream stream, ReadOnlySpan<float> samples, int sampleRate) =>
+        Write(stream, AudioClip.ToPcm(samples), sampleRate);
+
+    public static void Write(Stream stream, ReadOnlySpan<short> samples, int sampleRate)
     {
         using var w = new BinaryWriter(stream, Encoding.ASCII, leaveOpen: true);
         var dataBytes = samples.Length * 2;
@@ -22,10 +26,6 @@ public static class WavFile
         w.Write((short)16);         // bits per sample
         w.Write("data"u8);
         w.Write(dataBytes);
-        foreach (var s in samples)
-        {
-            var v = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
-            w.Write((short)Math.Round(v * 32767f));
-        }
+        foreach (var s in samples) w.Write(s);
     }
 }

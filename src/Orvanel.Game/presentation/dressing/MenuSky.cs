@@ -77,7 +77,8 @@ public static class MenuSky
         ground.transform.SetParent(range.transform);
         ground.transform.position = new Vector3(0f, -5.5f, 60f);
         var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.mesh = MeshShapes.Plane(400f, 200f);
+        // Enough vertices to carry the fog, which is worked out at the vertices.
+        groundRenderer.mesh = MeshShapes.Plane(400f, 200f, 40);
         groundRenderer.sharedMaterial = new Material(GamePalette.navy);
         for (var row = 0; row < 2; row++)
         {

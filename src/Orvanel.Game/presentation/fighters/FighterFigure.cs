@@ -119,7 +119,7 @@ public sealed class FighterFigure : Component
         foreach (var (material, color) in parts.tinted)
         {
             material.color = on ? Color.Lerp(color, GamePalette.hitFlash, 0.6f) : color;
-            material.emission = on ? GamePalette.hitFlash * 0.35f : Color.black;
+            material.emission = on ? GamePalette.hitFlash * 0.35f : GamePalette.black;
         }
     }
 }

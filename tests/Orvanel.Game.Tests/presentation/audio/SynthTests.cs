@@ -1,3 +1,4 @@
+using Orvanel.Engine;
 using Orvanel.Game.Presentation.Audio;
 
 namespace Orvanel.Game.Tests.Presentation.Audio;
@@ -34,8 +35,8 @@ public sealed class SynthTests
     public void The_same_recipe_gives_the_same_samples_and_different_kinds_differ()
     {
         foreach (var kind in Enum.GetValues<SfxKind>())
-            Assert.Equal(SoundEffects.Render(kind, 44100), AudioBank.GetSound(kind).samples);
-        Assert.Equal(BattleTheme.Render(44100), AudioBank.GetTrack(BattleTheme.Name)!.samples);
+            Assert.Equal(AudioClip.ToPcm(SoundEffects.Render(kind, 44100)), AudioBank.GetSound(kind).pcm);
+        Assert.Equal(AudioClip.ToPcm(BattleTheme.Render(44100)), AudioBank.GetTrack(BattleTheme.Name)!.pcm);
 
         var distinct = Enum.GetValues<SfxKind>().Select(k => AudioBank.GetSound(k).samples).Distinct(new SamplesComparer());
         Assert.Equal(17, distinct.Count());

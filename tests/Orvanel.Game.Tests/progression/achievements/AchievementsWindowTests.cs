@@ -21,6 +21,10 @@ public sealed class AchievementsWindowTests
         return host;
     }
 
+    /// <summary>The window, built as the home screen builds it the first time its button is pressed.</summary>
+    private static AchievementsWindow Window() =>
+        GameObject.Find("Menu_id_achievements")!.GetComponent<QuickMenuButton>()!.GetTargetMenu()!.GetComponent<AchievementsWindow>()!;
+
     private static void Click(HeadlessHost host, RectTransform rt)
     {
         host.MoveTo(AchievementFixture.Px(rt));
@@ -42,7 +46,9 @@ public sealed class AchievementsWindowTests
         for (int i = 0; i < 32; i++) AchievementFixture.statistics.IncrementDiceRolled();
         host.Wait(0.6f);
         Assert.NotNull(AchievementPopupManager.instance);
-        var window = AchievementsWindow.instance!;
+        // The window is built the first time it is asked for, and starts closed.
+        var window = Window();
+        host.Step();
         Assert.False(window.panel!.gameObject.activeSelf);
         var menuButton = GameObject.Find("Menu_id_achievements")!;
         var dot = menuButton.GetComponent<QuickMenuButton>()!.actionAvailableDot!.gameObject;
@@ -96,7 +102,7 @@ public sealed class AchievementsWindowTests
         using var fixture = new AchievementFixture();
         var host = StartHome();
         for (int i = 0; i < 5; i++) AchievementFixture.profile.IncreaseHighestAchievementClaimed(AchievementType.CastSpells);
-        var window = AchievementsWindow.instance!;
+        var window = Window();
         window.Open();
         host.Wait(0.4f);
 

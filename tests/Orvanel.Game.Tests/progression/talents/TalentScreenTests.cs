@@ -20,7 +20,9 @@ public sealed class TalentScreenTests : IDisposable
     {
         _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
         _host.Wait(0.6f);
-        _screen = EngineObject.FindObjectOfType<TalentManager>(includeInactive: true)!;
+        // Home pages are built when first asked for.
+        Assert.Null(EngineObject.FindObjectOfType<TalentManager>(includeInactive: true));
+        _screen = GameObject.Find("Menu_id_talents")!.GetComponent<QuickMenuButton>()!.GetTargetMenu()!.GetComponent<TalentManager>()!;
         Assert.NotNull(_screen);
         Assert.False(_screen.isOpen);
     }
