@@ -33,6 +33,9 @@ public static class BattleArena
 
     public static Request? next;
 
+    /// <summary>The next arena plays itself with spells in the air (the performance run).</summary>
+    public static bool scripted;
+
     public static readonly Vector3 playerSpot = new(-0.95f, 0f, -2.3f);
     public static readonly Vector3 enemySpot = new(0.55f, 0f, 2.7f);
 
@@ -52,6 +55,7 @@ public static class BattleArena
         RunePattern.ClearAnimationComplete();
         var request = next ?? Fallback();
         next = null;
+        if (scripted) request = request with { mode = BattleMode.Practice, enemy = EnemyProfiles.For(9) ?? request.enemy };
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
@@ -150,6 +154,7 @@ public static class BattleArena
             else countdown.text = text;
         };
         ArenaResultWindow.Create(canvas, battle.manager);
+        if (scripted) ArenaShowcase.Create(battle, spellLayer, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
         LevelManager.Create(canvas);
     }
 
