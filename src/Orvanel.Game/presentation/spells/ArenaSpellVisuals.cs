@@ -22,6 +22,8 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
     /// <summary>Spell objects in the air now (tests and the performance run read it).</summary>
     public int inFlight { get; private set; }
 
+    private int _flights;
+
     private static Mesh? s_orb, s_ring, s_disc;
     private static Mesh orb => s_orb ??= MeshShapes.Sphere(0.17f, 12, 8);
     private static Mesh ring => s_ring ??= MeshShapes.Torus(0.5f, 0.04f, 24, 6);
@@ -156,11 +158,13 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
         Array.Fill(past, from);
         float t = 0f;
         float lift = MathF.Min(1.2f, Vector3.Distance(from, victim.torso) * 0.12f);
+        // Every other orb bulges to the other side, so several in the air read apart.
+        float bulge = (_flights++ % 2 == 0 ? 1f : -1f) * 0.35f;
         while (t < travel && !ball.destroyed)
         {
             t += Time.deltaTime;
             var to = victim.torso;
-            var at = FlightPath.At(from, to, travel <= 0f ? 1f : t / travel, lift);
+            var at = FlightPath.At(from, to, FlightPath.Progress(t, travel, 0f), lift, bulge);
             ball.transform.position = at;
             Array.Copy(past, 0, past, 1, points - 1);
             past[0] = at;
