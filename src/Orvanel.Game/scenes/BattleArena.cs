@@ -119,8 +119,11 @@ public static class BattleArena
         enemyName.raycastTarget = false;
         enemyName.rectTransform.Place(Vector2.Zero, new Vector2(540f, 1790f), new Vector2(900f, 80f), WindowStyle.centre);
         // The rows exist from the start: a buff message can arrive with the first spell.
-        battle.enemy.health.buffDisplayer = BuffRow.Create(hud, "EnemyBuffs", new Vector2(180f, 1600f));
-        battle.player.health.buffDisplayer = BuffRow.Create(hud, "PlayerBuffs", new Vector2(90f, 540f));
+        var enemyBuffs = BuffRow.Create(hud, "EnemyBuffs", new Vector2(180f, 1600f));
+        var playerBuffs = BuffRow.Create(hud, "PlayerBuffs", new Vector2(90f, 540f));
+        enemyBuffs.abilityLookup = playerBuffs.abilityLookup = context.GetAbility;
+        battle.enemy.health.buffDisplayer = enemyBuffs;
+        battle.player.health.buffDisplayer = playerBuffs;
 
         var buttons = PracticeScene.BuildSlots(hud, guides, battle.player, context, screenToCanvas);
         battle.player.health.abilityButtons = buttons;

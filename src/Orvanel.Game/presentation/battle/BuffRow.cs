@@ -21,6 +21,9 @@ public sealed class BuffRow : Component, IBuffDisplay
 
     public RectTransform? row;
 
+    /// <summary>Finds a waiting prayer's spell, whose painted icon its tile shows.</summary>
+    public Func<int, Ability?>? abilityLookup;
+
     private sealed class Icon
     {
         public string kind = "";
@@ -153,7 +156,16 @@ public sealed class BuffRow : Component, IBuffDisplay
         _ => effect + "_" + element,
     };
 
-    public void DisplayNewPrayerBuff(int abilityID) => Add("prayer", GamePalette.gold, "?", 0f);
+    public void DisplayNewPrayerBuff(int abilityID)
+    {
+        var ability = abilityLookup?.Invoke(abilityID);
+        var icon = Add("prayer", ability is null ? GamePalette.gold : GamePalette.Element(ability.element), "", 0f);
+        if (ability is null) return;
+        var picture = UI.CreateImage("Spell", icon.root.transform, GamePalette.untinted);
+        picture.sprite = Spells.SpellIcons.Get(ability);
+        picture.raycastTarget = false;
+        picture.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(IconSide - 22f, IconSide - 22f));
+    }
 
     public void DecreaseBlockAttacksAmount() => Recount("block", -1);
 
