@@ -64,6 +64,17 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
 
     // ---- pieces ----
 
+    // One material of each look per colour: many orbs in the air share them.
+    private static readonly Dictionary<(Color, int), Material> s_materials = new();
+
+    private static Material Shared(Color color, int look) =>
+        s_materials.TryGetValue((color, look), out var m) ? m : s_materials[(color, look)] = look switch
+        {
+            0 => new Material(Color.Lerp(color, GamePalette.hitFlash, 0.35f)) { emission = color, lit = false },
+            1 => new Material(color.WithAlpha(0.35f)) { emission = color, lit = false, transparent = true },
+            _ => new Material(color) { emission = color, lit = false },
+        };
+
     private static GameObject Orb(string name, Color color, Vector3 at, float size)
     {
         var go = new GameObject(name);
@@ -71,13 +82,13 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
         go.transform.localScale = new Vector3(size);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = orb;
-        r.sharedMaterial = new Material(Color.Lerp(color, GamePalette.hitFlash, 0.35f)) { emission = color, lit = false };
+        r.sharedMaterial = Shared(color, 0);
         var halo = new GameObject("Halo");
         halo.transform.SetParent(go.transform, false);
         halo.transform.localScale = new Vector3(2.2f);
         var h = halo.AddComponent<MeshRenderer>();
         h.mesh = orb;
-        h.sharedMaterial = new Material(color.WithAlpha(0.35f)) { emission = color, lit = false, transparent = true };
+        h.sharedMaterial = Shared(color, 1);
         return go;
     }
 
@@ -96,7 +107,7 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
         ps.startColor = new MinMaxColor(color, Color.Lerp(color, GamePalette.hitFlash, 0.5f));
         ps.colorOverLifetime = Gradient.FromTo(color, color.WithAlpha(0f));
         ps.texture = ProceduralTextures.softDot;
-        ps.maxParticles = 160;
+        ps.maxParticles = 80;
         return ps;
     }
 
@@ -107,7 +118,7 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
         go.transform.position = at;
         var ps = Sparks(go.transform, color, 0f, 3.2f * strength, 0.5f, 0.16f * strength);
         ps.loop = false;
-        ps.Emit((int)(28 * strength));
+        ps.Emit((int)(18 * strength));
         var flash = Orb("Flash", color, at, 1.6f * strength);
         flash.transform.SetParent(go.transform, true);
         StartCoroutine(IE_Shrink(flash.transform, 0.18f));
@@ -136,7 +147,7 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
         go.transform.localScale = new Vector3(0.6f);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = ring;
-        r.sharedMaterial = new Material(color) { emission = color, lit = false };
+        r.sharedMaterial = Shared(color, 2);
         Sparks(go.transform, color, 14f, 0.4f, 1.2f, 0.08f);
         StartCoroutine(IE_Spin(go.transform));
         return go;
@@ -152,7 +163,7 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
         trail.widthMultiplier = 0.24f;
         trail.widthCurve = AnimationCurve.Linear(0f, 0.1f, 1f, 1f);
         trail.colorGradient = Gradient.FromTo(color.WithAlpha(0f), color);
-        var sparks = Sparks(ball.transform, color, 90f, 0.7f, 0.4f, 0.12f);
+        var sparks = Sparks(ball.transform, color, 45f, 0.7f, 0.4f, 0.14f);
         const int points = 10;
         var past = new Vector3[points];
         Array.Fill(past, from);
@@ -212,12 +223,12 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
             ps.shapeRadius = 0.5f;
             pillar.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
             ps.loop = false;
-            ps.Emit(48);
+            ps.Emit(30);
             var wave = new GameObject("Wave");
             wave.transform.position = victim.transform.position + Vector3.UnitY * 0.05f;
             var w = wave.AddComponent<MeshRenderer>();
             w.mesh = ring;
-            w.sharedMaterial = new Material(color) { emission = color, lit = false };
+            w.sharedMaterial = Shared(color, 2);
             StartCoroutine(IE_Ring(wave.transform, 0.5f, 2.4f));
             Burst(victim.torso, color, 0.8f);
             StartCoroutine(IE_DestroyAfter(pillar, 1f));
