@@ -57,3 +57,67 @@ public sealed class BattleSettlementTests : IDisposable
         Assert.Equal(2, amount);
     }
 }
+
+[Collection("Game")]
+public sealed class BattleSettleTests : IDisposable
+{
+    private readonly SaveFolder _save = new();
+
+    public BattleSettleTests()
+    {
+        Assert.True(Orvanel.Game.Progression.Items.ItemSetup.Install(new ContentFolder(Orvanel.TestSupport.RepoPaths.content)).success);
+        SaveMaster.LoadData();
+        SaveMaster.MakeNewChapterData(0, 100, 1f, false, false, false, 100f, 100f);
+        Orvanel.Game.Progression.PlayerStatus.InitializePveAttributes(1, 1f, 0.5f);
+    }
+
+    public void Dispose() => _save.Dispose();
+
+    private static ChapterData Fought(bool victory)
+    {
+        var run = SaveMaster.chapterData;
+        run.SetIsVictory(victory);
+        run.SetShowBattleResultPopup(true);
+        run.SetBattleResultRewards([new ItemReward(35, 1, 1, 100f)], 20, 22, "id_enemy_grey_wolf");
+        return run;
+    }
+
+    [Fact]
+    public void A_victory_pays_gold_with_a_catalyst_experience_and_drops_once_and_is_saved()
+    {
+        var run = Fought(true);
+        var catalyst = Orvanel.Game.Library.ItemLibrary.GetItem(BattleSettlement.GoldCatalystId)!;
+        Orvanel.Game.Progression.Inventory.InventoryManager.AddItem(catalyst, 1);
+        int gold = run.currentGold;
+        var report = BattleSettlement.Settle(run, 10f, 0f, finalBoss: false, new RandomSource(2));
+        Assert.Equal(BattleReportKind.Victory, report.kind);
+        Assert.Equal(45, report.gold);
+        Assert.Equal(gold + 45, run.currentGold);
+        Assert.Equal(0, Orvanel.Game.Progression.Inventory.InventoryManager.GetItemAmount(catalyst));
+        Assert.Equal(22, report.exp);
+        Assert.Equal(35, Assert.Single(report.items).item.itemID);
+        Assert.Equal(1, SaveMaster.statistics.monstersSlain);
+        Assert.False(run.showBattleResultPopup);
+        // The board opening again pays nothing more.
+        Assert.Equal(BattleReportKind.None, BattleSettlement.Settle(run, 10f, 0f, false, new RandomSource(2)).kind);
+        Assert.Equal(gold + 45, run.currentGold);
+    }
+
+    [Fact]
+    public void A_defeat_takes_a_revival_item_and_refills_or_ends_the_adventure_and_the_final_boss_wins_it()
+    {
+        var totem = Orvanel.Game.Library.ItemLibrary.GetItem(BattleSettlement.RevivalTotemId)!;
+        Orvanel.Game.Progression.Inventory.InventoryManager.AddItem(totem, 1);
+        var run = Fought(false);
+        run.SetCurrentHealth(0);
+        var report = BattleSettlement.Settle(run, 0f, 0f, false, new RandomSource(2));
+        Assert.Equal(BattleReportKind.Revived, report.kind);
+        float max = Orvanel.Game.Progression.PlayerStatus.pveAttributes.GetTotal(Orvanel.Game.Progression.StatType.MaxHealth);
+        Assert.Equal(Orvanel.Game.Progression.PlayerStatus.RoundToInt(max * 0.3f), run.currentPveHealth);
+        Assert.Equal((int)Orvanel.Game.Progression.PlayerStatus.pveAttributes.GetTotal(Orvanel.Game.Progression.StatType.MaxMana), run.currentPveMana);
+
+        Assert.Equal(BattleReportKind.AdventureLost, BattleSettlement.Settle(Fought(false), 0f, 0f, false, new RandomSource(2)).kind);
+        Assert.Equal(BattleReportKind.AdventureWon, BattleSettlement.Settle(Fought(true), 0f, 0f, true, new RandomSource(2)).kind);
+        Assert.Equal(1, SaveMaster.statistics.adventuresCompleted);
+    }
+}
