@@ -24,6 +24,9 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
 
     private int _flights;
 
+    /// <summary>Waiting offensive prayers: when one fires, its projectiles fly from its halo to the target.</summary>
+    private readonly Dictionary<GameObject, (PrayerOffensive prayer, FighterFigure victim)> _prayers = new();
+
     private static Mesh? s_orb, s_ring, s_disc;
     private static Mesh orb => s_orb ??= MeshShapes.Sphere(0.17f, 12, 8);
     private static Mesh ring => s_ring ??= MeshShapes.Torus(0.5f, 0.04f, 24, 6);
@@ -35,7 +38,13 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
         if (caster is null) return null;
         var color = GamePalette.Element(ability.element);
         if (target is null || ability is PrayerOffensive)
-            return ability is IPrayer ? Halo(caster, color) : Aura(caster, color);
+        {
+            if (ability is not IPrayer) return Aura(caster, color);
+            var halo = Halo(caster, color);
+            if (ability is PrayerOffensive offensive && target is not null && figureOf?.Invoke(target) is { } prayedAt)
+                _prayers[halo] = (offensive, prayedAt);
+            return halo;
+        }
         var victim = figureOf?.Invoke(target);
         if (victim is null) return null;
         var hits = ability is OffensiveAbility o ? o.onHitEvents.Where(e => e.onHitEffect == OnHitEffect.DealDamage).Select(e => e.delay).ToArray() : [];
@@ -58,6 +67,17 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
     public void Remove(object? spawned, bool fade)
     {
         if (spawned is not GameObject go || go.destroyed) return;
+        if (fade && _prayers.Remove(go, out var fired))
+        {
+            // The prayer's trigger was met: one projectile per hit, each landing with its event.
+            var color = GamePalette.Element(fired.prayer.element);
+            int hits = Math.Max(1, fired.prayer.onHitEvents.Count(e => e.onHitEffect == OnHitEffect.DealDamage));
+            var from = go.transform.position;
+            for (int i = 0; i < hits; i++)
+                StartCoroutine(IE_Later(i * fired.prayer.delayBetweenProjectiles,
+                    () => StartCoroutine(IE_Fly(from, fired.victim, color, fired.prayer.travelTime, [0f]))));
+        }
+        else _prayers.Remove(go);
         if (fade) StartCoroutine(IE_FadeOut(go));
         else Destroy(go);
     }
@@ -312,6 +332,12 @@ public sealed class ArenaSpellVisuals : Component, ISpellVisuals
             yield return null;
         }
         if (!go.destroyed) Destroy(go);
+    }
+
+    private static IEnumerator IE_Later(float seconds, Action action)
+    {
+        if (seconds > 0f) yield return new WaitForSeconds(seconds);
+        action();
     }
 
     private static IEnumerator IE_DestroyAfter(GameObject go, float seconds)
