@@ -78,6 +78,12 @@ measure() {
   echo "launched_unix_ms $started" >>"$work/$name.stats"
 }
 
+# Home is measured as a returning player sees it: a first start in each data folder answers the
+# new player's language question, so the measured start opens on the home screen itself.
+for r in $(seq "$runs"); do
+  "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-home-$r" --frames 30 >/dev/null 2>&1 || true
+done
+
 for r in $(seq "$runs"); do
   measure "blank-$r" "$blank_dir/Orvanel.Blank"
   measure "home-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-home-$r"

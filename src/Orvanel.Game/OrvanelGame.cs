@@ -74,8 +74,8 @@ public static class OrvanelGame
     {
         random = random,
         utcNow = utcNow,
-        // The platform's cloud saved games arrive with sign-in; until then the local file is the only copy.
-        saveToCloud = _ => Log.Info("Cloud copy skipped: no cloud saved games on this platform."),
+        // The cloud copy goes to the folder the player chose in the settings (nothing until one is chosen).
+        saveToCloud = text => Presentation.Cloud.CloudSaveSystem.Instance.SaveToCloud(text),
         spawnPersistentObjects = SpawnPersistentObjects,
 
         checkAchievement = AchievementPopupManager.TryTriggerPopup,
@@ -106,15 +106,15 @@ public static class OrvanelGame
 
         musicVolume = () => SaveMaster.settings.musicVolume,
         sfxVolume = () => SaveMaster.settings.sfxVolume,
-        // The settings window's sliders give the zoom; until it exists the camera sits mid-way.
-        cameraZoom = () => 0.5f,
-        isSettingsWindowOpen = () => false,
+        cameraZoom = Presentation.Settings.SettingsDisplay.GetCamDistanceAndHeightFraction,
+        isSettingsWindowOpen = () => Presentation.Settings.SettingsDisplay.isAnyOpen,
     };
 
     private static void SpawnPersistentObjects()
     {
         var keeper = new GameObject("Persistent");
         keeper.AddComponent<SavePoints>();
+        keeper.AddComponent<Presentation.Cloud.GameServicesLoginUpdater>();
         EngineObject.DontDestroyOnLoad(keeper);
 
         var music = LibraryManager.GetSceneMusicList().Select(m => new SceneMusic(m.sceneName, m.track)).ToArray();

@@ -181,6 +181,9 @@ public sealed class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output)
             var window = WaitForWindow(xdotool, display, run);
             Assert.NotNull(window);
             Tool(xdotool, display, $"windowfocus --sync {window}");
+            // A new player is offered the language first; the back key takes that away, the next one asks.
+            Tool(xdotool, display, $"key --window {window} Escape");
+            Thread.Sleep(800);
             Tool(xdotool, display, $"key --window {window} Escape");
             Thread.Sleep(1500);
             Assert.False(run.hasExited, "Escape quit without asking");

@@ -49,6 +49,8 @@ public sealed class TestGame : IDisposable
         ItemLibrary.Reset();
         TalentLibrary.Reset();
         DicePackLibrary.Reset();
+        LookLibrary.Reset();
+        LinkLibrary.Reset();
         BoardLibrary.Reset();
         EnemyTacticsLibrary.Reset();
         ContentCheck.checkTextKeys = true;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Dressing;
+using Orvanel.Game.Combat.Looks;
+using Orvanel.Game.Library;
 
 namespace Orvanel.Game.Board;
 
@@ -18,18 +20,19 @@ public static class PawnFigure
     public const float WalkCycle = 0.7f;
     public const float TurnTime = 0.35f;
 
-    /// <summary>Builds the figure as a child "Model" of <paramref name="pawn"/>, scaled, and its animator on the pawn.</summary>
-    public static Animator Create(Transform pawn, float scale)
+    /// <summary>Builds the figure as a child "Model" of <paramref name="pawn"/>, scaled, and its animator on the pawn,
+    /// in the given character's colours with the given staff (the built-in look when none is given).</summary>
+    public static Animator Create(Transform pawn, float scale, CharacterLook? character = null, StaffLook? staffLook = null)
     {
+        character ??= LookLibrary.fallbackCharacter;
         var model = new GameObject(ModelName);
         model.transform.SetParent(pawn, false);
         model.transform.localScale = new Vector3(scale);
 
-        var robe = new Material(GamePalette.plum) { name = "robe" };
-        var trim = new Material(GamePalette.gold) { name = "trim" };
-        var skin = new Material(GamePalette.sand) { name = "skin" };
-        var wood = new Material(GamePalette.brown) { name = "staff" };
-        var orb = new Material(GamePalette.sky) { name = "orb", emission = GamePalette.glassEdge, lit = false };
+        var robe = new Material(character.robe) { name = "robe" };
+        var trim = new Material(character.trim) { name = "trim" };
+        var skin = new Material(character.skin) { name = "skin" };
+        var hat = new Material(character.hat) { name = "hat" };
         var shadow = new Material(GamePalette.black.WithAlpha(0.35f)) { name = "shadow", mainTexture = ProceduralTextures.softDot, transparent = true, lit = false };
 
         var body = Empty("Body", model.transform, Vector3.Zero);
@@ -37,17 +40,39 @@ public static class PawnFigure
         BoardLook.Part("Belt", body, MeshShapes.Torus(0.15f, 0.025f, 14, 6), trim, new Vector3(0f, 0.36f, 0f));
         var head = Empty("Head", body, new Vector3(0f, 0.66f, 0f));
         BoardLook.Part("Face", head, MeshShapes.Sphere(0.12f, 12, 8), skin, Vector3.Zero);
-        BoardLook.Part("Brim", head, MeshShapes.Cylinder(0.2f, 0.02f, 16), robe, new Vector3(0f, 0.08f, 0f));
-        BoardLook.Part("Hat", head, MeshShapes.Cone(0.14f, 0.34f, 12), robe, new Vector3(0f, 0.25f, 0f));
-        var staff = Empty("Staff", body, new Vector3(0.2f, 0.05f, 0.06f));
-        BoardLook.Part("Pole", staff, MeshShapes.Cylinder(0.02f, 0.85f, 6), wood, new Vector3(0f, 0.42f, 0f));
-        BoardLook.Part("Tip", staff, MeshShapes.Sphere(0.05f, 10, 6), orb, new Vector3(0f, 0.88f, 0f));
+        BoardLook.Part("Brim", head, MeshShapes.Cylinder(0.2f, 0.02f, 16), hat, new Vector3(0f, 0.08f, 0f));
+        BoardLook.Part("Hat", head, MeshShapes.Cone(0.14f, 0.34f, 12), hat, new Vector3(0f, 0.25f, 0f));
+        Empty("Staff", body, new Vector3(0.2f, 0.05f, 0.06f));
+        SetStaff(pawn, staffLook ?? LookLibrary.fallbackStaff);
         var drop = BoardLook.Part("Shadow", pawn, MeshShapes.Disc(0.42f, 20), shadow, new Vector3(0f, 0.005f, 0f));
         drop.gameObject.name = "Shadow";
 
         var animator = pawn.gameObject.AddComponent<Animator>();
         animator.controller = Controller();
         return animator;
+    }
+
+    /// <summary>Gives the figure a staff: the pole in the staff's wood and its glowing tip (an orb, a crystal or a star).</summary>
+    public static void SetStaff(Transform pawn, StaffLook look)
+    {
+        if (pawn.Find(ModelName)?.Find("Body")?.Find("Staff") is not { } staff) return;
+        for (var i = staff.childCount - 1; i >= 0; i--)
+        {
+            // Off at once, gone at the end of the frame.
+            var old = staff.GetChild(i).gameObject;
+            old.SetActive(false);
+            EngineObject.Destroy(old);
+        }
+        var wood = new Material(look.wood) { name = "staff" };
+        var glow = new Material(look.tip) { name = "orb", emission = look.tip * 0.6f, lit = false };
+        BoardLook.Part("Pole", staff, MeshShapes.Cylinder(0.02f, 0.85f, 6), wood, new Vector3(0f, 0.42f, 0f));
+        var tip = look.shape switch
+        {
+            StaffTip.Crystal => MeshShapes.Cone(0.05f, 0.16f, 6),
+            StaffTip.Star => MeshShapes.Sphere(0.065f, 5, 3),
+            _ => MeshShapes.Sphere(0.05f, 10, 6),
+        };
+        BoardLook.Part("Tip", staff, tip, glow, new Vector3(0f, look.shape == StaffTip.Crystal ? 0.86f : 0.88f, 0f));
     }
 
     /// <summary>The motions and how they follow one another: "isWalking" walks, "turnRight"/"turnLeft"

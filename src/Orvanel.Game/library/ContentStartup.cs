@@ -18,6 +18,8 @@ public static class ContentStartup
     [
         new("dice packs", folder => DicePackLibrary.Load(folder)),
         new("boards", CheckBoards),
+        new("links", folder => LinkLibrary.Load(folder)),
+        new("looks", folder => LookLibrary.Load(folder)),
     ];
 
     /// <summary>

@@ -96,11 +96,23 @@ public static class BoardScene
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);
         WishcoinDisplay.Create(canvas);
-        inputDisabler.uiButtons = [roll, home, boss, stats, bag];
+        var settings = BuildSettings(canvas, safe, orbiter);
+        inputDisabler.uiButtons = [roll, home, boss, stats, bag, settings];
         KeepBadgeClearOf(pawn.stepsLeftCanvas!, canvas, inputDisabler.uiButtons.Select(b => b.gameObject.Rect()));
 
         // Last, so that its fade panel covers everything above.
         LevelManager.Create(canvas);
+    }
+
+    // The board's post-processing under everything, and the settings behind the gear between the stats and boss buttons;
+    // the language can be changed here too, and the cloud copy switched on but loaded only at home.
+    private static Button BuildSettings(Canvas canvas, RectTransform safe, CameraOrbiter orbiter)
+    {
+        Presentation.Settings.AutoRendererSetter.Create();
+        var cloud = Presentation.Cloud.ManageSaveDataDisplay.Create(canvas, null, WindowStack.Board);
+        var language = LanguageWindow.Create(canvas, WindowStack.Board);
+        var settings = Presentation.Settings.SettingsDisplay.Create(canvas, orbiter, language, cloud);
+        return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-328f, -240f));
     }
 
     /// <summary>The pawn with its figure, the arrows round it, the boss arrow and the steps counter.</summary>
@@ -109,7 +121,8 @@ public static class BoardScene
         var go = new GameObject("PlayerPawn");
         var pawn = go.AddComponent<PlayerPawn>();
         pawn.tileManager = manager;
-        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier);
+        var (look, staffLook) = Combat.Looks.AppearanceRules.chosen;
+        pawn.animator = PawnFigure.Create(go.transform, pawn.scaleMultiplier, look, staffLook);
         // The counter is drawn on the screen canvas, where the sizes read larger than over the board.
         pawn.minStepsLeftTextSize = 80f;
         pawn.maxStepsLeftTextSize = 120f;

@@ -24,7 +24,7 @@ public static class HomeMenu
     [
         new("id_achievements", canvas => AchievementsWindow.Create(canvas).gameObject, Board.QuickMenuType.Achievements,
             AchievementsWindow.PrepareHome),
-        new("id_language", canvas => LanguageWindow.Create(canvas).gameObject),
+        new("id_appearance", canvas => Combat.Looks.AppearanceWindow.Create(canvas).gameObject, Board.QuickMenuType.CharacterPreview),
         new("id_talents", canvas => TalentManager.Create(canvas).gameObject, Board.QuickMenuType.Talents),
     ];
 }

@@ -6,6 +6,9 @@ using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Currency;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Settings;
+using Orvanel.Game.Presentation.Cloud;
+using Orvanel.Game.Combat.Selection;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
 using Orvanel.Game.Presentation.Windows;
@@ -58,7 +61,9 @@ public static class HomeScene
         var firstSlot = BuildMenuBar(canvas, safe, menus);
         BuildAdventureButton(safe);
         BuildPracticeButton(safe);
+        BuildSpellsButton(canvas, safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
+        BuildSettings(canvas, safe);
         if (firstSlot is { } slot) MenuSystem.CreateReturnButton(canvas, menus, slot);
 
         if (PersistenObjectSpawner.contentProblem is { } problem)
@@ -94,14 +99,39 @@ public static class HomeScene
         });
     }
 
+    // The gear in the top right corner opens the settings; the language chooser and the cloud copy open from there.
+    private static void BuildSettings(Canvas canvas, RectTransform safe)
+    {
+        var settings = canvas.gameObject.AddComponent<HomeSettings>();
+        settings.canvas = canvas;
+        SettingsDisplay.CreateOpenButton(safe, settings.ShowSettingsDisplay, new Vector2(-40f, -272f));
+        new GameObject("ReviewPopup").AddComponent<ReviewPopup>().canvas = canvas;
+    }
+
     // Above the adventure button: the practice room, where drawing can be tried before any battle.
     private static void BuildPracticeButton(RectTransform safe)
     {
         var button = Presentation.Windows.WindowStyle.SecondaryButton(safe, "PracticeButton", "id_practice", () =>
         {
             if (LevelManager.instance is { isLoading: false } levels) levels.LoadLevelRequest(true, PracticeScene.Name);
-        }, 520f);
-        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + 190f + 40f + 62f), new Vector2(520f, 124f));
+        }, 440f);
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-240f, practiceRowY), new Vector2(440f, 124f));
+    }
+
+    // Above the adventure button, the practice room's height.
+    private const float practiceRowY = 60f + 150f + 60f + 190f + 40f + 62f;
+
+    // Beside the practice room: the spells of each mode and their presets.
+    private static void BuildSpellsButton(Canvas canvas, RectTransform safe)
+    {
+        // Built the first time it is opened, as the menu bar's pages are.
+        SpellSelectionDisplay? spells = null;
+        var button = WindowStyle.SecondaryButton(safe, "SpellsButton", "id_spells", () =>
+        {
+            spells ??= SpellSelectionDisplay.Create(canvas, WindowStack.HomePage);
+            spells.OpenFor(spells.spellSelectionMode);
+        }, 440f);
+        button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(240f, practiceRowY), new Vector2(440f, 124f));
     }
 
     /// <summary>The board every adventure opens on for now (the first chapter's).</summary>

@@ -150,10 +150,36 @@ public static class SaveMaster
             Log.Warn("Cloud save: the text is not exactly what the game writes (" + read.problem + ")"
                 + (read.defaulted.Count == 0 ? "" : "; new " + string.Join(", ", read.defaulted) + " are used") + ".");
         if (!isInitialized) LoadData();
+        if (!KeepCopyBeforeCloud())
+        {
+            Log.Warn("Cloud save: the progress on this computer could not be kept aside; nothing was changed.");
+            return false;
+        }
         SetDocuments(save);
         SaveData(false);
         GameServices.current.profileReplaced();
         return true;
+    }
+
+    /// <summary>Where the progress a cloud copy replaced is kept, as plain save text ("save import" reads it back).</summary>
+    public static string BeforeCloudPath => Path.Combine(Path.GetDirectoryName(Storage.MainPath)!, saveFileName + ".before-cloud.json");
+
+    // Written beside the save and moved into place, so a failed write never leaves half a copy.
+    private static bool KeepCopyBeforeCloud()
+    {
+        var temp = BeforeCloudPath + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temp, SaveText.ToUtf8(new SaveObject(s_playerData, s_chapterData, s_settings, s_statistics)));
+            File.Move(temp, BeforeCloudPath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
     }
 
     /// <summary>A new adventure replaces the running one (not saved here).</summary>

@@ -13,6 +13,8 @@ public sealed class HomeSceneTests
         host.graphics.recordTexts = true;
         var first = OrvanelGame.Install(host.runtime, GameServices.current);
         host.LoadScene(first);
+        // A new profile is offered the language once; these tests start past that.
+        Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         return host;
     }
 

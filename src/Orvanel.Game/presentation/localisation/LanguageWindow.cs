@@ -23,9 +23,9 @@ public sealed class LanguageWindow : BlockingWindow
     public readonly List<Button> languageButtons = new();
     public Button? confirmButton;
 
-    public static LanguageWindow Create(Canvas canvas)
+    public static LanguageWindow Create(Canvas canvas, WindowStack stack = WindowStack.HomePage)
     {
-        var window = Create<LanguageWindow>(canvas, "LanguageWindow", new Vector2(880f, 900f), titleKey: "id_language_title", stack: WindowStack.HomePage);
+        var window = Create<LanguageWindow>(canvas, "LanguageWindow", new Vector2(880f, 900f), titleKey: "id_language_title", stack: stack);
         var panel = window.panel!.transform;
         var display = window.gameObject.AddComponent<SelectLanguageDisplay>();
         display.eatwBackground = new MenuPageWindow(window);

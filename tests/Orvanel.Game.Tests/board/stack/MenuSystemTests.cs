@@ -13,6 +13,8 @@ public sealed class MenuSystemTests
     {
         var host = new HeadlessHost();
         host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
+        // A new profile is offered the language once; these tests start past that.
+        Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         host.Wait(0.6f);
         return host;
     }

@@ -1,7 +1,11 @@
 using Orvanel.Engine;
 using Orvanel.Game.Board;
 using Orvanel.Game.Library;
+using Orvanel.Game.Combat.Looks;
+using Orvanel.Game.Combat.Selection;
 using Orvanel.Game.Presentation.Artifacts;
+using Orvanel.Game.Presentation.Cloud;
+using Orvanel.Game.Presentation.Settings;
 using Orvanel.Game.Presentation.Inventory;
 using Orvanel.Game.Presentation.Stats;
 using Orvanel.Game.Presentation.Windows;
@@ -30,11 +34,66 @@ public static class WindowCatalogue
     public static readonly Case[] all =
     [
         home,
-        new("Language", false, () => Page("id_language")),
+        new("Language", false, () => Open(Settings().selectLanguageDisplay!)),
+        new("Settings", false, () => Open(Settings())),
+        new("SettingsSound", false, () =>
+        {
+            Settings().Open();
+            Settings().ShowNextPage();
+            return Settings().gameObject;
+        }),
+        new("Cloud", false, () => Open(Settings().manageSaveDataDisplay!)),
+        new("CloudFound", false, () =>
+        {
+            var found = ((ManageSaveDataDisplay)Settings().manageSaveDataDisplay!).saveFileFoundDisplay!;
+            found.ShowSaveFileFoundDisplay(State.SaveFolder.CurrentText(), TestGame.Now);
+            return found.gameObject;
+        }),
+        new("CloudBroken", false, () =>
+        {
+            var found = ((ManageSaveDataDisplay)Settings().manageSaveDataDisplay!).saveFileFoundDisplay!;
+            found.ShowSaveFileFoundDisplay("{", TestGame.Now);
+            return found.gameObject;
+        }),
+        new("Rating", false, () => Open(EngineObject.FindObjectOfType<ReviewPopup>()!.askRatingDisplay)),
+        new("Appearance", false, () => Page("id_appearance")),
+        new("Spells", false, () => Open(Spells())),
+        new("SpellRename", false, () =>
+        {
+            Spells().Open();
+            Spells().ChangePresetName(2);
+            return Spells().gameObject;
+        }),
+        new("SpellPicker", false, () =>
+        {
+            Spells().Open();
+            Spells().SelectedSpellClicked(1);
+            return Spells().spellPicker!.gameObject;
+        }),
+        new("AppearanceStaffs", false, () =>
+        {
+            var page = Page("id_appearance")!;
+            page.GetComponent<AppearanceWindow>()!.SetPreviewMode(PreviewMode.Weapons);
+            return page;
+        }),
         new("Talents", false, () => Page("id_talents")),
         new("Achievements", false, () => Page("id_achievements")),
         new("Quit", false, () => Open(MenuSystem.instance!.quitGameMenu!)),
         new("Board", true, () => null),
+        new("BoardSettings", true, () => Open(Settings())),
+        new("BoardSettingsSound", true, () =>
+        {
+            Settings().Open();
+            Settings().ShowNextPage();
+            return Settings().gameObject;
+        }),
+        new("BoardCloud", true, () => Open(Settings().manageSaveDataDisplay!)),
+        new("BoardLanguage", true, () =>
+        {
+            Settings().Open();
+            Settings().OpenSelectLanguage();
+            return Settings().selectLanguageDisplay!.gameObject;
+        }),
         new("Boss", true, () => Open(EngineObject.FindObjectOfType<BossInfoWindow>()!)),
         new("Message", true, () =>
         {
@@ -111,6 +170,18 @@ public static class WindowCatalogue
             return WishcoinDisplay.instance.gameObject;
         }),
     ];
+
+    // The spells screen is built by its button the first time it is pressed.
+    private static SpellSelectionDisplay Spells()
+    {
+        if (EngineObject.FindObjectOfType<SpellSelectionDisplay>() is { } built) return built;
+        GameObject.Find("SpellsButton")!.GetComponent<Button>()!.onClick.Invoke();
+        return EngineObject.FindObjectOfType<SpellSelectionDisplay>()!;
+    }
+
+    // Home builds its settings on first use; the board has its own from the start.
+    private static SettingsDisplay Settings() =>
+        EngineObject.FindObjectOfType<HomeSettings>()?.display ?? EngineObject.FindObjectOfType<SettingsDisplay>()!;
 
     private static GameObject Open(BlockingWindow window)
     {

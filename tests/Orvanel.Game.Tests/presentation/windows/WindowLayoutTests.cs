@@ -26,6 +26,8 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
         var host = new HeadlessHost();
         host.graphics.measure = FontMetrics.Measure;
         host.LoadScene(OrvanelGame.Install(host.runtime));
+        // Past the new profile's language offer; the catalogue opens the chooser itself.
+        SaveMaster.playerData.SetInitialLanguagePopupShown();
         host.Wait(0.7f);
 
         var problems = new List<string>();

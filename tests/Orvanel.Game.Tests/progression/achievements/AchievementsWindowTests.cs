@@ -16,6 +16,8 @@ public sealed class AchievementsWindowTests
         var host = new HeadlessHost();
         host.graphics.recordTexts = true;
         host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
+        // A new profile is offered the language once; these tests start past that.
+        Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         if (EngineObject.FindObjectOfType<EventSystem>() == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         host.Wait(0.6f);
         return host;

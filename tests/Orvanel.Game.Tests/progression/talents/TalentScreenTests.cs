@@ -19,6 +19,8 @@ public sealed class TalentScreenTests : IDisposable
     public TalentScreenTests()
     {
         _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
+        // A new profile is offered the language once; these tests start past that.
+        Orvanel.Game.State.SaveMaster.playerData.SetInitialLanguagePopupShown();
         _host.Wait(0.6f);
         // Home pages are built when first asked for.
         Assert.Null(EngineObject.FindObjectOfType<TalentManager>(includeInactive: true));
