@@ -2,18 +2,12 @@ using Orvanel.Engine;
 
 namespace Orvanel.Game.Presentation;
 
-// The arena and its fighters: the player's robes and staffs, the first chapter's creatures, status looks.
+// The arena and its fighters: the first chapter's creatures, status looks, the result words.
 public static partial class GamePalette
 {
-    public static readonly Color robeViolet = Color.Hex("#5B3A8C");
-    public static readonly Color robeCrimson = Color.Hex("#8E2F3A");
-    public static readonly Color robeTeal = Color.Hex("#236E73");
-    public static readonly Color robeMoss = Color.Hex("#4C6B2F");
     public static readonly Color skinLight = Color.Hex("#F0C9A0");
     public static readonly Color skinWarm = Color.Hex("#C98E62");
-    public static readonly Color skinDeep = Color.Hex("#7A4E34");
     public static readonly Color staffOak = Color.Hex("#7A5230");
-    public static readonly Color staffAsh = Color.Hex("#C9B58E");
     public static readonly Color staffBone = Color.Hex("#E8DFCB");
     public static readonly Color wolfGrey = Color.Hex("#8D8F96");
     public static readonly Color wolfDark = Color.Hex("#4B4D55");

@@ -87,9 +87,8 @@ public static class BattleArena
         current = battle;
         battle.player.abilityManager.aftershockDmgPart = AbilityLibrary.abilities.OfType<AreaSpell>().FirstOrDefault(a => a.specialAbility);
 
-        var profile = SaveMaster.playerData;
-        var playerFigure = FighterFigure.Create(battle.player, FigureLook.ForPlayer(profile.selectedCharacterIndex, profile.selectedSkinIndex, profile.selectedWeaponIndex),
-            playerSpot, enemySpot - playerSpot);
+        var (character, staff) = Combat.Looks.AppearanceRules.chosen;
+        var playerFigure = FighterFigure.Create(battle.player, FigureLook.ForPlayer(character, staff), playerSpot, enemySpot - playerSpot);
         var enemyFigure = FighterFigure.Create(battle.enemy, FigureLook.ForEnemy(request.enemy.body), enemySpot, playerSpot - enemySpot);
         playerFigure.onSpawned = battle.manager.AddPlayerSpawned;
         enemyFigure.onSpawned = battle.manager.AddPlayerSpawned;

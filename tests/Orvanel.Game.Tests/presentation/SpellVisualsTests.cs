@@ -21,7 +21,7 @@ public sealed class SpellVisualsTests : IDisposable
     public void Each_delivery_shows_while_it_travels_and_a_fired_prayer_sends_one_projectile_per_hit()
     {
         using var rig = new ArenaRig(new EnemyProfile { enemyAbilities = [new EnemyAbility(CombatRig.Bolt(1000, 1f, mana: 0f))] }, BattleMode.Practice);
-        var player = FighterFigure.Create(rig.battle.player, FigureLook.ForPlayer(0, 0, 0), new Vector3(0f, 0f, -2f), Vector3.UnitZ);
+        var player = FighterFigure.Create(rig.battle.player, FigureLook.ForPlayer(0, 0), new Vector3(0f, 0f, -2f), Vector3.UnitZ);
         var enemy = FighterFigure.Create(rig.battle.enemy, FigureLook.ForEnemy(EnemyBody.King), new Vector3(0f, 0f, 2f), -Vector3.UnitZ);
         var visuals = new GameObject("Visuals").AddComponent<ArenaSpellVisuals>();
         visuals.figureOf = b => b == (IFighterBody)rig.battle.player.body ? player : enemy;

@@ -61,15 +61,18 @@ public sealed class ArenaSceneTests
     }
 
     [Theory]
-    [InlineData(0, 0, 0, 0, 0, 0)]
-    [InlineData(2, 1, 2, 2, 1, 2)]
-    [InlineData(-1, 99, 3, 0, 0, 0)]
-    [InlineData(int.MaxValue, int.MinValue, -7, 0, 0, 0)]
-    public void Look_indices_outside_their_tables_fall_back_to_the_default_look(int character, int skin, int staff, int c, int s, int w)
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(2, 1, 2, 1)]
+    [InlineData(-1, 99, 0, 0)]
+    [InlineData(int.MaxValue, int.MinValue, 0, 0)]
+    public void Look_indices_outside_the_library_fall_back_to_the_first_look(int character, int staff, int c, int w)
     {
-        var look = FigureLook.ForPlayer(character, skin, staff);
-        Assert.Equal(FigureLook.robes[c], look.main);
-        Assert.Equal(FigureLook.skins[s], look.skin);
-        Assert.Equal(FigureLook.staffs[w], look.staff);
+        using var game = new TestGame();
+        Assert.True(LookLibrary.Load(new ContentFolder(Orvanel.TestSupport.RepoPaths.content)).success);
+        var look = FigureLook.ForPlayer(character, staff);
+        Assert.Equal(LookLibrary.characters[c].robe, look.main);
+        Assert.Equal(LookLibrary.characters[c].hat, look.hat);
+        Assert.Equal(LookLibrary.staffs[w].wood, look.staff);
+        Assert.Equal(LookLibrary.staffs[w].tip, look.glow);
     }
 }

@@ -36,6 +36,7 @@ public static class FigureBuilder
     private static void Caster(FigureParts p, FigureLook look)
     {
         var robe = p.Lit("robe", look.main);
+        var hat = p.Lit("hat", look.hat ?? look.main);
         var trim = p.Lit("trim", look.second);
         var skin = p.Lit("skin", look.skin);
         bool king = look.shape == EnemyBody.King;
@@ -74,8 +75,8 @@ public static class FigureBuilder
         }
         else
         {
-            FigureParts.Part("Brim", p.head, MeshShapes.Cylinder(0.2f, 0.02f, 16), robe, new Vector3(0f, 0.08f, 0f));
-            FigureParts.Part("Hat", p.head, MeshShapes.Cone(0.14f, 0.34f, 12), robe, new Vector3(0f, 0.25f, 0f));
+            FigureParts.Part("Brim", p.head, MeshShapes.Cylinder(0.2f, 0.02f, 16), hat, new Vector3(0f, 0.08f, 0f));
+            FigureParts.Part("Hat", p.head, MeshShapes.Cone(0.14f, 0.34f, 12), hat, new Vector3(0f, 0.25f, 0f));
         }
         p.castArm = FigureParts.Empty("Staff", p.body, new Vector3(0.22f, 0.1f, 0.06f));
         var wood = p.Lit("staff", look.staff);

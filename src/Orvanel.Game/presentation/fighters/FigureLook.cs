@@ -1,29 +1,33 @@
 using Orvanel.Engine;
 using Orvanel.Game.Combat.Enemies;
+using Orvanel.Game.Combat.Looks;
+using Orvanel.Game.Library;
 
 namespace Orvanel.Game.Presentation.Fighters;
 
 /// <summary>
-/// The colours and shape of one fighter's figure. The player's comes from the profile's three look indices
-/// (character, skin, staff); an index outside the table (an old save, a peer's message) gives the default look
-/// for that index rather than a missing figure.
+/// The colours and shape of one fighter's figure. A player's comes from a character look and a staff look of the
+/// looks library (the pawn wears the same); a look index outside the library (an old save, a peer's message)
+/// gives the first look rather than a missing figure.
 /// </summary>
 public sealed record FigureLook(EnemyBody shape, Color main, Color second, Color skin, Color staff, Color glow, bool hasStaff, float scale)
 {
-    public static readonly Color[] robes = [GamePalette.robeViolet, GamePalette.robeCrimson, GamePalette.robeTeal, GamePalette.robeMoss];
-    public static readonly Color[] skins = [GamePalette.skinLight, GamePalette.skinWarm, GamePalette.skinDeep];
-    public static readonly Color[] staffs = [GamePalette.staffOak, GamePalette.staffAsh, GamePalette.staffBone];
-    public static readonly Color[] staffGlows = [GamePalette.sky, GamePalette.fire, GamePalette.nature];
+    /// <summary>The hat's colour (casters); the robe's when not set.</summary>
+    public Color? hat { get; init; }
 
     /// <summary>An index of a table of <paramref name="count"/> looks, or 0 (the default) when out of range.</summary>
     public static int Checked(int index, int count) => index >= 0 && index < count ? index : 0;
 
-    public static FigureLook ForPlayer(int characterIndex, int skinIndex, int staffIndex)
+    public static FigureLook ForPlayer(CharacterLook character, StaffLook staff) =>
+        new(EnemyBody.Robed, character.robe, character.trim, character.skin, staff.wood, staff.tip, hasStaff: true, scale: 1.5f) { hat = character.hat };
+
+    /// <summary>The look a fighter's indices name (a duel's peer, a record), each checked against the library.</summary>
+    public static FigureLook ForPlayer(int characterIndex, int staffIndex)
     {
-        int c = Checked(characterIndex, robes.Length);
-        int s = Checked(skinIndex, skins.Length);
-        int w = Checked(staffIndex, staffs.Length);
-        return new FigureLook(EnemyBody.Robed, robes[c], GamePalette.gold, skins[s], staffs[w], staffGlows[w], hasStaff: true, scale: 1.5f);
+        LookLibrary.EnsureLoaded();
+        var characters = LookLibrary.characters;
+        var staffs = LookLibrary.staffs;
+        return ForPlayer(characters[Checked(characterIndex, characters.Count)], staffs[Checked(staffIndex, staffs.Count)]);
     }
 
     public static FigureLook ForEnemy(EnemyBody body) => body switch
