@@ -9,13 +9,16 @@ namespace Orvanel.Game.Library;
 public static class EnemyProfiles
 {
     /// <summary>The enemy <paramref name="enemyId"/> as a battle fights it, or null when it has no tactics.</summary>
-    public static EnemyProfile? For(int enemyId)
+    public static EnemyProfile? For(int enemyId) => For(new EnemyProfile { id = enemyId });
+
+    /// <summary>An enemy's record (<paramref name="identity"/>: its id, name, portrait, stats and rewards) joined with
+    /// its tactics; null when it has none.</summary>
+    public static EnemyProfile? For(EnemyProfile identity)
     {
-        var tactics = EnemyTacticsLibrary.Get(enemyId);
+        var tactics = EnemyTacticsLibrary.Get(identity.id);
         if (tactics is null) return null;
-        return new EnemyProfile
+        return identity with
         {
-            id = enemyId,
             body = tactics.body,
             minWaitTime = tactics.minWait,
             maxWaitTime = tactics.maxWait,

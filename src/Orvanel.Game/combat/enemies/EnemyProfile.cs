@@ -8,7 +8,7 @@ namespace Orvanel.Game.Combat.Enemies;
 /// casts (waits and weighted abilities) and what it pays on defeat. Built from content; the battle never writes
 /// into it (its stat set lives with the battle's controller).
 /// </summary>
-public sealed class EnemyProfile
+public sealed record EnemyProfile
 {
     public int id { get; init; }
     public string enemyName { get; init; } = "";
