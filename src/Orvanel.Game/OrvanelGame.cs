@@ -92,8 +92,8 @@ public static class OrvanelGame
         showTalentActivation = TalentActivationDisplay.ShowActivatedTalentWithoutTimer,
         showTalentTriggered = TalentActivationDisplay.ShowActivatedTalent,
         // No chapter records yet: every chapter plays by a fresh record's rules at the lowest tier.
-        chapterRules = _ => null,
-        equipmentTier = _ => null,
+        chapterRules = id => ChapterLibrary.GetChapter(id)?.rules,
+        equipmentTier = id => ChapterLibrary.GetChapter(id)?.equipmentTier,
 
         diceItemAmount = type => InventoryManager.current.GetAmount(InventoryManager.DieItem(type)),
         removeDiceItem = type => InventoryManager.current.RemoveOne(InventoryManager.DieItem(type)),

@@ -11,6 +11,18 @@ public static class EnemyProfiles
     /// <summary>The enemy <paramref name="enemyId"/> as a battle fights it, or null when it has no tactics.</summary>
     public static EnemyProfile? For(int enemyId) => For(new EnemyProfile { id = enemyId });
 
+    /// <summary>An enemy of the adventures as a battle fights it: its record joined with its tactics.</summary>
+    public static EnemyProfile? For(Enemy enemy) => For(new EnemyProfile
+    {
+        id = enemy.id,
+        enemyName = enemy.enemyName,
+        avatarIcon = enemy.avatarIcon,
+        stats = enemy.stats,
+        goldReward = enemy.goldReward,
+        expReward = enemy.expReward,
+        itemRewards = enemy.itemRewards,
+    });
+
     /// <summary>An enemy's record (<paramref name="identity"/>: its id, name, portrait, stats and rewards) joined with
     /// its tactics; null when it has none.</summary>
     public static EnemyProfile? For(EnemyProfile identity)

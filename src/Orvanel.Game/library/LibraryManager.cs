@@ -72,6 +72,13 @@ public sealed class LibraryManager
 
     public static IReadOnlyList<SceneMusicRecord> GetSceneMusicList() => Instance?.sceneMusicList ?? [];
 
+    /// <summary>The running adventure's chapter, or null when none runs or its id is unknown.</summary>
+    public static Board.Events.Chapter? GetCurrentChapter() => ChapterLibrary.GetChapter(State.SaveMaster.chapterData.chapterId);
+
+    public static Board.Events.Chapter? GetChapter(int index) => ChapterLibrary.GetChapter(index);
+
+    public static IReadOnlyList<Board.Events.Chapter> GetChapters() => ChapterLibrary.chapters;
+
     private static List<SceneMusicRecord>? LoadMusic(ContentFolder folder, List<ContentError> errors, Func<string, bool>? trackExists)
     {
         var records = ContentJson.ReadArray<SceneMusicRecord>(folder, MusicFile, errors);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Board.Adventure;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Artifacts;
@@ -52,11 +53,10 @@ public static class BoardScene
         var canvas = UI.CreateCanvas("BoardCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
         var safe = canvas.safeArea;
-        // Before the tiles, the bag and the stats, which say at once which talents they apply.
-        var talents = TalentActivationDisplay.Create(safe, TalentDisplayPosition);
-        // The board shows no introduction of its own yet, so a timed icon has nothing to wait for.
-        talents.waitForIntroduction = false;
-        DiceSetup.Create(canvas, services.random);
+        // Before the tiles, the bag and the stats, which say at once which talents they apply; timed icons
+        // wait until the adventure's introduction has been read.
+        TalentActivationDisplay.Create(safe, TalentDisplayPosition);
+        var dice = DiceSetup.Create(canvas, services.random);
 
         var board = BoardLibrary.Get(boardFile);
         // The level badge and experience bar take the top left; the buttons sit under it.
@@ -95,9 +95,10 @@ public static class BoardScene
         // After the bag: the fusion window uses its item window and full-bag warning.
         ArtifactDisplay.Create(canvas);
         ArtifactPieceCounter.Create(canvas);
-        WishcoinDisplay.Create(canvas);
+        var wishcoins = WishcoinDisplay.Create(canvas);
         var settings = BuildSettings(canvas, safe, orbiter);
-        inputDisabler.uiButtons = [roll, home, boss, stats, bag, settings];
+        var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, wishcoins, services.random);
+        inputDisabler.uiButtons = [roll, home, boss, stats, bag, settings, adventure.campfireButton, adventure.storeButton];
         KeepBadgeClearOf(pawn.stepsLeftCanvas!, canvas, inputDisabler.uiButtons.Select(b => b.gameObject.Rect()));
 
         // Last, so that its fade panel covers everything above.

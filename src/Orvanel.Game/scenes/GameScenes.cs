@@ -9,7 +9,7 @@ public static class GameScenes
     {
         scenes.Register(HomeScene.Name, scene => HomeScene.Build(scene, services), buildIndex: 0);
         scenes.Register(BoardScene.Name, scene => BoardScene.Build(scene, services), buildIndex: BoardScene.BuildIndex);
-        scenes.Register("Arena", scene => BattleArena.Build(scene, services), buildIndex: 2);
+        scenes.Register(ArenaScene.Name, scene => ArenaScene.Build(scene, services), buildIndex: ArenaScene.BuildIndex);
         scenes.Register(PracticeScene.Name, scene => PracticeScene.Build(scene, services), buildIndex: PracticeScene.BuildIndex);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Board.Adventure;
+using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Currency;
@@ -59,7 +61,7 @@ public static class HomeScene
         var menus = new GameObject("MenuSystem").AddComponent<MenuSystem>();
         menus.startingMenu = startPage;
         var firstSlot = BuildMenuBar(canvas, safe, menus);
-        BuildAdventureButton(safe);
+        BuildAdventureButtons(canvas, safe);
         BuildPracticeButton(safe);
         BuildSpellsButton(canvas, safe);
         menus.quitGameMenu = QuitGame.Create(canvas);
@@ -78,9 +80,17 @@ public static class HomeScene
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Home built in {watch.ElapsedMilliseconds} ms."));
     }
 
-    // Until the chapter choice exists: a new adventure in the first chapter with no modifiers, or the saved one.
-    private static void BuildAdventureButton(RectTransform safe)
+    /// <summary>The adventure button opens the chapter list; the continue button, live only while an adventure
+    /// runs, opens its board again.</summary>
+    private static void BuildAdventureButtons(Canvas canvas, RectTransform safe)
     {
+        // The shop sits under the star crystals it deals in.
+        var shop = Board.Stores.ShopDisplay.Create(canvas);
+        var shopButton = WindowStyle.SecondaryButton(safe, "ShopButton", "id_shop", shop.Open, 300f);
+        shopButton.gameObject.Rect().Place(new Vector2(1f, 1f), new Vector2(-330f, -330f), new Vector2(300f, TypeScale.buttonHeight), WindowStyle.centre);
+
+        var selector = ChapterOptionSelector.Create(canvas);
+        var chapters = ChapterSelection.Create(canvas, selector);
         var size = new Vector2(720f, 190f);
         var button = UI.CreateButton("AdventureButton", safe, "", size, GamePalette.gold);
         var image = (Image)button.targetGraphic!;
@@ -91,12 +101,15 @@ public static class HomeScene
         label.fontSize = 72f;
         label.font = GameFonts.title;
         label.color = GamePalette.inkOnGold;
-        label.Localize(SaveMaster.chapterData.chapterId >= 0 ? "id_continue_adventure" : "id_adventure");
+        label.Localize("id_adventure");
         button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f + 150f + 60f + size.Y / 2f), size);
-        button.onClick.AddListener(() =>
-        {
-            if (StartOrContinueAdventure()) button.interactable = false;
-        });
+        button.onClick.AddListener(chapters.Open);
+
+        var continueSize = new Vector2(620f, 140f);
+        var go = WindowStyle.SecondaryButton(safe, "ContinueButton", "id_continue_adventure", () => ContinueButtonClicked(), continueSize.X);
+        // Above the practice and spells row.
+        go.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, practiceRowY + TypeScale.buttonHeight + 30f), new Vector2(continueSize.X, TypeScale.buttonHeight));
+        go.interactable = AdventureRules.CanContinue();
     }
 
     // The gear in the top right corner opens the settings; the language chooser and the cloud copy open from there.
@@ -134,29 +147,35 @@ public static class HomeScene
         button.gameObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(240f, practiceRowY), new Vector2(440f, 124f));
     }
 
-    /// <summary>The board every adventure opens on for now (the first chapter's).</summary>
-    public const int firstBoardBuildIndex = 1;
+    /// <summary>The first chapter's board (tools and tests open it directly).</summary>
+    public const int firstBoardBuildIndex = BoardScene.BuildIndex;
 
-    /// <summary>Starts the first chapter with no modifiers when no adventure runs, else continues the saved one; then opens
-    /// its board. False when nothing could start (no board, or a scene change is already under way).</summary>
+    /// <summary>The quick way in (tools and tests): continues the running adventure, or starts the first chapter
+    /// with no modifiers as its start window would, its introduction taken as read. False when nothing could open.</summary>
     public static bool StartOrContinueAdventure()
     {
-        if (LevelManager.instance is not { } levels || levels.isLoading) return false;
-        if (SceneManager.GetScenePathByBuildIndex(firstBoardBuildIndex) is null)
+        if (AdventureRules.CanContinue()) return ContinueButtonClicked();
+        if (LevelManager.instance is not { isLoading: false } levels || LibraryManager.GetChapter(0) is not { } first) return false;
+        if (SceneManager.GetScenePathByBuildIndex(first.buildIndex) is null) return false;
+        AdventureRules.Start(first, new AdventureModifiers());
+        SaveMaster.chapterData.SetIntroDisplayShown();
+        levels.LoadLevel(true, first.buildIndex);
+        return true;
+    }
+
+    /// <summary>Opens the running adventure's board with its stat set for the stored level. False when no adventure
+    /// runs, its board is missing or a scene change is under way.</summary>
+    public static bool ContinueButtonClicked()
+    {
+        if (LevelManager.instance is not { isLoading: false } levels || !AdventureRules.CanContinue()) return false;
+        var chapter = LibraryManager.GetCurrentChapter()!;
+        if (SceneManager.GetScenePathByBuildIndex(chapter.buildIndex) is null)
         {
             Log.Warn("The adventure board is missing.");
             return false;
         }
-        var run = SaveMaster.chapterData;
-        if (run.chapterId < 0)
-        {
-            // The chapter's own starting gold, the plain reward multiplier, no harder rules, enemies at full strength.
-            SaveMaster.MakeNewChapterData(chapterId: 0, startingGold: 100, talentPointMultiplier: 1f, bonfiresDisabled: false,
-                doubleTrapDamage: false, frenziedBoss: false, enemyHealthPercentage: 100f, enemyAttackPercentage: 100f);
-            PlayerStatus.InitializePveAttributes(startingLevel: 1, healthModifier: 1f, manaModifier: 1f);
-        }
-        PlayerStatus.SetPveAttributes(SaveMaster.chapterData.currentPlayerLevel);
-        levels.LoadLevel(true, firstBoardBuildIndex);
+        AdventureRules.Continue();
+        levels.LoadLevel(true, chapter.buildIndex);
         return true;
     }
 

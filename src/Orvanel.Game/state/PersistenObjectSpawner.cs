@@ -91,6 +91,8 @@ public sealed class PersistenObjectSpawner : Component
             new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
             new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
             new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
+            // After the items: events, enemies and stores name them by id.
+            new ContentStartup.Stage("chapters", folder => ChapterLibrary.Load(folder, Presentation.Events.EventPictures.Has)),
             new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
         ]);
 

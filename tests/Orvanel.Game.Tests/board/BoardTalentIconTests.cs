@@ -56,6 +56,18 @@ public sealed class BoardTalentIconTests : IDisposable
             doubleTrapDamage: false, frenziedBoss: false, enemyHealthPercentage: 100f, enemyAttackPercentage: 100f);
         PlayerStatus.InitializePveAttributes(startingLevel: 1, healthModifier: 1f, manaModifier: 1f);
         OpenBoard();
+        ReadIntroduction();
+    }
+
+    // A new adventure's board opens on its introduction; timed icons run once it has been read.
+    private void ReadIntroduction()
+    {
+        var intro = EngineObject.FindObjectOfType<Game.Board.Adventure.IntroDisplayManager>()!;
+        intro.EscapeButtonPressed(); // the rest of the text at once
+        _host.Step(2);
+        intro.EscapeButtonPressed(); // confirm
+        _host.Wait(1.2f);
+        Assert.False(intro.isOpen);
     }
 
     private void OpenBoard()

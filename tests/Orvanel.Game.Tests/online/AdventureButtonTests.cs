@@ -7,7 +7,7 @@ using Orvanel.Game.Tests.State;
 
 namespace Orvanel.Game.Tests.Online;
 
-/// <summary>The home screen's adventure button, on the real home scene, with a bare board at build index 1.</summary>
+/// <summary>The home screen's adventure and continue buttons, on the real home scene, with a bare board at build index 1.</summary>
 [Collection("Game")]
 public sealed class AdventureButtonTests : IDisposable
 {
@@ -33,22 +33,32 @@ public sealed class AdventureButtonTests : IDisposable
         _save.Dispose();
     }
 
-    private static Button adventureButton => GameObject.Find("AdventureButton")!.GetComponent<Button>()!;
+    private static Button Find(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
 
-    private void PressAdventure()
+    private void OpenBoard(Action press)
     {
-        adventureButton.Press();
+        press();
         Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == 1, 1f));
         _host.Step();
     }
+
+    // The adventure button opens the chapter list; the first chapter's start window starts it.
+    private void StartFirstChapter() => OpenBoard(() =>
+    {
+        Find("AdventureButton").Press();
+        _host.Wait(0.4f);
+        Find("Chapter0").Press();
+        _host.Wait(0.4f);
+        Find("Start").Press();
+    });
 
     [Fact]
     public void Adventure_starts_the_first_chapter_and_continue_goes_back_to_the_saved_one()
     {
         Assert.Equal(-1, SaveMaster.chapterData.chapterId);
-        Assert.Equal(new LocalisedString("id_adventure").value, adventureButton.GetComponentInChildren<Text>()!.text);
+        Assert.False(Find("ContinueButton").interactable);
 
-        PressAdventure();
+        StartFirstChapter();
         var run = SaveMaster.chapterData;
         Assert.Equal(0, run.chapterId);
         Assert.Equal(100, run.currentGold);
@@ -60,14 +70,14 @@ public sealed class AdventureButtonTests : IDisposable
         Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().name == "Home", 1f));
         _host.Step();
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(new LocalisedString("id_continue_adventure").value, adventureButton.GetComponentInChildren<Text>()!.text);
+        Assert.True(Find("ContinueButton").interactable);
 
         // What reached the disk is the adventure in progress.
         _save.Restart();
         SaveMaster.LoadData();
         Assert.Equal(17, SaveMaster.chapterData.currentTileIndex);
 
-        PressAdventure();
+        OpenBoard(() => Find("ContinueButton").Press());
         Assert.Equal(0, SaveMaster.chapterData.chapterId);
         Assert.Equal(17, SaveMaster.chapterData.currentTileIndex);
     }

@@ -1,5 +1,9 @@
 using Orvanel.Engine;
 using Orvanel.Game.Board;
+using Orvanel.Game.Board.Adventure;
+using Orvanel.Game.Board.Events;
+using Orvanel.Game.Board.Stores;
+using Orvanel.Game.Tests.Board.Adventure;
 using Orvanel.Game.Library;
 using Orvanel.Game.Combat.Looks;
 using Orvanel.Game.Combat.Selection;
@@ -79,6 +83,28 @@ public static class WindowCatalogue
         new("Talents", false, () => Page("id_talents")),
         new("Achievements", false, () => Page("id_achievements")),
         new("Quit", false, () => Open(MenuSystem.instance!.quitGameMenu!)),
+        new("Shop", false, () => Open(EngineObject.FindObjectOfType<ShopDisplay>()!)),
+        new("ShopUpgrades", false, () =>
+        {
+            var shop = EngineObject.FindObjectOfType<ShopDisplay>()!;
+            shop.Open();
+            shop.RightButtonClicked();
+            return shop.gameObject;
+        }),
+        new("Chapters", false, () => Open(EngineObject.FindObjectOfType<ChapterSelection>()!)),
+        new("ChapterStart", false, () =>
+        {
+            var start = EngineObject.FindObjectOfType<ChapterOptionSelector>()!;
+            start.SetChapter(0);
+            return Open(start);
+        }),
+        new("Modifiers", false, () =>
+        {
+            var start = EngineObject.FindObjectOfType<ChapterOptionSelector>()!;
+            start.SetChapter(0);
+            start.Open();
+            return Open(start.modifiersWindow!);
+        }),
         new("Board", true, () => null),
         new("BoardSettings", true, () => Open(Settings())),
         new("BoardSettingsSound", true, () =>
@@ -161,6 +187,41 @@ public static class WindowCatalogue
             popup.Show(new Orvanel.Game.Combat.Battle.BattleReport(Orvanel.Game.Combat.Battle.BattleReportKind.Victory,
                 "id_enemy_spell_crown_of_thorns", 1234, 60f, 567, 60f, items, false, ""));
             return popup.gameObject;
+        }),
+        new("Event", true, () =>
+        {
+            // The longest texts of chapter 1, shown at once.
+            var popup = EventPopup.instance!;
+            popup.delayAfterBackground = popup.delayAfterEventTitle = popup.delayAfterImage = popup.delayBetweenButtons = 0f;
+            popup.characterAppearTime = 1e-4f;
+            popup.RequestNewEvent(TileManager.instance!.tiles.First(t => t.overrideTileEvent == "quest_herbalist"));
+            return popup.gameObject;
+        }),
+        new("Store", true, () =>
+        {
+            var store = EngineObject.FindObjectOfType<StoreDisplay>()!;
+            store.PopStore(AdventureFixture.LongestMerchant());
+            return store.gameObject;
+        }),
+        new("StarCrystalStore", true, () =>
+        {
+            var store = EngineObject.FindObjectOfType<PremiumStoreDisplay>()!;
+            store.PopStore();
+            return store.gameObject;
+        }),
+        new("ChapterEnd", true, () =>
+        {
+            var end = EngineObject.FindObjectOfType<ChapterFinishedDisplay>()!;
+            end.displayTime = 0f;
+            end.ShowChapterFinishedDisplay(false);
+            return end.gameObject;
+        }),
+        new("Introduction", true, () =>
+        {
+            var intro = EngineObject.FindObjectOfType<IntroDisplayManager>()!;
+            intro.characterAppearTime = 1e-4f;
+            intro.ShowIntroduction();
+            return intro.gameObject;
         }),
         new("Wishcoin", true, () =>
         {

@@ -36,7 +36,11 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
         {
             if (onBoard)
             {
-                Assert.True(HomeScene.StartOrContinueAdventure());
+                // A new adventure in the first chapter, through its start window's rules.
+                Game.Board.Adventure.AdventureRules.Start(Game.Library.LibraryManager.GetChapter(0)!, new Game.Board.Adventure.AdventureModifiers());
+                // The introduction has its own case; the board's other windows open with it read.
+                SaveMaster.chapterData.SetIntroDisplayShown();
+                Game.Online.LevelManager.instance!.LoadLevel(true, BoardScene.BuildIndex);
                 host.Wait(1.4f);
                 Assert.Equal(BoardScene.Name, host.runtime.sceneManager.activeScene.name);
             }
