@@ -49,7 +49,8 @@ public static class BattleSim
         LocalisationSystem.contentFolder = new ContentFolder(content);
         LocalisationSystem.Init();
         var folder = new ContentFolder(content);
-        foreach (var load in new[] { AbilityLibrary.Load(folder), EnemyTacticsLibrary.Load(folder) })
+        foreach (var load in new[] { Orvanel.Game.Progression.Items.ItemSetup.Install(folder), AbilityLibrary.Load(folder),
+                     ChapterLibrary.Load(folder, Orvanel.Game.Presentation.Events.EventPictures.Has), EnemyTacticsLibrary.Load(folder) })
             if (!load.success)
             {
                 Console.Error.WriteLine(load.message);
@@ -74,7 +75,7 @@ public static class BattleSim
 
     private static void Report(int enemyId, Tally t)
     {
-        var name = EnemyProfiles.For(enemyId)?.enemyName;
+        var name = new LocalisedString(EnemyProfiles.For(enemyId)?.enemyName ?? "").value;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"enemy {enemyId} {name}: won {t.wins}/{t.battles} ({100.0 * t.wins / Math.Max(1, t.battles):0}%), mean length {t.seconds / Math.Max(1, t.battles):0.0} s, strokes that cast nothing {t.fizzles}, another spell {t.wrongSpells}"));
         foreach (var (id, (casts, damage)) in t.bySpell.OrderBy(p => p.Key))

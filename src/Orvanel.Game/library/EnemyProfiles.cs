@@ -9,7 +9,8 @@ namespace Orvanel.Game.Library;
 public static class EnemyProfiles
 {
     /// <summary>The enemy <paramref name="enemyId"/> as a battle fights it, or null when it has no tactics.</summary>
-    public static EnemyProfile? For(int enemyId) => For(new EnemyProfile { id = enemyId });
+    public static EnemyProfile? For(int enemyId) =>
+        ChapterLibrary.GetEnemy(enemyId) is { } record ? For(record) : For(new EnemyProfile { id = enemyId });
 
     /// <summary>An enemy of the adventures as a battle fights it: its record joined with its tactics.</summary>
     public static EnemyProfile? For(Enemy enemy) => For(new EnemyProfile
