@@ -6,7 +6,7 @@
 # the interval between frames, so the cap does not hide it.
 #
 # Usage: scripts/side-by-side.sh [--runs N] [--frames N] [--display :N] [--game-dir DIR] [--keep DIR]
-#   --runs N        rounds of (blank, game on Home, game on the board); default 5
+#   --runs N        rounds of (blank, game on Home, on the board, in a battle); default 5
 #   --frames N      frames each run draws; default 300 (the first 30 are not counted)
 #   --display :N    use this X display instead of starting Xvfb (540 x 960 windows must fit)
 #   --game-dir DIR  measure the game already built in DIR instead of building it (scripts/build-game.sh)
@@ -88,6 +88,7 @@ for r in $(seq "$runs"); do
   measure "blank-$r" "$blank_dir/Orvanel.Blank"
   measure "home-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-home-$r"
   measure "board-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-board-$r" --walk
+  measure "battle-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-battle-$r" --battle
   echo "side-by-side: round $r of $runs done" >&2
 done
 
@@ -114,7 +115,8 @@ row() {
 blank_mem=$(median blank peak_rss_mib)
 home_mem=$(median home peak_rss_mib)
 board_mem=$(median board peak_rss_mib)
-game_mem=$(awk -v a="$home_mem" -v b="$board_mem" 'BEGIN { print (a > b ? a : b) }')
+battle_mem=$(median battle peak_rss_mib)
+game_mem=$(awk -v a="$home_mem" -v b="$board_mem" -v c="$battle_mem" 'BEGIN { m = a > b ? a : b; print (m > c ? m : c) }')
 
 echo
 echo "Game beside a blank window: $runs interleaved runs of $frames frames, medians, display $DISPLAY"
@@ -123,10 +125,11 @@ printf "%-34s %14s %14s %8s\n" "figure" "game" "blank" "ratio"
 row "process start to first frame" "$(median home start)" "$(median blank start)" 1.5 ms
 row "Home, mean frame work" "$(median home work_mean_ms)" "$(median blank work_mean_ms)" 2 ms
 row "board, pawn walking, mean work" "$(median board work_mean_ms)" "$(median blank work_mean_ms)" 3 ms
+row "battle, a dozen spells, mean work" "$(median battle work_mean_ms)" "$(median blank work_mean_ms)" 3 ms
 row "peak resident memory" "$game_mem" "$blank_mem" 2 MiB
 echo
 awk -v h="$(median home cores)" -v b="$(median board cores)" -v hi="$(median home interval_mean_ms)" -v bi="$(median board interval_mean_ms)" 'BEGIN {
   printf "cores the game keeps busy at its frame cap: Home %.2f, board %.2f (goal under 1)\n", h, b
   printf "mean interval between frames: Home %.1f ms, board %.1f ms\n", hi, bi
 }'
-awk -v h="$home_mem" -v b="$board_mem" 'BEGIN { printf "peak memory: Home %.0f MiB, board %.0f MiB\n", h, b }'
+awk -v h="$home_mem" -v b="$board_mem" -v c="$battle_mem" 'BEGIN { printf "peak memory: Home %.0f MiB, board %.0f MiB, battle %.0f MiB\n", h, b, c }'

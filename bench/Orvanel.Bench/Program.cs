@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using Orvanel.Bench;
 
 if (args.Length > 0 && args[0] == "strokes") return StrokeFeel.Run(args);
+if (args.Length > 0 && args[0] == "battle-sim") return BattleSim.Run(args);
 // Save tools measured outside the benchmarks: long runs that CI does not make.
 if (args.Length > 0 && args[0] == "save-fuzz") return SaveFuzz.Run(args);
 if (args.Length > 0 && args[0] == "save-kills") return SaveKills.Run(args);

@@ -16,6 +16,7 @@ public sealed record DesktopOptions
     public string? screenshotPath { get; init; }
     public string? statsPath { get; init; }
     public bool walkingBoard { get; init; }
+    public bool scriptedBattle { get; init; }
 
     /// <summary>rune check: the corner angle, the sampling tolerance and the screen height given, if any.</summary>
     public float? angle { get; init; }
@@ -45,6 +46,9 @@ public sealed record DesktopOptions
           --walk              Open on the first board with the pawn walking by itself
                               (for measurements; continues the saved adventure or
                               starts the first chapter).
+          --battle            Open in the first chapter's arena with both fighters
+                              casting by themselves and a dozen spells in the air
+                              (for measurements; nothing is saved).
 
         Commands:
           save export [FILE]  Write the save as plain JSON to FILE (or to standard output).
@@ -109,6 +113,10 @@ public sealed record DesktopOptions
                 case "--walk":
                     if (inline is not null) return Fail(out error, $"{arg} takes no value");
                     options = options with { walkingBoard = true };
+                    break;
+                case "--battle":
+                    if (inline is not null) return Fail(out error, $"{arg} takes no value");
+                    options = options with { scriptedBattle = true };
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, arg, out var text, out error)) return false;

@@ -42,7 +42,9 @@ try
     };
     return RaylibHost.Run(host, runtime => options.walkingBoard
         ? OrvanelGame.InstallWalkingBoard(runtime, services)
-        : OrvanelGame.Install(runtime, services));
+        : options.scriptedBattle
+            ? OrvanelGame.InstallScriptedBattle(runtime, services)
+            : OrvanelGame.Install(runtime, services));
 }
 finally
 {

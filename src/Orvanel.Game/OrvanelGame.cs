@@ -33,6 +33,15 @@ public static class OrvanelGame
         return BoardScene.Name;
     }
 
+    /// <summary>Like <see cref="Install(EngineRuntime, GameServices)"/>, but the game opens in the first chapter's
+    /// arena with both fighters casting by themselves and more spells in the air (a measurement of a battle).</summary>
+    public static string InstallScriptedBattle(EngineRuntime runtime, GameServices services)
+    {
+        Install(runtime, services);
+        BattleArena.scripted = true;
+        return "Arena";
+    }
+
     /// <summary>
     /// What can happen before the window exists: installs the services, loads the save and the texts and
     /// starts reading the content on a worker while the window opens. Returns the player's anti-aliasing

@@ -95,7 +95,7 @@ public class DesktopOptionsTests
     public void Usage_names_every_option_and_the_default_data_folder()
     {
         var usage = DesktopOptions.Usage("/home/ada/.local/share/Orvanel");
-        foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot", "--stats", "--walk" })
+        foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot", "--stats", "--walk", "--battle" })
             Assert.Contains(option, usage);
         Assert.Contains("/home/ada/.local/share/Orvanel", usage);
     }

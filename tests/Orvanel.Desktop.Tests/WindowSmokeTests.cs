@@ -101,6 +101,36 @@ public sealed class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void A_battle_in_the_window_shows_spells_in_flight_between_the_fighters()
+    {
+        var display = WindowTests.RequireDisplay(xvfb);
+        var folder = Directory.CreateTempSubdirectory("orvanel-battle-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "battle.png");
+            var run = DesktopRun.Start(["--battle", "--frames", "360", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data")],
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, Timeout);
+            output.WriteLine(run.stderr);
+            Assert.False(run.timedOut, "the program did not quit after 360 frames");
+            Assert.Equal(0, run.exitCode);
+            var png = PngImage.Read(shot);
+            // Between the fighters the arena is grey stone; spells are saturated element colours.
+            var vivid = 0;
+            for (var y = png.height * 30 / 100; y < png.height * 70 / 100; y++)
+                for (var x = 0; x < png.width; x++)
+                {
+                    var (r, g, b) = png[x, y];
+                    if (Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 130) vivid++;
+                }
+            Assert.True(vivid > 400, $"only {vivid} pixels in spell colours between the fighters");
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [SkippableFact]
     public void F12_saves_into_the_data_folder_and_a_polite_kill_quits_cleanly()
     {
         var display = WindowTests.RequireDisplay(xvfb);

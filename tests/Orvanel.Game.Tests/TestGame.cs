@@ -52,6 +52,7 @@ public sealed class TestGame : IDisposable
         LookLibrary.Reset();
         LinkLibrary.Reset();
         BoardLibrary.Reset();
+        EnemyTacticsLibrary.Reset();
         ContentCheck.checkTextKeys = true;
         StartingItems.itemIds = null;
         LevelManager.campaignSceneName = null;

@@ -131,7 +131,7 @@ public static class PracticeScene
         name.rectTransform.Place(Vector2.Zero, new Vector2(540f, 1700f), new Vector2(620f, 60f), WindowStyle.centre);
     }
 
-    private static UIHealth Bars(RectTransform parent, string name, Vector2 centre, float width, bool showMana)
+    internal static UIHealth Bars(RectTransform parent, string name, Vector2 centre, float width, bool showMana)
     {
         var go = UI.CreateObject(name, parent);
         go.Rect().Place(Vector2.Zero, centre, new Vector2(width, 90f), WindowStyle.centre);
@@ -172,7 +172,7 @@ public static class PracticeScene
         return image;
     }
 
-    private static AbilityButton[] BuildSlots(RectTransform hud, RectTransform guides, Fighter player, BattleContext context, Func<Vector2, Vector2> screenToCanvas)
+    internal static AbilityButton[] BuildSlots(RectTransform hud, RectTransform guides, Fighter player, BattleContext context, Func<Vector2, Vector2> screenToCanvas)
     {
         var ids = SaveMaster.chapterData.chapterId >= 0 ? SaveMaster.chapterData.activePveAbilityIds : SaveMaster.playerData.startingPveAbilityIds;
         var chosen = ids.Select(AbilityLibrary.GetAbility).Where(a => a is { specialAbility: false }).Select(a => a!).Take(5).ToList();

@@ -93,6 +93,7 @@ public sealed class PersistenObjectSpawner : Component
             new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
             // After the items: events, enemies and stores name them by id.
             new ContentStartup.Stage("chapters", folder => ChapterLibrary.Load(folder, Presentation.Events.EventPictures.Has)),
+            new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
         ]);
 
     /// <summary>For tests: lets the next start-up run again.</summary>

@@ -28,9 +28,8 @@ public static class BattleResultStandIn
 
     public static BattleReturn Apply(ChapterData run, Chapter? chapter, TileManager? tiles, AdventureInventory inventory, RandomSource random)
     {
-        run.DecreaseBuffDurations();
-        PlayerStatus.pveAttributes.SetBuffBonuses();
-        if (!run.showBattleResultPopup) return BattleReturn.None;
+        // Buffs lose a battle only when one was fought, and only once.
+        if (!Combat.Battle.BattleSettlement.PassBattle(run)) return BattleReturn.None;
         run.SetShowBattleResultPopup(false);
         if (run.isVictory)
         {

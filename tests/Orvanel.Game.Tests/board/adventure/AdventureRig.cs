@@ -161,8 +161,18 @@ public sealed class AdventureRig : IDisposable
         WaitIdle();
         Tap(popup.fightButton!, 0.1f);
         WaitForScene(ArenaScene.Name);
-        Tap(win ? "Victory" : "Defeat", 0.1f);
+        EndBattle(win);
         WaitForScene(BoardScene.Name);
+    }
+
+    /// <summary>In the arena: after the countdown the loser falls, and the result window's way out is taken.</summary>
+    public void EndBattle(bool win)
+    {
+        Assert.True(host.RunUntil(() => Orvanel.Game.Scenes.BattleArena.current is { } b && b.player.health.context!.flow.started, 8f), State());
+        var battle = Orvanel.Game.Scenes.BattleArena.current!;
+        (win ? battle.enemy : battle.player).health.DecreaseHealth(1_000_000, false);
+        host.Wait(0.8f);
+        Tap("WayOut", 0.1f);
     }
 
     /// <summary>The documents on disk are those in memory.</summary>

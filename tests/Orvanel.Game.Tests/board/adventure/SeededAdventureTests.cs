@@ -115,7 +115,7 @@ public sealed class SeededAdventureTests : IDisposable
         if (_rig.scene == ArenaScene.Name || EventPopup.currentTileEvent is { isGuaranteedEncounter: true, kind: TileEventKind.Battle } && !_rig.popup.isOpen && _rig.scene != BoardScene.Name)
         {
             _rig.WaitForScene(ArenaScene.Name);
-            _rig.Tap("Victory", 0.1f);
+            _rig.EndBattle(true);
             _rig.WaitForScene(BoardScene.Name);
             return (1, 1);
         }

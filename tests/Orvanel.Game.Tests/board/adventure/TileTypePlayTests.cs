@@ -212,7 +212,7 @@ public sealed class TileTypePlayTests : IDisposable
         _rig.popup.random = new RandomSource(2);
         EnterBattle();
         var enemy = EventPopup.selectedEnemy!;
-        _rig.Tap("Victory", 0.1f);
+        _rig.EndBattle(true);
         _rig.WaitForScene(BoardScene.Name);
         Assert.Equal(BattleReturn.Won, AdventureRig.board.lastBattle);
         Assert.Equal(1, run.monstersDefeated);
@@ -225,7 +225,7 @@ public sealed class TileTypePlayTests : IDisposable
         // A defeat with a revival totem: back with a third of the health and full mana.
         InventoryManager.AddItem(ItemLibrary.GetItem(54), 1);
         EnterBattle();
-        _rig.Tap("Defeat", 0.1f);
+        _rig.EndBattle(false);
         _rig.WaitForScene(BoardScene.Name);
         Assert.Equal(BattleReturn.Revived, AdventureRig.board.lastBattle);
         Assert.Equal(PlayerStatus.RoundToInt(PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth) * 0.3f), run.currentPveHealth);
@@ -234,6 +234,11 @@ public sealed class TileTypePlayTests : IDisposable
         // Nobody enters a battle without health.
         run.SetCurrentHealth(0);
         _rig.LandOn(_rig.FirstTile(TileType.Battle));
+        if (!EventPopup.currentTileEvent!.isGuaranteedEncounter)
+        {
+            _rig.Choose(1);
+            _rig.Tap(_rig.popup.fightButton!, 0.1f);
+        }
         _rig.host.Wait(1f);
         Assert.Equal(BoardScene.Name, _rig.scene);
         Assert.True(AdventureRig.board.chapterFinishedDisplay!.isOpen);

@@ -179,6 +179,15 @@ public static class WindowCatalogue
             ArtifactDisplay.instance.FuseRing();
             return ArtifactDisplay.instance.gameObject;
         }),
+        new("BattleResult", true, () =>
+        {
+            var canvas = EngineObject.FindObjectOfType<StatsDisplay>()!.GetComponentInParent<Canvas>()!;
+            var popup = Orvanel.Game.Presentation.Battle.BattleResultPopup.Create(canvas);
+            var items = ItemLibrary.items.Take(2).Select(i => (i, 3)).ToList();
+            popup.Show(new Orvanel.Game.Combat.Battle.BattleReport(Orvanel.Game.Combat.Battle.BattleReportKind.Victory,
+                "id_enemy_spell_crown_of_thorns", 1234, 60f, 567, 60f, items, false, ""));
+            return popup.gameObject;
+        }),
         new("Event", true, () =>
         {
             // The longest texts of chapter 1, shown at once.

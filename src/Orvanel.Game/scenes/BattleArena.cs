@@ -1,0 +1,204 @@
+using System.Numerics;
+using Orvanel.Engine;
+using Orvanel.Game.Board;
+using Orvanel.Game.Combat.Abilities;
+using Orvanel.Game.Combat.Battle;
+using Orvanel.Game.Combat.Display;
+using Orvanel.Game.Combat.Drawing;
+using Orvanel.Game.Combat.Enemies;
+using Orvanel.Game.Library;
+using Orvanel.Game.Online;
+using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Audio;
+using Orvanel.Game.Presentation.Battle;
+using Orvanel.Game.Presentation.Fighters;
+using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Spells;
+using Orvanel.Game.Presentation.Windows;
+using Orvanel.Game.State;
+using Orvanel.Realtime;
+
+namespace Orvanel.Game.Scenes;
+
+/// <summary>
+/// The first chapter's arena: a ring of old stones under the dusk sky where the player's caster faces the enemy
+/// the board sent. It builds the battle's rules (<see cref="ArenaBattle"/>), both figures, the spell objects, the
+/// bars, buff rows, spell slots and drawing, the countdown and the result window, offline through the realtime
+/// service like every battle.
+/// </summary>
+public static class BattleArena
+{
+    /// <summary>What the next arena battle is: its enemy, kind and chapter modifiers (the board sets it).</summary>
+    public sealed record Request(EnemyProfile enemy, BattleMode mode, ArenaBattle.Modifiers modifiers);
+
+    public static Request? next;
+
+    /// <summary>The next arena plays itself with spells in the air (the performance run).</summary>
+    public static bool scripted;
+
+    public static readonly Vector3 playerSpot = new(-0.95f, 0f, -2.3f);
+    public static readonly Vector3 enemySpot = new(0.55f, 0f, 2.7f);
+
+    /// <summary>The arena of the last build (tests read it).</summary>
+    public static ArenaBattle? current { get; private set; }
+    public static ArenaSpellVisuals? visuals { get; private set; }
+
+    public static void Build(Scene scene, GameServices services)
+    {
+        PersistenObjectSpawner.RunOnce(services);
+        if (RealtimeNetwork.CurrentRoom is null)
+        {
+            RealtimeNetwork.OfflineMode = true;
+            RealtimeNetwork.CreateRoom(LevelManager.OfflineRoomName);
+        }
+        AbilityButton.ResetShared();
+        RunePattern.ClearAnimationComplete();
+        var request = next ?? Fallback();
+        next = null;
+        if (scripted) request = request with { mode = BattleMode.Practice, enemy = EnemyProfiles.For(9) ?? request.enemy };
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = camGo.AddComponent<Camera>();
+        camera.fieldOfView = 52f;
+        camGo.transform.position = new Vector3(0.35f, 4.4f, -8.4f);
+        camGo.transform.LookAt(new Vector3(0f, 0.9f, 1.6f));
+        BoardScenery.Light(camera);
+        BuildGround();
+
+        var canvas = UI.CreateCanvas("ArenaCanvas");
+        canvas.gameObject.AddComponent<EventSystem>();
+        var root = canvas.rectTransform!;
+        Func<Vector2, Vector2> screenToCanvas = p => canvas.ScreenToCanvas(p + new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+        Func<Vector3, Vector2> worldToCanvas = w =>
+        {
+            var s = camera.WorldToScreenPoint(w);
+            return canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+        };
+
+        var flow = new BattleFlow();
+        var context = new BattleContext(request.mode, flow, () => RealtimeNetwork.Time)
+        {
+            playerAttributes = Progression.PlayerStatus.pveAttributes,
+            run = request.mode == BattleMode.Adventure ? SaveMaster.chapterData : null,
+            statistics = SaveMaster.statistics,
+            playSound = name => SfxPlayer.PlaySound(SpellSounds.Get(name)),
+        };
+        var battle = ArenaBattle.Create(context, request.enemy, request.modifiers, services.random);
+        current = battle;
+        battle.player.abilityManager.aftershockDmgPart = AbilityLibrary.abilities.OfType<AreaSpell>().FirstOrDefault(a => a.specialAbility);
+
+        var (character, staff) = Combat.Looks.AppearanceRules.chosen;
+        var playerFigure = FighterFigure.Create(battle.player, FigureLook.ForPlayer(character, staff), playerSpot, enemySpot - playerSpot);
+        var enemyFigure = FighterFigure.Create(battle.enemy, FigureLook.ForEnemy(request.enemy.body), enemySpot, playerSpot - enemySpot);
+        playerFigure.onSpawned = battle.manager.AddPlayerSpawned;
+        enemyFigure.onSpawned = battle.manager.AddPlayerSpawned;
+
+        var spellLayer = new GameObject("SpellVisuals").AddComponent<ArenaSpellVisuals>();
+        spellLayer.figureOf = body => body == (IFighterBody)battle.player.body ? playerFigure : body == (IFighterBody)battle.enemy.body ? enemyFigure : null;
+        context.visuals = spellLayer;
+        visuals = spellLayer;
+
+        var guides = UI.CreateObject("Guides", root).Rect();
+        guides.Stretch();
+        var effects = UI.CreateObject("Effects", root).Rect();
+        effects.Stretch();
+        var hud = UI.CreateObject("Hud", root).Rect();
+        hud.Stretch();
+
+        battle.player.damageIndicator.uiCanvas = effects;
+        battle.player.damageIndicator.anchor = () => worldToCanvas(playerFigure.torso + Vector3.UnitY * 0.5f);
+        battle.enemy.damageIndicator.uiCanvas = effects;
+        battle.enemy.damageIndicator.anchor = () => worldToCanvas(enemyFigure.torso + Vector3.UnitY * 0.7f);
+
+        battle.enemy.health.uIHealthEnemy = PracticeScene.Bars(hud, "EnemyBars", new Vector2(540f, 1700f), 720f, showMana: true);
+        battle.player.health.uIHealthPlayer = PracticeScene.Bars(hud, "PlayerBars", new Vector2(540f, 430f), 900f, showMana: true);
+        var enemyName = UI.CreateText("EnemyName", hud, new LocalisedString(request.enemy.enemyName).value, TypeScale.heading);
+        enemyName.alignment = TextAnchor.MiddleCenter;
+        enemyName.color = GamePalette.inkLight;
+        enemyName.raycastTarget = false;
+        enemyName.rectTransform.Place(Vector2.Zero, new Vector2(540f, 1790f), new Vector2(900f, 80f), WindowStyle.centre);
+        // The rows exist from the start: a buff message can arrive with the first spell.
+        var enemyBuffs = BuffRow.Create(hud, "EnemyBuffs", new Vector2(180f, 1600f));
+        var playerBuffs = BuffRow.Create(hud, "PlayerBuffs", new Vector2(90f, 540f));
+        enemyBuffs.abilityLookup = playerBuffs.abilityLookup = context.GetAbility;
+        battle.enemy.health.buffDisplayer = enemyBuffs;
+        battle.player.health.buffDisplayer = playerBuffs;
+
+        var buttons = PracticeScene.BuildSlots(hud, guides, battle.player, context, screenToCanvas);
+        battle.player.health.abilityButtons = buttons;
+        var draw = battle.player.drawController!;
+        draw.abilityButtons = buttons;
+        draw.drawTolerance = DrawTuning.ToleranceFor(Screen.height, SaveMaster.settings.drawingPrecision);
+        draw.minAngleDifference = DrawTuning.minAngleDifference;
+        draw.screenToCanvas = screenToCanvas;
+        var trail = UI.CreateObject("Trail", effects).AddComponent<UILine>();
+        trail.width = 16f;
+        trail.startColor = GamePalette.strokeTrail.WithAlpha(0.35f);
+        trail.endColor = GamePalette.strokeTrail;
+        draw.lineRenderer = trail;
+        var feedback = new GameObject("DrawFeedback").AddComponent<DrawFeedback>();
+        feedback.drawController = draw;
+        feedback.canvasRoot = effects;
+        feedback.screenToCanvas = screenToCanvas;
+        feedback.playFizzle = () => SfxPlayer.PlaySound(SpellSounds.Get("fizzle"));
+
+        var countdown = UI.CreateText("Countdown", hud, "", TypeScale.display * 1.6f);
+        countdown.font = GameFonts.title;
+        countdown.alignment = TextAnchor.MiddleCenter;
+        countdown.color = GamePalette.gold;
+        countdown.raycastTarget = false;
+        countdown.rectTransform.Place(Vector2.Zero, new Vector2(540f, 1080f), new Vector2(900f, 220f), WindowStyle.centre);
+        battle.manager.CountdownChanged += text =>
+        {
+            if (countdown.destroyed) return;
+            if (text is null) countdown.text = "";
+            else if (text.StartsWith("id_", StringComparison.Ordinal)) countdown.text = new LocalisedString(text).value;
+            else countdown.text = text;
+        };
+        ArenaResultWindow.Create(canvas, battle.manager);
+        if (scripted) ArenaShowcase.Create(battle, spellLayer, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
+        LevelManager.Create(canvas);
+    }
+
+    /// <summary>With no battle requested (a test, a stray load), the first enemy with tactics.</summary>
+    private static Request Fallback()
+    {
+        var id = EnemyTacticsLibrary.all.Select(t => t.enemyId).DefaultIfEmpty(0).Min();
+        var enemy = EnemyProfiles.For(id) ?? new EnemyProfile();
+        // Outside an adventure nothing is written anywhere.
+        var mode = SaveMaster.chapterData.chapterId >= 0 ? BattleMode.Adventure : BattleMode.Practice;
+        return new Request(enemy, mode, ArenaBattle.Modifiers.None);
+    }
+
+    private static void BuildGround()
+    {
+        var stone = new Material(GamePalette.arenaStone) { name = "arenaStone" };
+        var dark = new Material(GamePalette.arenaStoneDark) { name = "arenaStoneDark" };
+        var grass = new Material(GamePalette.arenaGrass) { name = "grass" };
+        var rune = new Material(GamePalette.arenaRune) { name = "rune", emission = GamePalette.arenaRune * 0.8f, lit = false };
+        Piece("Grass", MeshShapes.Disc(40f, 48), grass, new Vector3(0f, -0.02f, 0f));
+        Piece("Floor", MeshShapes.Cylinder(6.2f, 0.12f, 40), stone, new Vector3(0f, -0.06f, 0f));
+        Piece("Ring", MeshShapes.Torus(5.2f, 0.05f, 48, 6), rune, new Vector3(0f, 0.01f, 0f));
+        Piece("InnerRing", MeshShapes.Torus(1.1f, 0.03f, 32, 6), rune, playerSpot + new Vector3(0f, 0.01f, 0f));
+        Piece("EnemyRing", MeshShapes.Torus(1.3f, 0.03f, 32, 6), rune, enemySpot + new Vector3(0f, 0.01f, 0f));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI * 2f / 12f + 0.13f;
+            var at = new Vector3(MathF.Cos(a) * 7.2f, 0.9f, MathF.Sin(a) * 7.2f);
+            // The stones in front of the camera stay low so they never hide the player.
+            if (at.Z < -4f) at.Y = 0.3f;
+            var piece = Piece("Stone" + i, MeshShapes.Box(new Vector3(0.7f, at.Y * 2f, 0.5f)), i % 3 == 0 ? dark : stone, at);
+            piece.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+        }
+    }
+
+    private static MeshRenderer Piece(string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        return r;
+    }
+}
