@@ -32,7 +32,7 @@ public static class BattleSettlement
     /// </summary>
     public static BattleReport Settle(ChapterData run, float chapterBonusGold, float chapterBonusExp, bool finalBoss, int enemyIndex, RandomSource random)
     {
-        var none = new BattleReport(BattleReportKind.None, "", 0, 0f, 0, 0f, [], false, "");
+        var none = new BattleReport(BattleReportKind.None, "", 0, 0f, 0, 0f, [], 0, "");
         if (!PassBattle(run)) return none;
         run.SetShowBattleResultPopup(false);
         string enemy = run.battleResultEnemyName;
@@ -63,7 +63,9 @@ public static class BattleSettlement
         float expBonus = BonusPercent(TalentAmountShown(TalentType.QuickLearner), TakeOne(ExpCatalystId));
         int gold = Reward(chapterBonusGold, run.battleResultGoldReward, goldBonus);
         int exp = Reward(chapterBonusExp, run.battleResultExpReward, expBonus);
-        bool levelUp = PlayerLevelManager.instance is { } levels ? levels.AddExp(exp) : AddExpWithoutBoard(run, exp);
+        int oldLevel = run.currentPlayerLevel;
+        if (PlayerLevelManager.instance is { } levels) levels.AddExp(exp);
+        else run.AddExp(exp);
         InventoryManager.AddGold(gold);
         foreach (var (item, amount) in items) InventoryManager.AddItem(item, amount);
         float soulReaper = GameServices.current.talentAmount(TalentType.SoulReaper);
@@ -73,7 +75,7 @@ public static class BattleSettlement
             GameServices.current.showTalentTriggered(TalentType.SoulReaper);
         }
         SaveMaster.SaveData(true);
-        return new BattleReport(BattleReportKind.Victory, enemy, gold, goldBonus, exp, expBonus, items, levelUp, "");
+        return new BattleReport(BattleReportKind.Victory, enemy, gold, goldBonus, exp, expBonus, items, run.currentPlayerLevel - oldLevel, "");
     }
 
     /// <summary>A reward talent's amount; one that counts (above 1 %) is shown as having acted.</summary>
@@ -82,12 +84,6 @@ public static class BattleSettlement
         float amount = GameServices.current.talentAmount(talent);
         if (amount > 1f) GameServices.current.showTalentTriggered(talent);
         return amount;
-    }
-
-    private static bool AddExpWithoutBoard(ChapterData run, int exp)
-    {
-        run.AddExp(exp);
-        return false;
     }
 
     /// <summary>Takes one unit of an item from the adventure's bag; true when one was there.</summary>

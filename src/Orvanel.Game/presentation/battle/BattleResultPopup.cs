@@ -19,7 +19,7 @@ public sealed class BattleResultPopup : BlockingWindow
     public const string levelUpId = "id_level_up";
     public const string resurrectedId = "id_you_are_resurrected";
 
-    public Text? resultText, itemRewardText, goldText, expText;
+    public Text? resultText, itemRewardText, goldText, expText, levelBonusText;
     public Button? confirm;
     public BattleReport? report;
     public bool awaitingConfirmation;
@@ -33,8 +33,11 @@ public sealed class BattleResultPopup : BlockingWindow
         w.itemRewardText = WindowStyle.Body(p, "Items", "id_item_obtained");
         w.goldText = WindowStyle.Body(p, "Gold", "id_gold_gained");
         w.expText = WindowStyle.Body(p, "Exp", "id_exp_gained");
+        // Filled from the stat names of the current language when the level-up page opens.
+        w.levelBonusText = WindowStyle.Body(p, "LevelBonus", "");
+        w.levelBonusText.gameObject.SetActive(false);
         w.confirm = WindowStyle.PrimaryButton(p, "Confirm", "id_battle_continue", w.ConfirmButtonClicked);
-        w.column!.Add(w.resultText).Add(w.itemRewardText).Add(w.goldText).Add(w.expText).Buttons(w.confirm);
+        w.column!.Add(w.resultText).Add(w.itemRewardText).Add(w.goldText).Add(w.expText).Add(w.levelBonusText).Buttons(w.confirm);
         return w;
     }
 
@@ -61,6 +64,7 @@ public sealed class BattleResultPopup : BlockingWindow
         itemRewardText!.gameObject.SetActive(victory && r.items.Count > 0);
         goldText!.gameObject.SetActive(victory);
         expText!.gameObject.SetActive(victory);
+        levelBonusText!.gameObject.SetActive(false);
         if (!victory)
         {
             // The defeat page names the item that brought the player back.
@@ -104,6 +108,11 @@ public sealed class BattleResultPopup : BlockingWindow
             itemRewardText!.gameObject.SetActive(false);
             goldText!.gameObject.SetActive(false);
             expText!.gameObject.SetActive(false);
+            if (report is { } r)
+            {
+                levelBonusText!.text = PlayerLevelManager.GetLevelUpText(r.levelsGained, Game.State.SaveMaster.chapterData.currentPlayerLevel);
+                levelBonusText.gameObject.SetActive(true);
+            }
             return;
         }
         awaitingConfirmation = false;
