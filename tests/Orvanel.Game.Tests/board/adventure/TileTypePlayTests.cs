@@ -270,6 +270,11 @@ public sealed class TileTypePlayTests : IDisposable
         // Nobody enters a battle without health.
         run.SetCurrentHealth(0);
         _rig.LandOn(_rig.FirstTile(TileType.Battle));
+        if (!EventPopup.currentTileEvent!.isGuaranteedEncounter)
+        {
+            _rig.Choose(1);
+            _rig.Tap(_rig.popup.fightButton!, 0.1f);
+        }
         _rig.host.Wait(1f);
         Assert.Equal(BoardScene.Name, _rig.scene);
         Assert.True(AdventureRig.board.chapterFinishedDisplay!.isOpen);
