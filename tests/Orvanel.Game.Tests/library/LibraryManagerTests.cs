@@ -24,11 +24,13 @@ public sealed class LibraryManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_content_loads_and_names_the_home_track()
+    public void The_shipped_content_loads_and_names_the_track_of_each_scene()
     {
         var result = LibraryManager.Load(RepoPaths.content);
         Assert.True(result.success, result.message);
         Assert.Equal("home_theme", LibraryManager.GetSceneTrack("Home"));
+        Assert.Equal("board_theme", LibraryManager.GetSceneTrack(Orvanel.Game.Scenes.BoardScene.Name));
+        Assert.Equal(Orvanel.Game.Presentation.Audio.BattleTheme.Name, LibraryManager.GetSceneTrack(Orvanel.Game.Scenes.ArenaScene.Name));
         Assert.Null(LibraryManager.GetSceneTrack("notanexistingscenename"));
     }
 

@@ -66,6 +66,7 @@ public static class AdventureSetup
         board.chapterFinishedDisplay = end;
         board.introDisplay = intro;
         board.tileManager = tiles;
+        board.resultPopup = Presentation.Battle.BattleResultPopup.Create(canvas);
         board.random = random;
         return new AdventureParts(popup, bonfires, store, premium, end, intro, board, campfire, storeButton);
     }

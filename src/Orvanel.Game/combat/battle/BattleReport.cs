@@ -4,7 +4,11 @@ namespace Orvanel.Game.Combat.Battle;
 
 /// <summary>What the board's result window tells after a battle (see <see cref="BattleSettlement.Settle"/>).</summary>
 public sealed record BattleReport(BattleReportKind kind, string enemyName, int gold, float goldBonus, int exp, float expBonus,
-    IReadOnlyList<(Item item, int amount)> items, bool levelUp, string revivalItemName);
+    IReadOnlyList<(Item item, int amount)> items, int levelsGained, string revivalItemName)
+{
+    /// <summary>The experience raised the level: the window has a level-up page.</summary>
+    public bool levelUp => levelsGained > 0;
+}
 
 public enum BattleReportKind
 {

@@ -25,11 +25,14 @@ public static class BattleSettlement
     /// Settles the battle whose result waits in the run, once, when the board opens: a battle passes for the
     /// buffs; a victory counts the monster and pays its gold, experience (with the Materialistic and Quick Learner
     /// talents and one catalyst of each kind) and rolled drops, or wins the adventure after the final boss; a
-    /// defeat takes a revival item (health back to 30 %, mana full) or ends the adventure. Saves when it acted.
+    /// defeat takes a revival item (health back to 30 %, mana full) or ends the adventure. The rewards are in the
+    /// documents, and the waiting result cleared, by the one save at the end: a game closed while the result
+    /// window is open neither loses them nor pays them again. <paramref name="enemyIndex"/> is the beaten
+    /// enemy's place among the chapter's battle events (-1 when unknown), for the count of each enemy slain.
     /// </summary>
-    public static BattleReport Settle(ChapterData run, float chapterBonusGold, float chapterBonusExp, bool finalBoss, RandomSource random)
+    public static BattleReport Settle(ChapterData run, float chapterBonusGold, float chapterBonusExp, bool finalBoss, int enemyIndex, RandomSource random)
     {
-        var none = new BattleReport(BattleReportKind.None, "", 0, 0f, 0, 0f, [], false, "");
+        var none = new BattleReport(BattleReportKind.None, "", 0, 0f, 0, 0f, [], 0, "");
         if (!PassBattle(run)) return none;
         run.SetShowBattleResultPopup(false);
         string enemy = run.battleResultEnemyName;
@@ -48,6 +51,7 @@ public static class BattleSettlement
             return none with { kind = BattleReportKind.Revived, enemyName = enemy, revivalItemName = totem };
         }
         SaveMaster.statistics.IncrementMonstersSlain();
+        run.AddMonsterDefeated(enemyIndex);
         if (finalBoss)
         {
             SaveMaster.statistics.IncrementAdventuresCompleted();
@@ -55,11 +59,13 @@ public static class BattleSettlement
             return none with { kind = BattleReportKind.AdventureWon, enemyName = enemy };
         }
         var items = RollItems(run.battleResultItemRewards, random).Where(w => w.reward.item is not null).Select(w => (w.reward.item!, w.amount)).ToList();
-        float goldBonus = BonusPercent(GameServices.current.talentAmount(TalentType.Materialistic), TakeOne(GoldCatalystId));
-        float expBonus = BonusPercent(GameServices.current.talentAmount(TalentType.QuickLearner), TakeOne(ExpCatalystId));
+        float goldBonus = BonusPercent(TalentAmountShown(TalentType.Materialistic), TakeOne(GoldCatalystId));
+        float expBonus = BonusPercent(TalentAmountShown(TalentType.QuickLearner), TakeOne(ExpCatalystId));
         int gold = Reward(chapterBonusGold, run.battleResultGoldReward, goldBonus);
         int exp = Reward(chapterBonusExp, run.battleResultExpReward, expBonus);
-        bool levelUp = PlayerLevelManager.instance is { } levels ? levels.AddExp(exp) : AddExpWithoutBoard(run, exp);
+        int oldLevel = run.currentPlayerLevel;
+        if (PlayerLevelManager.instance is { } levels) levels.AddExp(exp);
+        else run.AddExp(exp);
         InventoryManager.AddGold(gold);
         foreach (var (item, amount) in items) InventoryManager.AddItem(item, amount);
         float soulReaper = GameServices.current.talentAmount(TalentType.SoulReaper);
@@ -69,13 +75,15 @@ public static class BattleSettlement
             GameServices.current.showTalentTriggered(TalentType.SoulReaper);
         }
         SaveMaster.SaveData(true);
-        return new BattleReport(BattleReportKind.Victory, enemy, gold, goldBonus, exp, expBonus, items, levelUp, "");
+        return new BattleReport(BattleReportKind.Victory, enemy, gold, goldBonus, exp, expBonus, items, run.currentPlayerLevel - oldLevel, "");
     }
 
-    private static bool AddExpWithoutBoard(ChapterData run, int exp)
+    /// <summary>A reward talent's amount; one that counts (above 1 %) is shown as having acted.</summary>
+    private static float TalentAmountShown(TalentType talent)
     {
-        run.AddExp(exp);
-        return false;
+        float amount = GameServices.current.talentAmount(talent);
+        if (amount > 1f) GameServices.current.showTalentTriggered(talent);
+        return amount;
     }
 
     /// <summary>Takes one unit of an item from the adventure's bag; true when one was there.</summary>

@@ -19,7 +19,7 @@ public sealed class BattleResultPopup : BlockingWindow
     public const string levelUpId = "id_level_up";
     public const string resurrectedId = "id_you_are_resurrected";
 
-    public Text? resultText, itemRewardText, goldText, expText;
+    public Text? resultText, itemRewardText, goldText, expText, levelBonusText;
     public Button? confirm;
     public BattleReport? report;
     public bool awaitingConfirmation;
@@ -33,8 +33,11 @@ public sealed class BattleResultPopup : BlockingWindow
         w.itemRewardText = WindowStyle.Body(p, "Items", "id_item_obtained");
         w.goldText = WindowStyle.Body(p, "Gold", "id_gold_gained");
         w.expText = WindowStyle.Body(p, "Exp", "id_exp_gained");
+        // Filled from the stat names of the current language when the level-up page opens.
+        w.levelBonusText = WindowStyle.Body(p, "LevelBonus", "");
+        w.levelBonusText.gameObject.SetActive(false);
         w.confirm = WindowStyle.PrimaryButton(p, "Confirm", "id_battle_continue", w.ConfirmButtonClicked);
-        w.column!.Add(w.resultText).Add(w.itemRewardText).Add(w.goldText).Add(w.expText).Buttons(w.confirm);
+        w.column!.Add(w.resultText).Add(w.itemRewardText).Add(w.goldText).Add(w.expText).Add(w.levelBonusText).Buttons(w.confirm);
         return w;
     }
 
@@ -55,30 +58,43 @@ public sealed class BattleResultPopup : BlockingWindow
         bool victory = r.kind == BattleReportKind.Victory;
         titleText?.Localize(new LocalisedString(victory ? BattleManager.victoryID : BattleManager.defeatID));
         if (titleText is not null) titleText.color = victory ? GamePalette.victoryWord : GamePalette.defeatWord;
-        resultText!.Localize(new LocalisedString(victory ? "id_was_defeated" : "id_defeated_by", new LocalisedString(r.enemyName).value));
+        // Every line is bound to its localised strings (names looked up too), so that the texts stay what
+        // they say when the binders refresh them, and follow a change of language.
+        Show(resultText!, new LocalisedString(victory ? "id_was_defeated" : "id_defeated_by", new LocalisedString(r.enemyName).value));
         itemRewardText!.gameObject.SetActive(victory && r.items.Count > 0);
         goldText!.gameObject.SetActive(victory);
         expText!.gameObject.SetActive(victory);
+        levelBonusText!.gameObject.SetActive(false);
         if (!victory)
         {
             // The defeat page names the item that brought the player back.
             itemRewardText.gameObject.SetActive(true);
-            itemRewardText.Localize(new LocalisedString(resurrectedId, r.revivalItemName));
+            Show(itemRewardText, new LocalisedString(resurrectedId, new LocalisedString(r.revivalItemName).value));
             SfxPlayer.PlayReturnSound();
             return;
         }
-        itemRewardText.text = string.Join("\n", r.items.Select(i =>
-            new LocalisedString("id_item_obtained", i.item.itemName) { amount = i.amount, specialColor = ColorPalette.mediumLightGreen }.value));
-        goldText.text = Line("id_gold_gained", r.gold, r.goldBonus);
-        expText.text = Line("id_exp_gained", r.exp, r.expBonus);
+        Show(itemRewardText, r.items.Select(i =>
+            new LocalisedString("id_item_obtained", i.item.GetItemName()) { amount = i.amount, specialColor = ColorPalette.mediumLightGreen }).ToArray());
+        Show(goldText, Line("id_gold_gained", r.gold, r.goldBonus));
+        Show(expText, Line("id_exp_gained", r.exp, r.expBonus));
         SfxPlayer.PlayYouWinSound();
     }
 
-    private static string Line(string key, int amount, float bonus)
+    // A reward and, when a talent or catalyst raised it, its bonus under it.
+    private static LocalisedString[] Line(string key, int amount, float bonus)
     {
-        string text = new LocalisedString(key, amount) { specialColor = ColorPalette.mediumLightGreen }.value;
-        if (bonus > 1f) text += " " + new LocalisedString("id_battle_bonus", MathF.Round(bonus)) { specialColor = ColorPalette.mediumLightGreen }.value;
-        return text;
+        var reward = new LocalisedString(key, amount) { specialColor = ColorPalette.mediumLightGreen };
+        return bonus > 1f ? [reward, new LocalisedString("id_battle_bonus", MathF.Round(bonus)) { specialColor = ColorPalette.mediumLightGreen }] : [reward];
+    }
+
+    // The text shows these strings, one a line.
+    private static void Show(Text text, params LocalisedString[] lines)
+    {
+        if (lines.Length == 0) return;
+        var binder = text.Localize(lines[0]);
+        binder.ClearExtraLocalisedStrings();
+        foreach (var line in lines.Skip(1)) binder.AddLocalisedString(line);
+        binder.UpdateText();
     }
 
     public void ConfirmButtonClicked()
@@ -88,10 +104,15 @@ public sealed class BattleResultPopup : BlockingWindow
         if (isLevelUp)
         {
             isLevelUp = false;
-            resultText!.Localize(new LocalisedString(levelUpId));
+            Show(resultText!, new LocalisedString(levelUpId));
             itemRewardText!.gameObject.SetActive(false);
             goldText!.gameObject.SetActive(false);
             expText!.gameObject.SetActive(false);
+            if (report is { } r)
+            {
+                levelBonusText!.text = PlayerLevelManager.GetLevelUpText(r.levelsGained, Game.State.SaveMaster.chapterData.currentPlayerLevel);
+                levelBonusText.gameObject.SetActive(true);
+            }
             return;
         }
         awaitingConfirmation = false;

@@ -163,6 +163,20 @@ public sealed class AdventureRig : IDisposable
         WaitForScene(ArenaScene.Name);
         EndBattle(win);
         WaitForScene(BoardScene.Name);
+        CloseBattleResult();
+    }
+
+    /// <summary>Back on the board after a battle: the result window, when it opened, read to its end (the
+    /// level-up page too) and closed. Returns the report it showed.</summary>
+    public Orvanel.Game.Combat.Battle.BattleReport? CloseBattleResult()
+    {
+        var window = board.resultPopup!;
+        if (!window.isOpen) return null;
+        var shown = window.report;
+        host.Wait(0.4f);
+        for (int page = 0; page < 2 && window.isOpen; page++) Tap(window.confirm!, 0.5f);
+        Assert.False(window.isOpen, "the battle result window stayed open; " + State());
+        return shown;
     }
 
     /// <summary>In the arena: after the countdown the loser falls, and the result window's way out is taken.</summary>

@@ -117,6 +117,7 @@ public sealed class SeededAdventureTests : IDisposable
             _rig.WaitForScene(ArenaScene.Name);
             _rig.EndBattle(true);
             _rig.WaitForScene(BoardScene.Name);
+            _rig.CloseBattleResult();
             return (1, 1);
         }
         if (!_rig.popup.isOpen)

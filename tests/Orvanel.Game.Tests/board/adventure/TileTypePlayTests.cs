@@ -5,6 +5,7 @@ using Orvanel.Game.Board.Adventure;
 using Orvanel.Game.Board.Bonfires;
 using Orvanel.Game.Board.Events;
 using Orvanel.Game.Board.Stores;
+using Orvanel.Game.Combat.Battle;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation.Localisation;
 using Orvanel.Game.Presentation.Windows;
@@ -206,30 +207,65 @@ public sealed class TileTypePlayTests : IDisposable
     }
 
     [Fact]
-    public void Battles_go_to_the_arena_and_the_board_settles_victory_and_defeat()
+    public void Battles_go_to_the_arena_and_the_board_shows_and_pays_victory_and_revival_once()
     {
         int gold = run.currentGold;
+        run._fireAttackBuffDur = 3;
         _rig.popup.random = new RandomSource(2);
         EnterBattle();
         var enemy = EventPopup.selectedEnemy!;
         _rig.EndBattle(true);
         _rig.WaitForScene(BoardScene.Name);
-        Assert.Equal(BattleReturn.Won, AdventureRig.board.lastBattle);
+        var window = AdventureRig.board.resultPopup!;
+        var report = AdventureRig.board.lastBattle!;
+        Assert.Equal(BattleReportKind.Victory, report.kind);
+        // The window names the enemy and the rewards, and locks the board until it is closed.
+        Assert.True(window.isOpen);
+        Assert.Same(window, InputDisabler.topWindow);
+        Assert.False(AdventureRig.Find<Button>("RollButton").interactable);
+        Assert.Equal(new LocalisedString("id_was_defeated", new LocalisedString(enemy.enemyName).value).value, window.resultText!.text);
+        Assert.Equal(new LocalisedString("id_gold_gained", report.gold) { specialColor = ColorPalette.mediumLightGreen }.value, window.goldText!.text);
+        Assert.Equal(new LocalisedString("id_exp_gained", report.exp) { specialColor = ColorPalette.mediumLightGreen }.value, window.expText!.text);
+        Assert.DoesNotContain("id_", window.itemRewardText!.text, StringComparison.Ordinal);
+        Assert.Equal(report.items.Count > 0, window.itemRewardText!.gameObject.activeSelf);
+        // Paid as the window opens, and saved with the result cleared: a game closed now keeps them, once.
+        Assert.Equal(gold + enemy.goldReward, run.currentGold);
+        Assert.Equal(enemy.goldReward, report.gold);
         Assert.Equal(1, run.monstersDefeated);
         Assert.Equal(1, SaveMaster.statistics.monstersSlain);
         Assert.Equal((int)PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth), SaveMaster.statistics.highestMaxHealth);
         Assert.Equal(1, run.enemyTypesSlain[AdventureFixture.chapter.GetEnemyIndex(enemy)]);
-        Assert.Equal(gold + enemy.goldReward, run.currentGold);
+        Assert.False(run.showBattleResultPopup);
+        Assert.Equal(2, run.fireAttackBuffDur);
+        AdventureRig.AssertSaved();
+        Assert.Same(report, _rig.CloseBattleResult());
+        Assert.True(AdventureRig.Find<Button>("RollButton").interactable);
         AdventureRig.AssertSaved();
 
-        // A defeat with a revival totem: back with a third of the health and full mana.
+        _rig.save.Restart();
+        SaveMaster.LoadData();
+        _rig.host.LoadScene(BoardScene.Name);
+        _rig.host.Wait(1f);
+        Assert.Equal(BattleReportKind.None, AdventureRig.board.lastBattle!.kind);
+        Assert.False(AdventureRig.board.resultPopup!.isOpen);
+        Assert.Equal((gold + enemy.goldReward, 1, 2), (SaveMaster.chapterData.currentGold, SaveMaster.chapterData.monstersDefeated, SaveMaster.chapterData.fireAttackBuffDur));
+
+        // A defeat with a revival totem: back with a third of the health and full mana, the window says so.
         InventoryManager.AddItem(ItemLibrary.GetItem(54), 1);
         EnterBattle();
         _rig.EndBattle(false);
         _rig.WaitForScene(BoardScene.Name);
-        Assert.Equal(BattleReturn.Revived, AdventureRig.board.lastBattle);
+        Assert.Equal(BattleReportKind.Revived, AdventureRig.board.lastBattle!.kind);
         Assert.Equal(PlayerStatus.RoundToInt(PlayerStatus.pveAttributes.GetTotal(StatType.MaxHealth) * 0.3f), run.currentPveHealth);
+        Assert.Equal((int)PlayerStatus.pveAttributes.GetTotal(StatType.MaxMana), run.currentPveMana);
         Assert.Equal(0, InventoryManager.GetItemAmount(ItemLibrary.GetItem(54)));
+        window = AdventureRig.board.resultPopup!;
+        Assert.True(window.isOpen);
+        Assert.Equal(new LocalisedString("id_you_are_resurrected", ItemLibrary.GetItem(54)!.GetItemName()).value, window.itemRewardText!.text);
+        Assert.False(window.goldText!.gameObject.activeSelf);
+        Assert.Equal((gold + enemy.goldReward, 1), (run.currentGold, run.monstersDefeated));
+        _rig.CloseBattleResult();
+        AdventureRig.AssertSaved();
 
         // Nobody enters a battle without health.
         run.SetCurrentHealth(0);
@@ -242,6 +278,21 @@ public sealed class TileTypePlayTests : IDisposable
         _rig.host.Wait(1f);
         Assert.Equal(BoardScene.Name, _rig.scene);
         Assert.True(AdventureRig.board.chapterFinishedDisplay!.isOpen);
+    }
+
+    [Fact]
+    public void A_defeat_without_a_revival_item_opens_the_end_window_and_no_result_window()
+    {
+        EnterBattle();
+        _rig.EndBattle(false);
+        _rig.WaitForScene(BoardScene.Name);
+        Assert.Equal(BattleReportKind.AdventureLost, AdventureRig.board.lastBattle!.kind);
+        Assert.False(AdventureRig.board.resultPopup!.isOpen);
+        var end = AdventureRig.board.chapterFinishedDisplay!;
+        Assert.True(end.isOpen);
+        Assert.False(end.isVictory);
+        Assert.Equal(0, run.monstersDefeated);
+        AdventureRig.AssertSaved();
     }
 
     // A battle tile: straight to the arena, or (the hungry pack) its fight choice and the fight button first.

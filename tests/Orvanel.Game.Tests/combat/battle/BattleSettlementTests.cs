@@ -89,7 +89,7 @@ public sealed class BattleSettleTests : IDisposable
         var catalyst = Orvanel.Game.Library.ItemLibrary.GetItem(BattleSettlement.GoldCatalystId)!;
         Orvanel.Game.Progression.Inventory.InventoryManager.AddItem(catalyst, 1);
         int gold = run.currentGold;
-        var report = BattleSettlement.Settle(run, 10f, 0f, finalBoss: false, new RandomSource(2));
+        var report = BattleSettlement.Settle(run, 10f, 0f, finalBoss: false, enemyIndex: 0, new RandomSource(2));
         Assert.Equal(BattleReportKind.Victory, report.kind);
         Assert.Equal(45, report.gold);
         Assert.Equal(gold + 45, run.currentGold);
@@ -99,7 +99,7 @@ public sealed class BattleSettleTests : IDisposable
         Assert.Equal(1, SaveMaster.statistics.monstersSlain);
         Assert.False(run.showBattleResultPopup);
         // The board opening again pays nothing more.
-        Assert.Equal(BattleReportKind.None, BattleSettlement.Settle(run, 10f, 0f, false, new RandomSource(2)).kind);
+        Assert.Equal(BattleReportKind.None, BattleSettlement.Settle(run, 10f, 0f, false, 0, new RandomSource(2)).kind);
         Assert.Equal(gold + 45, run.currentGold);
     }
 
@@ -110,14 +110,14 @@ public sealed class BattleSettleTests : IDisposable
         Orvanel.Game.Progression.Inventory.InventoryManager.AddItem(totem, 1);
         var run = Fought(false);
         run.SetCurrentHealth(0);
-        var report = BattleSettlement.Settle(run, 0f, 0f, false, new RandomSource(2));
+        var report = BattleSettlement.Settle(run, 0f, 0f, false, -1, new RandomSource(2));
         Assert.Equal(BattleReportKind.Revived, report.kind);
         float max = Orvanel.Game.Progression.PlayerStatus.pveAttributes.GetTotal(Orvanel.Game.Progression.StatType.MaxHealth);
         Assert.Equal(Orvanel.Game.Progression.PlayerStatus.RoundToInt(max * 0.3f), run.currentPveHealth);
         Assert.Equal((int)Orvanel.Game.Progression.PlayerStatus.pveAttributes.GetTotal(Orvanel.Game.Progression.StatType.MaxMana), run.currentPveMana);
 
-        Assert.Equal(BattleReportKind.AdventureLost, BattleSettlement.Settle(Fought(false), 0f, 0f, false, new RandomSource(2)).kind);
-        Assert.Equal(BattleReportKind.AdventureWon, BattleSettlement.Settle(Fought(true), 0f, 0f, true, new RandomSource(2)).kind);
+        Assert.Equal(BattleReportKind.AdventureLost, BattleSettlement.Settle(Fought(false), 0f, 0f, false, -1, new RandomSource(2)).kind);
+        Assert.Equal(BattleReportKind.AdventureWon, BattleSettlement.Settle(Fought(true), 0f, 0f, true, -1, new RandomSource(2)).kind);
         Assert.Equal(1, SaveMaster.statistics.adventuresCompleted);
     }
 }

@@ -185,7 +185,7 @@ public static class WindowCatalogue
             var popup = Orvanel.Game.Presentation.Battle.BattleResultPopup.Create(canvas);
             var items = ItemLibrary.items.Take(2).Select(i => (i, 3)).ToList();
             popup.Show(new Orvanel.Game.Combat.Battle.BattleReport(Orvanel.Game.Combat.Battle.BattleReportKind.Victory,
-                "id_enemy_spell_crown_of_thorns", 1234, 60f, 567, 60f, items, false, ""));
+                "id_enemy_spell_crown_of_thorns", 1234, 60f, 567, 60f, items, 0, ""));
             return popup.gameObject;
         }),
         new("Event", true, () =>
