@@ -124,23 +124,7 @@ public static class BattleArena
         battle.enemy.health.buffDisplayer = enemyBuffs;
         battle.player.health.buffDisplayer = playerBuffs;
 
-        var buttons = PracticeScene.BuildSlots(hud, guides, battle.player, context, screenToCanvas);
-        battle.player.health.abilityButtons = buttons;
-        var draw = battle.player.drawController!;
-        draw.abilityButtons = buttons;
-        draw.drawTolerance = DrawTuning.ToleranceFor(Screen.height, SaveMaster.settings.drawingPrecision);
-        draw.minAngleDifference = DrawTuning.minAngleDifference;
-        draw.screenToCanvas = screenToCanvas;
-        var trail = UI.CreateObject("Trail", effects).AddComponent<UILine>();
-        trail.width = 16f;
-        trail.startColor = GamePalette.strokeTrail.WithAlpha(0.35f);
-        trail.endColor = GamePalette.strokeTrail;
-        draw.lineRenderer = trail;
-        var feedback = new GameObject("DrawFeedback").AddComponent<DrawFeedback>();
-        feedback.drawController = draw;
-        feedback.canvasRoot = effects;
-        feedback.screenToCanvas = screenToCanvas;
-        feedback.playFizzle = () => SfxPlayer.PlaySound(SpellSounds.Get("fizzle"));
+        var buttons = PracticeScene.WireDrawing(hud, guides, effects, battle.player, context, screenToCanvas, trailWidth: 16f);
 
         var countdown = UI.CreateText("Countdown", hud, "", TypeScale.display * 1.6f);
         countdown.font = GameFonts.title;

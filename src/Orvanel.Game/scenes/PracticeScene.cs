@@ -85,25 +85,7 @@ public static class PracticeScene
         target.health.uIHealthEnemy = Bars(hud, "TargetBars", new Vector2(540f, 1640f), 620f, showMana: false);
         player.health.uIHealthPlayer = Bars(hud, "PlayerBars", new Vector2(540f, 430f), 900f, showMana: true);
 
-        var buttons = BuildSlots(hud, guides, player, context, screenToCanvas);
-        player.health.abilityButtons = buttons;
-
-        var draw = player.drawController!;
-        draw.abilityButtons = buttons;
-        draw.drawTolerance = DrawTuning.ToleranceFor(Screen.height, SaveMaster.settings.drawingPrecision);
-        draw.minAngleDifference = DrawTuning.minAngleDifference;
-        draw.screenToCanvas = screenToCanvas;
-        var trail = UI.CreateObject("Trail", effects).AddComponent<UILine>();
-        trail.width = 20f;
-        trail.startColor = GamePalette.strokeTrail.WithAlpha(0.35f);
-        trail.endColor = GamePalette.strokeTrail;
-        draw.lineRenderer = trail;
-
-        var feedback = new GameObject("DrawFeedback").AddComponent<DrawFeedback>();
-        feedback.drawController = draw;
-        feedback.canvasRoot = effects;
-        feedback.screenToCanvas = screenToCanvas;
-        feedback.playFizzle = () => SfxPlayer.PlaySound(SpellSounds.Get("fizzle"));
+        WireDrawing(hud, guides, effects, player, context, screenToCanvas, trailWidth: 20f);
 
         BuildHeader(hud, player, target);
 
@@ -170,6 +152,33 @@ public static class PracticeScene
         // Bars grow from their left end.
         image.rectTransform.Place(new Vector2(0.5f, 0.5f), offset + new Vector2(-width / 2f, 0f), new Vector2(width, height), new Vector2(0f, 0.5f));
         return image;
+    }
+
+    /// <summary>The player's drawing on a battle screen: the five spell slots with their guides, the draw
+    /// controller's tolerances for this screen, the stroke trail and the feedback when a stroke casts nothing.</summary>
+    internal static AbilityButton[] WireDrawing(RectTransform hud, RectTransform guides, RectTransform effects, Fighter player,
+        BattleContext context, Func<Vector2, Vector2> screenToCanvas, float trailWidth)
+    {
+        var buttons = BuildSlots(hud, guides, player, context, screenToCanvas);
+        player.health.abilityButtons = buttons;
+
+        var draw = player.drawController!;
+        draw.abilityButtons = buttons;
+        draw.drawTolerance = DrawTuning.ToleranceFor(Screen.height, SaveMaster.settings.drawingPrecision);
+        draw.minAngleDifference = DrawTuning.minAngleDifference;
+        draw.screenToCanvas = screenToCanvas;
+        var trail = UI.CreateObject("Trail", effects).AddComponent<UILine>();
+        trail.width = trailWidth;
+        trail.startColor = GamePalette.strokeTrail.WithAlpha(0.35f);
+        trail.endColor = GamePalette.strokeTrail;
+        draw.lineRenderer = trail;
+
+        var feedback = new GameObject("DrawFeedback").AddComponent<DrawFeedback>();
+        feedback.drawController = draw;
+        feedback.canvasRoot = effects;
+        feedback.screenToCanvas = screenToCanvas;
+        feedback.playFizzle = () => SfxPlayer.PlaySound(SpellSounds.Get("fizzle"));
+        return buttons;
     }
 
     internal static AbilityButton[] BuildSlots(RectTransform hud, RectTransform guides, Fighter player, BattleContext context, Func<Vector2, Vector2> screenToCanvas)
