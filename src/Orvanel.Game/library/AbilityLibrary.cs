@@ -92,6 +92,21 @@ public static class AbilityLibrary
         return null;
     }
 
+    /// <summary>
+    /// The five spells a battle casts from a list of saved ids: the player's spells among them in order, and
+    /// when some are unknown or special, the first player spells not yet chosen fill the rest.
+    /// </summary>
+    public static List<Ability> SlotAbilities(IEnumerable<int> ids, int count = 5)
+    {
+        var chosen = ids.Select(GetAbility).Where(a => a is { specialAbility: false }).Select(a => a!).Take(count).ToList();
+        foreach (var a in playerAbilities)
+        {
+            if (chosen.Count >= count) break;
+            if (!chosen.Contains(a)) chosen.Add(a);
+        }
+        return chosen;
+    }
+
     /// <summary>A special effect spell by its name key suffix, or null.</summary>
     public static T? GetSpecial<T>(string iconName) where T : Ability =>
         abilities.FirstOrDefault(a => a.specialAbility && a.abilityIcon == iconName) as T;

@@ -30,6 +30,9 @@ public static class BoardScene
     public const float ArrowHeight = 0.15f;
     public const float BossArrowScale = 0.75f;
 
+    // Wider than its neighbours: the boss's portrait sits beside its label.
+    private const float bossButtonWidth = 306f;
+
     /// <summary>The talent icons: top left, under the home and stats buttons.</summary>
     public static readonly Vector2 TalentDisplayPosition = new(40f, -390f);
 
@@ -86,8 +89,9 @@ public static class BoardScene
         roll.onClick.AddListener(pawn.RollDice);
 
         var bossWindow = BossInfoWindow.Create(canvas, pawn);
-        var boss = Button(safe, "BossButton", "id_boss_button", new Vector2(1f, 1f), new Vector2(-30f, -230f), new Vector2(280f, 130f));
+        var boss = Button(safe, "BossButton", "id_boss_button", new Vector2(1f, 1f), new Vector2(-30f, -230f), new Vector2(bossButtonWidth, 130f));
         boss.onClick.AddListener(bossWindow.Open);
+        AddBossPortrait(boss);
         var statsWindow = StatsDisplay.Create(canvas);
         var stats = Button(safe, "StatsButton", "id_board_stats", new Vector2(0f, 1f), new Vector2(330f, -230f), new Vector2(280f, 130f));
         stats.onClick.AddListener(statsWindow.Open);
@@ -113,7 +117,7 @@ public static class BoardScene
         var cloud = Presentation.Cloud.ManageSaveDataDisplay.Create(canvas, null, WindowStack.Board);
         var language = LanguageWindow.Create(canvas, WindowStack.Board);
         var settings = Presentation.Settings.SettingsDisplay.Create(canvas, orbiter, language, cloud);
-        return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-328f, -240f));
+        return Presentation.Settings.SettingsDisplay.CreateOpenButton(safe, settings, new Vector2(-30f - bossButtonWidth - 12f, -240f));
     }
 
     /// <summary>The pawn with its figure, the arrows round it, the boss arrow and the steps counter.</summary>
@@ -231,6 +235,30 @@ public static class BoardScene
         text.rectTransform.Stretch(36f, 8f, 36f, 8f);
         pill.gameObject.SetActive(false);
         return pill.gameObject;
+    }
+
+    /// <summary>
+    /// The boss's portrait on the left of the boss button, as its window shows it (the boss event's picture
+    /// under its icon), on a disc; the label keeps the rest of the button.
+    /// </summary>
+    private static void AddBossPortrait(Button button)
+    {
+        const float side = 80f, inset = 12f;
+        var sprite = Library.LibraryManager.GetCurrentChapter()?.bossEvent?.eventSprite;
+        var disc = UI.CreateImage("BossPortrait", button.transform, GamePalette.untinted);
+        disc.sprite = Presentation.Events.EventPictures.Background(sprite);
+        disc.raycastTarget = false;
+        disc.cornerRadius = side / 2f;
+        disc.borderWidth = 3f;
+        disc.borderColor = GamePalette.glassEdge;
+        disc.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(side, side), new Vector2(0f, 0.5f));
+        var icon = UI.CreateImage("Icon", disc.transform, GamePalette.untinted);
+        icon.sprite = Presentation.Events.EventPictures.Icon(sprite);
+        icon.raycastTarget = false;
+        icon.preserveAspect = true;
+        icon.gameObject.SetActive(icon.sprite is not null);
+        icon.rectTransform.Place(WindowStyle.centre, Vector2.Zero, new Vector2(side - 20f, side - 20f), WindowStyle.centre);
+        WindowStyle.ButtonLabel(button).rectTransform.Stretch(inset + side + 4f, WindowStyle.labelInsetY, 8f, WindowStyle.labelInsetY);
     }
 
     private static Button Button(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size)

@@ -184,12 +184,7 @@ public static class PracticeScene
     internal static AbilityButton[] BuildSlots(RectTransform hud, RectTransform guides, Fighter player, BattleContext context, Func<Vector2, Vector2> screenToCanvas)
     {
         var ids = SaveMaster.chapterData.chapterId >= 0 ? SaveMaster.chapterData.activePveAbilityIds : SaveMaster.playerData.startingPveAbilityIds;
-        var chosen = ids.Select(AbilityLibrary.GetAbility).Where(a => a is { specialAbility: false }).Select(a => a!).Take(5).ToList();
-        foreach (var a in AbilityLibrary.playerAbilities)
-        {
-            if (chosen.Count >= 5) break;
-            if (!chosen.Contains(a)) chosen.Add(a);
-        }
+        var chosen = AbilityLibrary.SlotAbilities(ids);
         const float side = 176f, gap = 22f;
         var buttons = new AbilityButton[chosen.Count];
         for (int i = 0; i < chosen.Count; i++)

@@ -6,6 +6,7 @@ using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Inventory;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Spells;
 using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Progression;
 using Orvanel.Game.State;
@@ -23,6 +24,11 @@ public sealed class ChapterOptionSelector : BlockingWindow
     public AdventureModifiers modifiers { get; private set; } = new();
 
     public Image?[] elementPictures = new Image?[2];
+    /// <summary>The discs of the profile's five starting spells, each with its icon as its only child.</summary>
+    public readonly Image?[] spellPictures = new Image?[SpellDiscs];
+
+    private const int SpellDiscs = 5;
+    private const float spellSide = 96f, spellGap = 20f;
     public Text? levelText;
     public Text? rewardText;
     public Button? modifiersButton;
@@ -44,11 +50,31 @@ public sealed class ChapterOptionSelector : BlockingWindow
             e.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -70f : 70f, 0f), new Vector2(110f, 110f), WindowStyle.centre);
             w.elementPictures[i] = e;
         }
+        var spellsHeading = WindowStyle.Label(p, "SpellsHeading", "id_chapter_spells", TypeScale.caption, GamePalette.inkMuted);
+        var spells = UI.CreateObject("Spells", p).Rect();
+        float spellsWidth = SpellDiscs * spellSide + (SpellDiscs - 1) * spellGap;
+        spells.sizeDelta = new Vector2(spellsWidth, spellSide);
+        for (int i = 0; i < SpellDiscs; i++)
+        {
+            var disc = UI.CreateImage("Spell" + i, spells, GamePalette.glass);
+            disc.raycastTarget = false;
+            disc.cornerRadius = spellSide / 2f;
+            disc.borderWidth = 3f;
+            disc.borderColor = GamePalette.glassEdge;
+            disc.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - (SpellDiscs - 1) / 2f) * (spellSide + spellGap), 0f),
+                new Vector2(spellSide, spellSide), WindowStyle.centre);
+            var icon = UI.CreateImage("Icon", disc.transform, GamePalette.untinted);
+            icon.raycastTarget = false;
+            icon.preserveAspect = true;
+            icon.rectTransform.Place(WindowStyle.centre, Vector2.Zero, new Vector2(spellSide - 18f, spellSide - 18f), WindowStyle.centre);
+            w.spellPictures[i] = disc;
+        }
         w.levelText = WindowStyle.Body(p, "Level", "");
         w.rewardText = WindowStyle.Label(p, "Reward", "", TypeScale.emphasis, GamePalette.gold);
         w.modifiersButton = WindowStyle.SecondaryButton(p, "Modifiers", "id_chapter_modifiers", w.ShowSelectModifiers, 600f);
         w.startButton = WindowStyle.PrimaryButton(p, "Start", "id_chapter_start", w.StartButtonClicked, 600f);
-        w.column!.Add(recommended).Add(elements, 120f, 300f).Add(w.levelText).Add(w.rewardText).Flex()
+        w.column!.Add(recommended).Add(elements, 120f, 300f)
+            .Add(spellsHeading).Add(spells, spellSide, spellsWidth).Add(w.levelText).Add(w.rewardText).Flex()
             .Buttons(w.modifiersButton).Buttons(w.startButton);
         w.modifiersWindow = ModifiersWindow.Create(canvas, w);
         return w;
@@ -71,7 +97,23 @@ public sealed class ChapterOptionSelector : BlockingWindow
     protected override void OnOpening()
     {
         if (startButton is not null) startButton.interactable = selectedChapter != null;
+        RefreshSpells();
         RefreshMultiplier();
+    }
+
+    /// <summary>The icons of the spells the adventure starts with, as its first battle casts them.</summary>
+    public void RefreshSpells()
+    {
+        var chosen = AbilityLibrary.SlotAbilities(SaveMaster.playerData.startingPveAbilityIds, SpellDiscs);
+        for (int i = 0; i < SpellDiscs; i++)
+        {
+            if (spellPictures[i] is not { } disc) continue;
+            bool shown = i < chosen.Count;
+            disc.gameObject.SetActive(shown);
+            if (!shown) continue;
+            disc.borderColor = GamePalette.Element(chosen[i].element).WithAlpha(0.9f);
+            if (disc.transform.GetChild(0).GetComponent<Image>() is { } icon) icon.sprite = SpellIcons.Get(chosen[i]);
+        }
     }
 
     /// <summary>The reward the modifiers give, as the player reads it (with the speed boost counted).</summary>

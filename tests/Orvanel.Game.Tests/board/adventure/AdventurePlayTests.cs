@@ -7,6 +7,7 @@ using Orvanel.Game.Board.Stores;
 using Orvanel.Game.Library;
 using Orvanel.Game.Presentation;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Spells;
 using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Inventory;
@@ -29,6 +30,49 @@ public sealed class AdventurePlayTests : IDisposable
     {
         _rig.StartChapter1();
         _rig.ConfirmIntroduction();
+    }
+
+    [Fact]
+    public void The_start_window_shows_the_starting_spells_as_the_battle_casts_them_and_the_boss_button_its_portrait()
+    {
+        // An id the library does not know: the window shows the five spells the battle would cast.
+        var ids = SaveMaster.playerData.startingPveAbilityIds.ToArray();
+        SaveMaster.playerData.SetSingleAbility(1, 9999, PlayerData.StartingPveMode);
+        _rig.Tap("AdventureButton");
+        _rig.Tap(AdventureRig.Find<ChapterSelection>("ChapterSelection").chapterButtons[0]);
+        var start = AdventureRig.Find<ChapterOptionSelector>("ChapterOptionSelector");
+        var expected = AbilityLibrary.SlotAbilities(SaveMaster.playerData.startingPveAbilityIds);
+        Assert.Equal(5, expected.Count);
+        Assert.Equal(5, expected.Distinct().Count());
+        Assert.DoesNotContain(expected, a => a._abilityID == 9999);
+        // The known ones keep their order; the first player spell not among them fills the last slot.
+        Assert.Equal([ids[0], ids[2], ids[3], ids[4]], expected.Take(4).Select(a => a._abilityID));
+        Assert.Same(AbilityLibrary.playerAbilities.First(a => !expected.Take(4).Contains(a)), expected[4]);
+        for (int i = 0; i < 5; i++)
+        {
+            var disc = start.spellPictures[i]!;
+            Assert.True(disc.gameObject.activeInHierarchy);
+            Assert.Same(SpellIcons.Get(expected[i]), disc.transform.GetChild(0).GetComponent<Image>()!.sprite);
+        }
+
+        // Changed spells show the next time the window opens.
+        SaveMaster.playerData.SetSingleAbility(0, expected[1]._abilityID, PlayerData.StartingPveMode);
+        SaveMaster.playerData.SetSingleAbility(1, ids[0], PlayerData.StartingPveMode);
+        start.Close();
+        _rig.host.Wait(0.5f);
+        start.Open();
+        Assert.Same(SpellIcons.Get(expected[1]), start.spellPictures[0]!.transform.GetChild(0).GetComponent<Image>()!.sprite);
+
+        _rig.Tap(GameObject.Find("ChapterOptionSelector")!.transform.Find("Panel")!.Find("Start")!.GetComponent<Button>()!);
+        _rig.WaitForScene(BoardScene.Name);
+        var button = GameObject.Find("BossButton")!.transform;
+        var portrait = button.Find("BossPortrait")!;
+        var picture = LibraryManager.GetCurrentChapter()!.bossEvent!.eventSprite;
+        Assert.Same(Orvanel.Game.Presentation.Events.EventPictures.Icon(picture)!.texture, portrait.Find("Icon")!.GetComponent<Image>()!.sprite!.texture);
+        // Beside the label, not under it.
+        var label = WindowStyle.ButtonLabel(button.GetComponent<Button>()!).rectTransform;
+        var portraitRect = (RectTransform)portrait;
+        Assert.True(portraitRect.anchoredPosition.X + portraitRect.sizeDelta.X <= label.offsetMin.X, "the label starts right of the portrait");
     }
 
     [Fact]
