@@ -22,7 +22,9 @@ namespace Orvanel.Bench;
 /// human-like error through the battle's sampler and recogniser (a stroke that matches another slot casts that
 /// spell, one that matches none is time lost), picks what is ready and affordable, and shields or heals when
 /// low. Prints win rate, battle length and damage per spell for each enemy.
-/// Run: dotnet run -c Release --project bench/Orvanel.Bench -- battle-sim [battles per enemy] [seed]
+/// Run: dotnet run -c Release --project bench/Orvanel.Bench -- battle-sim [battles per enemy] [seed] [--level N | --expected]
+/// The player fights at level 1 unless <c>--level N</c> sets one level for every enemy, or <c>--expected</c>
+/// puts it at the levels a player has when meeting each enemy (see <see cref="ExpectedLevels"/>).
 /// </summary>
 public static class BattleSim
 {
@@ -38,10 +40,37 @@ public static class BattleSim
         public int fizzles, wrongSpells;
     }
 
+    /// <summary>
+    /// The levels a player has when meeting each chapter-1 enemy: the first four come in the first battles
+    /// (levels 1-2), the next four after a few levels (3-4), the boss at the end at the chapter's last level
+    /// or one below. Unlisted enemies are fought at level 1.
+    /// </summary>
+    public static IReadOnlyList<int> ExpectedLevels(int enemyId, int maxLevel) => enemyId switch
+    {
+        >= 1 and <= 4 => [1, 2],
+        >= 5 and <= 8 => [3, 4],
+        9 => [maxLevel - 1, maxLevel],
+        _ => [1],
+    };
+
     public static int Run(string[] args)
     {
-        int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
-        long seed = args.Length > 2 ? long.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        var options = args.Skip(1).ToList();
+        bool expected = options.Remove("--expected");
+        int? fixedLevel = null;
+        int levelAt = options.IndexOf("--level");
+        if (levelAt >= 0)
+        {
+            if (levelAt + 1 >= options.Count)
+            {
+                Console.Error.WriteLine("--level needs a number");
+                return 1;
+            }
+            fixedLevel = int.Parse(options[levelAt + 1], CultureInfo.InvariantCulture);
+            options.RemoveRange(levelAt, 2);
+        }
+        int count = options.Count > 0 ? int.Parse(options[0], CultureInfo.InvariantCulture) : 40;
+        long seed = options.Count > 1 ? long.Parse(options[1], CultureInfo.InvariantCulture) : 1;
         string content = StrokeFeel.FindContent();
         // Thousands of battles: only the report goes to the console.
         Log.Configure(standardError: false, file: false);
@@ -57,15 +86,21 @@ public static class BattleSim
                 return 1;
             }
         var loadout = SaveMaster.playerData.startingPveAbilityIds.Select(AbilityLibrary.GetAbility).OfType<Ability>().ToArray();
-        Console.WriteLine("player: level 1, spells " + string.Join(", ", loadout.Select(a => a.abilityName.value)) + "; " +
+        int maxLevel = ChapterLibrary.chapters[0].maxPlayerLevel;
+        string levelText = expected ? "the level met at" : "level " + (fixedLevel ?? 1).ToString(CultureInfo.InvariantCulture);
+        Console.WriteLine("player: " + levelText + ", no gear, spells " + string.Join(", ", loadout.Select(a => a.abilityName.value)) + "; " +
             count.ToString(CultureInfo.InvariantCulture) + " battles per enemy, seed " + seed.ToString(CultureInfo.InvariantCulture));
         var watch = Stopwatch.StartNew();
         double simulated = 0;
         foreach (var tactics in EnemyTacticsLibrary.all.OrderBy(t => t.enemyId))
         {
-            var tally = new Tally();
-            for (int i = 0; i < count; i++) simulated += Fight(tactics.enemyId, loadout, seed * 1000 + i, tally);
-            Report(tactics.enemyId, tally);
+            var levels = expected ? ExpectedLevels(tactics.enemyId, maxLevel) : [fixedLevel ?? 1];
+            foreach (int level in levels)
+            {
+                var tally = new Tally();
+                for (int i = 0; i < count; i++) simulated += Fight(tactics.enemyId, loadout, seed * 1000 + i, tally, level);
+                Report(tactics.enemyId, tally, level);
+            }
         }
         double real = watch.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -73,18 +108,18 @@ public static class BattleSim
         return 0;
     }
 
-    private static void Report(int enemyId, Tally t)
+    private static void Report(int enemyId, Tally t, int level)
     {
         var name = new LocalisedString(EnemyProfiles.For(enemyId)?.enemyName ?? "").value;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"enemy {enemyId} {name}: won {t.wins}/{t.battles} ({100.0 * t.wins / Math.Max(1, t.battles):0}%), mean length {t.seconds / Math.Max(1, t.battles):0.0} s, strokes that cast nothing {t.fizzles}, another spell {t.wrongSpells}"));
+            $"enemy {enemyId} {name} at level {level}: won {t.wins}/{t.battles} ({100.0 * t.wins / Math.Max(1, t.battles):0}%), mean length {t.seconds / Math.Max(1, t.battles):0.0} s, strokes that cast nothing {t.fizzles}, another spell {t.wrongSpells}"));
         foreach (var (id, (casts, damage)) in t.bySpell.OrderBy(p => p.Key))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"    {AbilityLibrary.GetAbility(id)?.abilityName.value,-20} casts {casts,5}  damage {damage,7}  per cast {(casts == 0 ? 0 : damage / (double)casts),6:0.0}"));
     }
 
     /// <summary>One battle; returns its simulated length in seconds.</summary>
-    public static double Fight(int enemyId, IReadOnlyList<Ability> loadout, long seed, Tally tally)
+    public static double Fight(int enemyId, IReadOnlyList<Ability> loadout, long seed, Tally tally, int level = 1)
     {
         var profile = EnemyProfiles.For(enemyId)!;
         SaveMaster.MakeNewChapterData(0, 100, 1f, false, false, false, 100f, 100f);
@@ -96,7 +131,7 @@ public static class BattleSim
         var flow = new BattleFlow();
         var context = new BattleContext(BattleMode.Adventure, flow, () => RealtimeNetwork.Time)
         {
-            playerAttributes = new Attributes(1),
+            playerAttributes = new Attributes(level),
             run = SaveMaster.chapterData,
         };
         SaveMaster.chapterData.SetCurrentHealth((int)context.playerAttributes.GetTotal(StatType.MaxHealth));
