@@ -45,14 +45,7 @@ public static class BattleArena
 
     public static void Build(Scene scene, GameServices services)
     {
-        PersistenObjectSpawner.RunOnce(services);
-        if (RealtimeNetwork.CurrentRoom is null)
-        {
-            RealtimeNetwork.OfflineMode = true;
-            RealtimeNetwork.CreateRoom(LevelManager.OfflineRoomName);
-        }
-        AbilityButton.ResetShared();
-        RunePattern.ClearAnimationComplete();
+        PracticeScene.BeginBattleScene(services);
         var request = next ?? Fallback();
         next = null;
         if (scripted) request = request with { mode = BattleMode.Practice, enemy = EnemyProfiles.For(9) ?? request.enemy };

@@ -34,15 +34,8 @@ public static class PracticeScene
 
     public static void Build(Scene scene, GameServices services)
     {
-        PersistenObjectSpawner.RunOnce(services);
-        if (RealtimeNetwork.CurrentRoom is null)
-        {
-            RealtimeNetwork.OfflineMode = true;
-            RealtimeNetwork.CreateRoom(LevelManager.OfflineRoomName);
-        }
+        BeginBattleScene(services);
         MenuSky.Build();
-        AbilityButton.ResetShared();
-        RunePattern.ClearAnimationComplete();
 
         var canvas = UI.CreateCanvas("PracticeCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
@@ -152,6 +145,20 @@ public static class PracticeScene
         // Bars grow from their left end.
         image.rectTransform.Place(new Vector2(0.5f, 0.5f), offset + new Vector2(-width / 2f, 0f), new Vector2(width, height), new Vector2(0f, 0.5f));
         return image;
+    }
+
+    /// <summary>What every battle screen does first: start-up has run, the realtime service has a room
+    /// (the offline one when none is open), and no spell button or rune guide keeps state from the last battle.</summary>
+    internal static void BeginBattleScene(GameServices services)
+    {
+        PersistenObjectSpawner.RunOnce(services);
+        if (RealtimeNetwork.CurrentRoom is null)
+        {
+            RealtimeNetwork.OfflineMode = true;
+            RealtimeNetwork.CreateRoom(LevelManager.OfflineRoomName);
+        }
+        AbilityButton.ResetShared();
+        RunePattern.ClearAnimationComplete();
     }
 
     /// <summary>The player's drawing on a battle screen: the five spell slots with their guides, the draw
