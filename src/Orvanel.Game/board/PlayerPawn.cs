@@ -66,6 +66,10 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
     public event Action<Tile>? EventRequested;
 
     /// <summary>True while a roll or a walk is under way.</summary>
+    /// <summary>Whether a stop asks for the tile's event; a walk that plays itself for measuring turns it off,
+    /// so it measures the walk rather than an event window.</summary>
+    public bool requestsEvents { get; set; } = true;
+
     public bool isBusy => _rollPending || stepsLeft > 0 || movingStarted || awaitingChoice;
 
     protected override void Awake() => instance = this;
@@ -232,7 +236,9 @@ public sealed partial class PlayerPawn : Component, IAnimationEventReceiver
             campfire.gameObject.SetActive(currentTile.tileType == TileType.Camp);
             campfire.interactable = !requestNewEvent;
         }
-        if (requestNewEvent) StartCoroutine(IE_RequestEvent(currentTile, eventDelay));
+        if (!requestNewEvent) return;
+        if (requestsEvents) StartCoroutine(IE_RequestEvent(currentTile, eventDelay));
+        else InputDisabler.SetWalking(false);
     }
 
     private IEnumerator IE_RequestEvent(Tile tile, float delay)

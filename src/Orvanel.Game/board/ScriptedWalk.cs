@@ -7,7 +7,7 @@ namespace Orvanel.Game.Board;
 
 /// <summary>
 /// A walk that plays itself, for measuring the board: whenever the pawn stands idle it walks the
-/// steps of a good roll, and at a fork it takes the first way offered. Turned on from the command
+/// steps of a good roll, and at a fork it takes the first way offered; its stops open no events. Turned on from the command
 /// line only; a running adventure is continued, or the first chapter starts when none runs.
 /// </summary>
 public sealed class ScriptedWalk : Component
@@ -20,7 +20,8 @@ public sealed class ScriptedWalk : Component
 
     public PlayerPawn? pawn;
 
-    /// <summary>Starts the first chapter when no adventure runs (as the home screen's button does), so the board has a pawn to walk.</summary>
+    /// <summary>Starts the first chapter when no adventure runs (as the home screen's quick start does, its introduction
+    /// taken as read), so the board has a pawn to walk and no window over it.</summary>
     public static void EnsureAdventure()
     {
         if (SaveMaster.chapterData.chapterId < 0)
@@ -28,6 +29,7 @@ public sealed class ScriptedWalk : Component
             SaveMaster.MakeNewChapterData(chapterId: 0, startingGold: 100, talentPointMultiplier: 1f, bonfiresDisabled: false,
                 doubleTrapDamage: false, frenziedBoss: false, enemyHealthPercentage: 100f, enemyAttackPercentage: 100f);
             PlayerStatus.InitializePveAttributes(startingLevel: 1, healthModifier: 1f, manaModifier: 1f);
+            SaveMaster.chapterData.SetIntroDisplayShown();
         }
         PlayerStatus.SetPveAttributes(SaveMaster.chapterData.currentPlayerLevel);
     }
@@ -37,6 +39,7 @@ public sealed class ScriptedWalk : Component
     {
         var walk = pawn.gameObject.AddComponent<ScriptedWalk>();
         walk.pawn = pawn;
+        pawn.requestsEvents = false;
         return walk;
     }
 
