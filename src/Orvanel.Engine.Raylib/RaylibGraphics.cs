@@ -17,9 +17,19 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly FontCache _fonts;
     private readonly List<RectF> _clips = new();
     private readonly List<PendingMesh> _transparent = new();
+    private readonly CachedLayers _layers = new();
+    private readonly GlowQueue _glows = new();
+    private Vertex2D[] _background = new Vertex2D[96];
+    private int _backgroundCount;
+    private Frustum _frustum;
+    private RectF _viewport;
+    private Matrix4x4 _projection, _modelView;
     private Raylib_cs.Material _material;
     private bool _inFrame;
     private bool _in3D;
+    private bool _inLayer;
+    private int _layerWidth, _layerHeight;
+    private Color _clear;
     private Vector3 _cameraPosition;
     private Vector3 _cameraRight = Vector3.UnitX;
     private Vector3 _cameraUp = Vector3.UnitY;
@@ -58,7 +68,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (_inFrame) EndFrame();
         RL.BeginDrawing();
-        ScreenClear.Clear(ToRl(clear with { a = 1f }));
+        _clear = clear with { a = 1f };
+        ScreenClear.Clear(ToRl(_clear));
         // 2D shapes come in either winding; only meshes are culled.
         Rlgl.DisableBackfaceCulling();
         _inFrame = true;
@@ -67,7 +78,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
+        if (_inLayer) EndCachedLayer();
         if (_in3D) End3D();
+        SettleBackground();
         if (_clips.Count > 0)
         {
             _clips.Clear();
@@ -84,6 +97,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         framesShown++;
         _inFrame = false;
         _resources.EndFrame();
+        _layers.EndFrame();
     }
 
     // ---- 3D -----------------------------------------------------------------------------------
@@ -92,6 +106,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (!_inFrame) return;
         if (_in3D) End3D();
+        var background = _backgroundCount;
+        _backgroundCount = 0;
         // BeginMode3D flushes the 2D batch and saves the 2D projection; the matrices it builds are
         // replaced at once by the camera's own.
         RL.BeginMode3D(new Camera3D
@@ -103,7 +119,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             Projection = Raylib_cs.CameraProjection.Perspective,
         });
         var vp = view.viewport;
-        var fbh = RL.GetRenderHeight();
+        var fbh = SurfaceHeight();
+        _viewport = vp.width >= 1f && vp.height >= 1f ? vp : new RectF(0f, 0f, SurfaceWidth(), fbh);
         if (vp.width >= 1f && vp.height >= 1f)
         {
             var x = (int)MathF.Round(vp.x);
@@ -113,8 +130,12 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             Rlgl.Viewport(x, y, w, h);
         }
         // System.Numerics matrices act on row vectors; rlgl's act on column vectors.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.view));
+        _projection = Matrix4x4.Transpose(view.projection);
+        _modelView = Matrix4x4.Transpose(view.view);
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(_modelView);
+        _frustum = view.frustum;
+        _backgroundCount = background;
         _cameraPosition = view.position;
         var v = view.view;
         _cameraRight = SafeNormalize(new Vector3(v.M11, v.M21, v.M31), Vector3.UnitX);
@@ -147,40 +168,54 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             var side = Vector3.Cross(next - prev, toCamera);
             sides[i] = SafeNormalize(side, _cameraRight) * (MathF.Max(0f, points[i].width) * 0.5f);
         }
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var white = Rlgl.GetTextureIdDefault();
+        var from = GlowQueue.Pack(points[0].color);
         for (var i = 0; i + 1 < points.Length; i++)
         {
-            var a = points[i];
-            var b = points[i + 1];
-            Vertex3(a.position - sides[i], a.color, 0f, 0f);
-            Vertex3(b.position - sides[i + 1], b.color, 0f, 1f);
-            Vertex3(b.position + sides[i + 1], b.color, 1f, 1f);
-            Vertex3(a.position + sides[i], a.color, 1f, 0f);
+            var a = points[i].position;
+            var b = points[i + 1].position;
+            var to = GlowQueue.Pack(points[i + 1].color);
+            _glows.Add(white, a - sides[i], b - sides[i + 1], b + sides[i + 1], a + sides[i], from, to);
+            from = to;
         }
-        Rlgl.End();
     }
 
     public void DrawBillboard(Vector3 center, Vector2 size, float rotationDegrees, Color color, Texture2D? texture)
     {
         if (!_in3D) return;
+        var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
+        AddBillboard(texId, center, size, rotationDegrees, color);
+    }
+
+    public void DrawBillboards(ReadOnlySpan<BillboardQuad> quads, Texture2D? texture)
+    {
+        if (!_in3D || quads.Length == 0) return;
+        var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
+        for (var i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            AddBillboard(texId, q.center, q.size, q.rotationDegrees, q.color);
+        }
+    }
+
+    // A quad the camera cannot see is left out; its box is wide enough for any turn.
+    private void AddBillboard(uint texId, Vector3 center, Vector2 size, float rotationDegrees, Color color)
+    {
+        var reach = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.7072f;
+        var extent = new Vector3(reach);
+        if (!_frustum.Intersects(center - extent, center + extent)) return;
         var rad = rotationDegrees * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(rad);
         var right = (_cameraRight * cos + _cameraUp * sin) * (size.X * 0.5f);
         var up = (_cameraUp * cos - _cameraRight * sin) * (size.Y * 0.5f);
-        var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texId);
-        Vertex3(center - right + up, color, 0f, 0f);
-        Vertex3(center - right - up, color, 0f, 1f);
-        Vertex3(center + right - up, color, 1f, 1f);
-        Vertex3(center + right + up, color, 1f, 0f);
-        Rlgl.End();
+        var c = GlowQueue.Pack(color);
+        _glows.Add(texId, center - right + up, center - right - up, center + right - up, center + right + up, c, c);
     }
 
     public void End3D()
     {
         if (!_in3D) return;
+        if (_backgroundCount > 0) DrawBackgroundBehindScene();
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (x, y) => y.distance.CompareTo(x.distance));
@@ -191,19 +226,71 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         }
         // Lines and billboards glow over what is behind them without hiding one another.
         Rlgl.DisableDepthMask();
+        _glows.Send();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         RL.EndMode3D();
-        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Rlgl.Viewport(0, 0, SurfaceWidth(), SurfaceHeight());
         Rlgl.DisableBackfaceCulling();
         _in3D = false;
     }
+
+    // ---- kept pictures ------------------------------------------------------------------------
+
+    public int cachedLayers => _layers.count;
+
+    public bool BeginCachedLayer(int key, int width, int height)
+    {
+        // A multisampled window keeps its smoothed edges by drawing live: the pictures have one sample a pixel.
+        if (!_inFrame || _inLayer || _in3D || _clips.Count > 0 || _platform.multisampled) return false;
+        if (width < 1 || height < 1 || _layers.Target(key, width, height) is not { } target) return false;
+        SettleBackground();
+        RL.BeginTextureMode(target);
+        ScreenClear.Clear(ToRl(_clear));
+        Rlgl.DisableBackfaceCulling();
+        _inLayer = true;
+        _layerWidth = width;
+        _layerHeight = height;
+        return true;
+    }
+
+    public void EndCachedLayer()
+    {
+        if (!_inLayer) return;
+        if (_in3D) End3D();
+        Rlgl.DrawRenderBatchActive();
+        RL.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        _inLayer = false;
+    }
+
+    public void DrawCachedLayer(int key, in RectF rect)
+    {
+        if (!_inFrame || _inLayer || rect.width <= 0f || rect.height <= 0f || !_layers.TryGet(key, out var texture)) return;
+        SettleBackground();
+        // The picture hides what is under it, so it goes without blending; render textures are stored bottom row first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Vertex2(new Vector2(rect.x, rect.y), Color.white, 0f, 1f);
+        Vertex2(new Vector2(rect.x, rect.yMax), Color.white, 0f, 0f);
+        Vertex2(new Vector2(rect.xMax, rect.yMax), Color.white, 1f, 0f);
+        Vertex2(new Vector2(rect.xMax, rect.y), Color.white, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private int SurfaceWidth() => _inLayer ? _layerWidth : RL.GetRenderWidth();
+    private int SurfaceHeight() => _inLayer ? _layerHeight : RL.GetRenderHeight();
 
     // ---- 2D -----------------------------------------------------------------------------------
 
     public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, Texture2D? texture)
     {
         if (!_inFrame || vertices.Length < 3) return;
+        SettleBackground();
         var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
         // rlgl keeps its texture per quad batch, so each triangle goes in as a quad with its last corner twice.
         Rlgl.Begin(DrawMode.Quads);
@@ -216,6 +303,73 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             Vertex2(vertices[i + 2]);
         }
         Rlgl.End();
+    }
+
+    public void DrawBackground(ReadOnlySpan<Vertex2D> vertices)
+    {
+        if (!_inFrame || vertices.Length < 3) return;
+        SettleBackground();
+        // Kept for the 3D pass that follows, which draws it last of the solid things, only where they left
+        // the screen uncovered; a board seen from above hides its whole sky.
+        if (_background.Length < vertices.Length) _background = new Vertex2D[vertices.Length];
+        vertices.CopyTo(_background);
+        _backgroundCount = vertices.Length;
+    }
+
+    // A background with no 3D pass after it is drawn at once, as it was given.
+    private void SettleBackground()
+    {
+        if (_backgroundCount == 0 || _in3D) return;
+        var n = _backgroundCount;
+        _backgroundCount = 0;
+        DrawOpaqueTriangles2D(_background.AsSpan(0, n));
+    }
+
+    // The background at the far end of the depth range, behind every solid mesh and tested against them,
+    // in the camera's viewport, without blending or writing depth; then the camera's matrices again.
+    private void DrawBackgroundBehindScene()
+    {
+        var n = _backgroundCount;
+        _backgroundCount = 0;
+        Rlgl.DrawRenderBatchActive();
+        var vp = _viewport;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(BehindOrtho(vp)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (var i = 0; i + 2 < n; i += 3)
+        {
+            BackgroundVertex(_background[i]);
+            BackgroundVertex(_background[i + 1]);
+            BackgroundVertex(_background[i + 2]);
+            BackgroundVertex(_background[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(_modelView);
+    }
+
+    /// <summary>Depth of the background in normalised device units: just short of the far plane, past anything a camera draws.</summary>
+    internal const float BackgroundDepth = 0.999998f;
+
+    /// <summary>
+    /// Window pixels of a viewport (top-left origin, y down) to OpenGL clip space for row vectors, with a
+    /// vertex's z of -<see cref="BackgroundDepth"/> landing at that depth.
+    /// </summary>
+    internal static Matrix4x4 BehindOrtho(RectF vp)
+    {
+        var w = MathF.Max(vp.width, 1f);
+        var h = MathF.Max(vp.height, 1f);
+        return new Matrix4x4(
+            2f / w, 0f, 0f, 0f,
+            0f, -2f / h, 0f, 0f,
+            0f, 0f, -1f, 0f,
+            -(2f * vp.x + w) / w, (2f * vp.y + h) / h, 0f, 1f);
     }
 
     public void DrawOpaqueTriangles2D(ReadOnlySpan<Vertex2D> vertices)
@@ -232,12 +386,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawRect(in RectF rect, Color color)
     {
         if (!_inFrame || rect.width <= 0f || rect.height <= 0f) return;
+        SettleBackground();
         RL.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
     }
 
     public void DrawLine2D(Vector2 a, Vector2 b, float thickness, Color colorA, Color colorB)
     {
         if (!_inFrame || !(thickness > 0f)) return;
+        SettleBackground();
         var dir = b - a;
         var len = dir.Length();
         if (!(len > 1e-5f)) return;
@@ -254,6 +410,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawText(FontAsset font, ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color)
     {
         if (!_inFrame) return;
+        SettleBackground();
         _fonts.Draw(font, text, topLeft, sizePixels, ToRl(color));
     }
 
@@ -267,6 +424,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void PushClip(in RectF rect)
     {
+        SettleBackground();
         var clip = _clips.Count > 0 ? _clips[^1].Intersect(rect) : rect;
         _clips.Add(clip);
         ApplyClip(clip);
@@ -285,6 +443,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         if (_disposed) return;
         _disposed = true;
         _fonts.Dispose();
+        _layers.Dispose();
         _resources.Dispose();
         // The material's own maps hold only raylib's default texture; the shader is ours to unload.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
@@ -339,20 +498,20 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.Vertex2f(v.position.X, v.position.Y);
     }
 
-    private static void Vertex2(Vector2 p, Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private static void Vertex3(Vector3 p, Color c, float u, float v)
+    private static void Vertex2(Vector2 p, Color c, float u = 0f, float v = 0f)
     {
         var (r, g, b, a) = c.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void BackgroundVertex(in Vertex2D v)
+    {
+        var (r, g, b, a) = v.color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex3f(v.position.X, v.position.Y, -BackgroundDepth);
     }
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)

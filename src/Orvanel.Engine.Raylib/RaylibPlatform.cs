@@ -70,7 +70,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return null;
         }
 
-        var platform = new RaylibPlatform(dataFolder) { renderer = GpuRenderer.CurrentName() ?? settings.renderer };
+        var platform = new RaylibPlatform(dataFolder) { renderer = GpuRenderer.CurrentName() ?? settings.renderer, multisampled = samples > 0 };
         Log.Info($"Renderer {platform.renderer ?? "unknown"}, anti-aliasing {(samples > 0 ? "4x" : "off")}" +
             (antiAliasing == GpuRenderer.Automatic ? " (automatic)." : "."));
         RL.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -84,6 +84,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     /// <summary>The OpenGL renderer's name (GL_RENDERER), remembered for the next start.</summary>
     public string? renderer { get; private init; }
+
+    /// <summary>Whether the window was opened with multisampling.</summary>
+    public bool multisampled { get; private init; }
 
     /// <summary>Whether the window draws on the processor (Mesa's software renderers).</summary>
     public bool softwareRenderer => GpuRenderer.IsSoftware(renderer);

@@ -33,6 +33,24 @@ public sealed class Camera : Component, ISceneCamera
     public Color skyHorizon { get; set; } = Color.Hex("#3B4C78");
     public Color skyBottom { get; set; } = Color.Hex("#24304F");
 
+    /// <summary>
+    /// Layers that lie far behind everything else (a sky dome, the moon, far mountains): drawn with the
+    /// sky into one picture kept between frames and shown as a single quad, then drawn again only when
+    /// the view, the light or the window size change, or every <see cref="backdropRefreshSeconds"/>.
+    /// Nothing else is hidden by them, so only put there what nothing else ever passes behind.
+    /// None by default; a backend that cannot keep pictures draws them live.
+    /// </summary>
+    public int backdropLayers { get; set; }
+
+    /// <summary>Real seconds between redraws of the backdrop for its own motion; 0 or less redraws only on a change.</summary>
+    public float backdropRefreshSeconds { get; set; } = 0.125f;
+
+    /// <summary>The state of the kept backdrop picture.</summary>
+    public BackdropCache backdrop { get; } = new();
+
+    /// <summary>Makes the next frame draw the backdrop again (after its objects changed).</summary>
+    public void RefreshBackdrop() => backdrop.Invalidate();
+
     /// <summary>Part of the window drawn into, 0..1 from the bottom-left corner.</summary>
     public RectF rect { get; set; } = new(0f, 0f, 1f, 1f);
 
@@ -123,7 +141,7 @@ public sealed class Camera : Component, ISceneCamera
             case CameraClearFlags.SolidColor:
                 Span<Vertex2D> quad = stackalloc Vertex2D[6];
                 Quad(quad, vp.x, vp.y, vp.xMax, vp.yMax, backgroundColor with { a = 1f }, backgroundColor with { a = 1f });
-                graphics.DrawOpaqueTriangles2D(quad);
+                graphics.DrawBackground(quad);
                 break;
             case CameraClearFlags.Sky:
                 DrawSky(graphics, view);
@@ -150,7 +168,7 @@ public sealed class Camera : Component, ISceneCamera
             Quad(verts.Slice(i * 6, 6), vp.x, y0, vp.xMax, y1, prevColor, c1);
             prevColor = c1;
         }
-        graphics.DrawOpaqueTriangles2D(verts);
+        graphics.DrawBackground(verts);
     }
 
     private Color SkyColorAt(Quaternion rot, float viewportY)

@@ -23,3 +23,6 @@ public readonly record struct LinePoint(Vector3 position, float width, Color col
 
 /// <summary>A vertex of interface triangles: screen pixels (origin top-left, y down), uv and colour.</summary>
 public readonly record struct Vertex2D(Vector2 position, Vector2 uv, Color color);
+
+/// <summary>One camera-facing quad of a batch: its centre in the world, size, turn on the screen and colour.</summary>
+public readonly record struct BillboardQuad(Vector3 center, Vector2 size, float rotationDegrees, Color color);

@@ -29,6 +29,13 @@ public interface IGraphics
     /// blending where the backend can, since nothing behind them shows through.
     /// </summary>
     void DrawOpaqueTriangles2D(ReadOnlySpan<Vertex2D> vertices) => DrawTriangles2D(vertices, null);
+
+    /// <summary>
+    /// A camera's background (its sky or colour) in window pixels, for the 3D pass that follows: a
+    /// backend may draw it after the solid meshes of that pass, only where they left the screen
+    /// uncovered. It hides whatever was under it, like <see cref="DrawOpaqueTriangles2D"/>.
+    /// </summary>
+    void DrawBackground(ReadOnlySpan<Vertex2D> vertices) => DrawOpaqueTriangles2D(vertices);
     void DrawRect(in RectF rect, Color color);
     void DrawLine2D(Vector2 a, Vector2 b, float thickness, Color colorA, Color colorB);
     void DrawText(FontAsset font, ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color);
@@ -52,4 +59,31 @@ public interface IGraphics
 
     void PushClip(in RectF rect);
     void PopClip();
+
+    /// <summary>
+    /// Starts drawing into a picture kept between frames under <paramref name="key"/>, made (or made
+    /// again) at this size in pixels: everything drawn until <see cref="EndCachedLayer"/> goes into it,
+    /// with (0, 0) at its top-left corner. False when the backend keeps no such pictures; then nothing
+    /// was started and the caller draws the frame as usual.
+    /// </summary>
+    bool BeginCachedLayer(int key, int width, int height) => false;
+
+    /// <summary>Ends drawing into the picture begun with <see cref="BeginCachedLayer"/>.</summary>
+    void EndCachedLayer() { }
+
+    /// <summary>Draws the kept picture over this window rectangle (pixels, top-left origin), hiding what is under it.</summary>
+    void DrawCachedLayer(int key, in RectF rect) { }
+
+    /// <summary>
+    /// Many camera-facing quads of one picture in one go (particles, stars): the backend may send them
+    /// in a single draw. The default draws them one by one.
+    /// </summary>
+    void DrawBillboards(ReadOnlySpan<BillboardQuad> quads, Texture2D? texture)
+    {
+        for (var i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            DrawBillboard(q.center, q.size, q.rotationDegrees, q.color, texture);
+        }
+    }
 }

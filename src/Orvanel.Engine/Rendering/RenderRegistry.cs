@@ -50,10 +50,14 @@ public sealed class RenderRegistry
     private void DrawCamera(IGraphics g, ISceneCamera cam, in SceneLighting lighting)
     {
         CameraView view;
+        var liveMask = cam.cullingMask;
         try
         {
             view = cam.GetView(g.width, g.height);
-            cam.DrawBackground(g, view);
+            if (cam is Camera { backdropLayers: not 0 } camera && DrawBackdrop(g, camera, view, lighting))
+                liveMask &= ~camera.backdropLayers;
+            else
+                cam.DrawBackground(g, view);
         }
         catch (Exception e)
         {
@@ -63,18 +67,53 @@ public sealed class RenderRegistry
         g.Begin3D(view, lighting);
         try
         {
-            var mask = cam.cullingMask;
-            for (var i = 0; i < _renderables.Count; i++)
-            {
-                var r = _renderables[i];
-                if ((mask & (1 << r.layer)) == 0) continue;
-                try { r.Draw3D(g, view); }
-                catch (Exception e) { Log.Error($"Drawing {r} failed: {e.Message}"); }
-            }
+            DrawRenderables(g, view, liveMask);
         }
         finally
         {
             g.End3D();
+        }
+    }
+
+    // The sky and the backdrop layers from the camera's kept picture, drawing it first when it is due.
+    // False when the backend keeps no pictures: then the caller draws them live.
+    private bool DrawBackdrop(IGraphics g, Camera camera, in CameraView view, in SceneLighting lighting)
+    {
+        var vp = view.viewport;
+        var w = (int)MathF.Round(vp.width);
+        var h = (int)MathF.Round(vp.height);
+        if (w < 1 || h < 1) return false;
+        var cache = camera.backdrop;
+        var now = Time.unscaledTime;
+        if (cache.NeedsRedraw(view, lighting, now, camera.backdropRefreshSeconds))
+        {
+            if (!g.BeginCachedLayer(cache.key, w, h)) return false;
+            var inPicture = view with { viewport = new RectF(0f, 0f, w, h) };
+            try
+            {
+                camera.DrawBackground(g, inPicture);
+                g.Begin3D(inPicture, lighting);
+                try { DrawRenderables(g, inPicture, camera.cullingMask & camera.backdropLayers); }
+                finally { g.End3D(); }
+            }
+            finally
+            {
+                g.EndCachedLayer();
+            }
+            cache.Drawn(view, lighting, now);
+        }
+        g.DrawCachedLayer(cache.key, vp);
+        return true;
+    }
+
+    private void DrawRenderables(IGraphics g, in CameraView view, int mask)
+    {
+        for (var i = 0; i < _renderables.Count; i++)
+        {
+            var r = _renderables[i];
+            if ((mask & (1 << r.layer)) == 0) continue;
+            try { r.Draw3D(g, view); }
+            catch (Exception e) { Log.Error($"Drawing {r} failed: {e.Message}"); }
         }
     }
 
