@@ -21,6 +21,7 @@ public sealed class ParticleSystem : Component, IRenderable3D
     }
 
     private Particle[] _particles = new Particle[200];
+    private BillboardQuad[] _quads = [];
     private int _count;
     private float _time;
     private float _emitCarry;
@@ -321,12 +322,14 @@ public sealed class ParticleSystem : Component, IRenderable3D
         return new Vector3(k * c, k * s, z);
     }
 
+    /// <summary>All live particles go to the backend as one batch of quads with this system's picture.</summary>
     public void Draw3D(IGraphics graphics, in CameraView view)
     {
         if (_count == 0) return;
         var local = simulationSpace == ParticleSimulationSpace.Local;
         var m = local ? transform.localToWorldMatrix : Matrix4x4.Identity;
-        var tex = texture;
+        if (_quads.Length < _count) _quads = new BillboardQuad[_particles.Length];
+        var n = 0;
         for (var i = 0; i < _count; i++)
         {
             ref readonly var p = ref _particles[i];
@@ -335,7 +338,8 @@ public sealed class ParticleSystem : Component, IRenderable3D
             var color = colorOverLifetime is null ? p.color : p.color * colorOverLifetime.Evaluate(t);
             if (size <= 0f || color.a <= 0f) continue;
             var pos = local ? Vector3.Transform(p.position, m) : p.position;
-            graphics.DrawBillboard(pos, new Vector2(size, size), p.rotation, color, tex);
+            _quads[n++] = new BillboardQuad(pos, new Vector2(size, size), p.rotation, color);
         }
+        if (n > 0) graphics.DrawBillboards(_quads.AsSpan(0, n), texture);
     }
 }

@@ -93,16 +93,7 @@ public sealed class Image : Graphic
 
         if (fill.a > 0f)
         {
-            var center = Vector2.Transform(r.center, m);
-            var cuv = UvAt(r, uv, r.center);
-            for (var i = 0; i < _inner.Count; i++)
-            {
-                var a = _inner[i];
-                var b = _inner[(i + 1) % _inner.Count];
-                ctx.Vertex(center, cuv, fill);
-                ctx.Vertex(Vector2.Transform(a, m), UvAt(r, uv, a), fill);
-                ctx.Vertex(Vector2.Transform(b, m), UvAt(r, uv, b), fill);
-            }
+            FillRounded(ctx, m, r, inner, MathF.Max(radius - bw, 0f), segments, fill, uv);
             ctx.Flush(tex);
         }
         var edge = bw > 0f ? ctx.Resolve(borderColor) : Color.clear;
@@ -123,6 +114,46 @@ public sealed class Image : Graphic
         // A picture keeps its own edge; a plain shape's outline fades out over one window pixel.
         var rim = edge.a > 0f ? edge : tex is null ? fill : Color.clear;
         if (rim.a > 0f) DrawSoftEdge(ctx, m, r, radius, segments, rim);
+    }
+
+    // The inside of the rounded outline: three straight bands and a fan in each corner. A software
+    // renderer fills the bands' big triangles block by block, which a fan from the centre (every
+    // triangle long and thin, all meeting in the middle) would make it do many times over.
+    private void FillRounded(UIDrawContext ctx, Matrix3x2 m, RectF r, RectF inner, float radius, int segments, Color fill, RectF uv)
+    {
+        var x0 = inner.x + radius;
+        var x1 = inner.xMax - radius;
+        var y0 = inner.y + radius;
+        var y1 = inner.yMax - radius;
+        Band(new Vector2(x0, inner.y), new Vector2(x1, inner.yMax));
+        if (radius <= 0f) return;
+        Band(new Vector2(inner.x, y0), new Vector2(x0, y1));
+        Band(new Vector2(x1, y0), new Vector2(inner.xMax, y1));
+        // The corners in the outline's order: bottom right, top right, top left, bottom left.
+        Span<Vector2> centers = [new(x1, y0), new(x1, y1), new(x0, y1), new(x0, y0)];
+        for (var c = 0; c < 4; c++)
+        {
+            var first = c * (segments + 1);
+            for (var s = 0; s < segments; s++)
+            {
+                Corner(centers[c]);
+                Corner(_inner[first + s]);
+                Corner(_inner[first + s + 1]);
+            }
+        }
+
+        void Band(Vector2 min, Vector2 max)
+        {
+            if (max.X - min.X <= 0f || max.Y - min.Y <= 0f) return;
+            Corner(min);
+            Corner(new Vector2(max.X, min.Y));
+            Corner(max);
+            Corner(min);
+            Corner(max);
+            Corner(new Vector2(min.X, max.Y));
+        }
+
+        void Corner(Vector2 p) => ctx.Vertex(Vector2.Transform(p, m), UvAt(r, uv, p), fill);
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Presentation.Dressing;
 
-/// <summary>Twinkling stars on a dome in front of the menu camera. Draws billboards; allocates nothing per frame.</summary>
+/// <summary>Twinkling stars on a dome in front of the menu camera. Draws them as one batch of billboards; allocates nothing per frame.</summary>
 public sealed class StarField : Component, IRenderable3D
 {
     private struct Star
@@ -15,6 +15,7 @@ public sealed class StarField : Component, IRenderable3D
     }
 
     private Star[] _stars = [];
+    private BillboardQuad[] _quads = [];
 
     public int count = 260;
     public float radius = 90f;
@@ -52,16 +53,17 @@ public sealed class StarField : Component, IRenderable3D
     public void Draw3D(IGraphics graphics, in CameraView view)
     {
         var t = Time.unscaledTime;
-        var tex = ProceduralTextures.softDot;
         var origin = transform.position;
         var rot = transform.rotation;
+        if (_quads.Length != _stars.Length) _quads = new BillboardQuad[_stars.Length];
         for (var i = 0; i < _stars.Length; i++)
         {
             ref var s = ref _stars[i];
             var twinkle = 0.65f + 0.35f * MathF.Sin(t * s.speed + s.phase);
             var c = s.tint.WithAlpha(s.brightness * twinkle);
             var size = s.size * (0.85f + 0.15f * twinkle);
-            graphics.DrawBillboard(origin + Vector3.Transform(s.position, rot), new Vector2(size, size), 0f, c, tex);
+            _quads[i] = new BillboardQuad(origin + Vector3.Transform(s.position, rot), new Vector2(size, size), 0f, c);
         }
+        graphics.DrawBillboards(_quads, ProceduralTextures.softDot);
     }
 }
