@@ -41,6 +41,16 @@ public sealed class PawnWalkTests
     }
 
     [Fact]
+    public void The_measuring_walk_rolls_again_at_every_stop_and_opens_no_event()
+    {
+        using var rig = RingRig().Open();
+        ScriptedWalk.Attach(rig.Pawn);
+        rig.host.Wait(12f);
+        Assert.Empty(rig.requested);
+        Assert.True(SaveMaster.statistics.tilesWalked > 2 * ScriptedWalk.StepsPerRoll, $"walked {SaveMaster.statistics.tilesWalked} tiles");
+    }
+
+    [Fact]
     public void On_a_slope_the_pawn_follows_the_height_between_the_tiles()
     {
         using var rig = RingRig(heights: new Dictionary<int, float> { [1] = 0.6f, [2] = 0.6f }).Open();

@@ -13,14 +13,43 @@ public sealed class EdgeVignette : Graphic
 {
     private const int Sides = 16;
 
-    /// <summary>The picture, clear inside <see cref="clearRadius"/>.</summary>
-    public Texture2D? texture;
+    private Texture2D? _texture;
+
+    /// <summary>The picture; setting it finds how far out from the centre it stays fully clear.</summary>
+    public Texture2D? texture
+    {
+        get => _texture;
+        set
+        {
+            _texture = value;
+            clearRadius = value is null ? 0f : ClearRadius(value);
+        }
+    }
 
     /// <summary>
     /// Distance from the centre, in halves of the rectangle's width and height (the corners lie at
-    /// about 1.41), within which the picture is fully clear.
+    /// about 1.41), within which nothing is drawn.
     /// </summary>
-    public float clearRadius;
+    public float clearRadius { get; private set; }
+
+    /// <summary>
+    /// How far from the centre a picture is fully clear, less two of its pixels, so its smoothing
+    /// never brings a coloured pixel inside: 0 when even its centre has colour.
+    /// </summary>
+    public static float ClearRadius(Texture2D picture)
+    {
+        var nearest = float.MaxValue;
+        for (var py = 0; py < picture.height; py++)
+            for (var px = 0; px < picture.width; px++)
+            {
+                if (picture.pixels[(py * picture.width + px) * 4 + 3] == 0) continue;
+                var x = (px + 0.5f) / picture.width * 2f - 1f;
+                var y = 1f - (py + 0.5f) / picture.height * 2f;
+                nearest = MathF.Min(nearest, MathF.Sqrt(x * x + y * y));
+            }
+        var margin = 2f * 2f / Math.Min(picture.width, picture.height);
+        return Mathf.Clamp(nearest - margin, 0f, 1f);
+    }
 
     protected override void OnDraw(UIDrawContext ctx)
     {
@@ -49,7 +78,7 @@ public sealed class EdgeVignette : Graphic
             Corner(ctx, m, r, out1, tint);
             Corner(ctx, m, r, in1, tint);
         }
-        ctx.Flush(texture);
+        ctx.Flush(_texture);
     }
 
     private static Vector2 Direction(float angle)

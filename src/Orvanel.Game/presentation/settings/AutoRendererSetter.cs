@@ -16,8 +16,6 @@ public sealed class AutoRendererSetter : Component
 
     public EdgeVignette? vignette;
 
-    // The vignette is clear out to this share of the way to the corners.
-    private const float clearShare = 0.45f;
 
     /// <summary>The fog distances the board uses with post-processing on; off pushes the haze out of sight.</summary>
     public float fogStart = 28f, fogEnd = 90f;
@@ -31,8 +29,6 @@ public sealed class AutoRendererSetter : Component
         var image = go.AddComponent<EdgeVignette>();
         image.color = GamePalette.backdrop;
         image.texture = vignetteTexture;
-        // A little inside the clear circle, so the picture's smoothing never reaches a drawn pixel there.
-        image.clearRadius = clearShare * MathF.Sqrt(2f) - 0.02f;
         image.raycastTarget = false;
         image.rectTransform.Stretch();
         var setter = canvas.gameObject.AddComponent<AutoRendererSetter>();
@@ -74,7 +70,7 @@ public sealed class AutoRendererSetter : Component
     private static Texture2D vignetteTexture => s_vignette ??= ProceduralTextures.Paint(128, "vignette", (x, y) =>
     {
         var d = MathF.Sqrt(x * x + y * y) / MathF.Sqrt(2f);
-        var a = Mathf.Clamp01((d - clearShare) / (1f - clearShare));
+        var a = Mathf.Clamp01((d - 0.45f) / 0.55f);
         return GamePalette.untinted.WithAlpha(a * a * 0.55f);
     });
 }
