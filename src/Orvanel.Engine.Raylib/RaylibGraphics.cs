@@ -17,6 +17,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly FontCache _fonts;
     private readonly List<RectF> _clips = new();
     private readonly List<PendingMesh> _transparent = new();
+    private readonly List<PendingMesh> _grounds = new();
     private readonly CachedLayers _layers = new();
     private readonly GlowQueue _glows = new();
     private Vertex2D[] _background = new Vertex2D[96];
@@ -147,10 +148,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material)
     {
         if (!_in3D) return;
-        if (material.transparent)
+        if (material.transparent || material.ground)
         {
             var distance = Vector3.DistanceSquared(world.Translation, _cameraPosition);
-            _transparent.Add(new PendingMesh(mesh, world, material, distance));
+            (material.transparent ? _transparent : _grounds).Add(new PendingMesh(mesh, world, material, distance));
             return;
         }
         DrawMeshNow(mesh, world, material);
@@ -215,6 +216,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void End3D()
     {
         if (!_in3D) return;
+        // Grounds after what stands on them, then the background where neither covers it.
+        foreach (var p in _grounds) DrawMeshNow(p.mesh, p.world, p.material);
+        _grounds.Clear();
         if (_backgroundCount > 0) DrawBackgroundBehindScene();
         if (_transparent.Count > 0)
         {

@@ -12,6 +12,7 @@ public sealed class Material
         emission = other.emission;
         lit = other.lit;
         transparent = other.transparent;
+        ground = other.ground;
         name = other.name;
     }
 
@@ -21,4 +22,10 @@ public sealed class Material
     public Color emission { get; set; } = Color.black;
     public bool lit { get; set; } = true;
     public bool transparent { get; set; }
+
+    /// <summary>
+    /// A big surface that the rest of the scene stands on (a field, a floor): drawn after the other
+    /// solid meshes, so that the pixels they cover are never shaded for it first. It looks the same.
+    /// </summary>
+    public bool ground { get; set; }
 }

@@ -44,7 +44,7 @@ public static class BoardScenery
         var centre = (min + max) / 2f;
 
         // Enough vertices to carry the fog, which is worked out at the vertices.
-        var ground = BoardLook.Part("Ground", root.transform, MeshShapes.Plane(260f, 260f, 40), new Material(GamePalette.charcoal7) { name = "grass" },
+        var ground = BoardLook.Part("Ground", root.transform, MeshShapes.Plane(260f, 260f, 40), new Material(GamePalette.charcoal7) { name = "grass", ground = true },
             new Vector3(centre.X, -0.36f, centre.Z));
         ground.gameObject.name = "Ground";
 

@@ -151,7 +151,7 @@ public static class BattleArena
     {
         var stone = new Material(GamePalette.arenaStone) { name = "arenaStone" };
         var dark = new Material(GamePalette.arenaStoneDark) { name = "arenaStoneDark" };
-        var grass = new Material(GamePalette.arenaGrass) { name = "grass" };
+        var grass = new Material(GamePalette.arenaGrass) { name = "grass", ground = true };
         var rune = new Material(GamePalette.arenaRune) { name = "rune", emission = GamePalette.arenaRune * 0.8f, lit = false };
         Piece("Grass", MeshShapes.Disc(40f, 48), grass, new Vector3(0f, -0.02f, 0f));
         Piece("Floor", MeshShapes.Cylinder(6.2f, 0.12f, 40), stone, new Vector3(0f, -0.06f, 0f));

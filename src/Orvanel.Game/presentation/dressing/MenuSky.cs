@@ -100,7 +100,7 @@ public static class MenuSky
         // the valley's colours are within one step in 255 of a plane sixteen times as fine, and the
         // software renderer sets up sixteen times fewer triangles.
         groundRenderer.mesh = MeshShapes.Plane(400f, 200f, 10);
-        groundRenderer.sharedMaterial = new Material(GamePalette.navy);
+        groundRenderer.sharedMaterial = new Material(GamePalette.navy) { ground = true };
         for (var row = 0; row < 2; row++)
         {
             var z = row == 0 ? 130f : 85f;
