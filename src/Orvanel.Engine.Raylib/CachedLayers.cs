@@ -15,12 +15,14 @@ internal sealed class CachedLayers : IDisposable
     private readonly Dictionary<int, Entry> _layers = new();
     private readonly List<int> _stale = new();
     private long _frame;
+    private bool _unavailable;
 
     public int count => _layers.Count;
 
     /// <summary>The key's render texture at this size, made (or made again) when needed; null when none could be made.</summary>
     public RenderTexture2D? Target(int key, int width, int height)
     {
+        if (_unavailable) return null;
         if (_layers.TryGetValue(key, out var entry))
         {
             if (entry.target.Texture.Width == width && entry.target.Texture.Height == height)
@@ -35,6 +37,9 @@ internal sealed class CachedLayers : IDisposable
         if (!RL.IsRenderTextureValid(target))
         {
             if (target.Id != 0) RL.UnloadRenderTexture(target);
+            // Once is enough to know: from now on everything is drawn live, without trying again every frame.
+            _unavailable = true;
+            Log.Warn("No picture can be kept between frames here; the sky is drawn every frame.");
             return null;
         }
         // Shown pixel for pixel, so the nearest texel is the exact one.

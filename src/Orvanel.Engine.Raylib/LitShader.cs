@@ -15,7 +15,8 @@ internal sealed class LitShader : IDisposable
     // The lights and the fog are worked out per vertex: the game's shapes are low-poly and faceted,
     // so this looks the same as per pixel, and a software renderer shades each pixel for far less.
     // Big flat surfaces (the ground) are built with enough vertices to carry the fog. A material
-    // without a picture skips the texture lookup.
+    // without a picture is drawn with its own build of the shader that has no texture lookup at all:
+    // a software renderer samples a texture in every pixel even behind a branch that skips it.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -62,7 +63,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
@@ -72,26 +72,30 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 fogColor;
-        uniform int textured;
 
         out vec4 finalColor;
 
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            if (textured != 0) base *= texture(texture0, fragTexCoord);
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
             vec3 rgb = base.rgb * fragLight + emission;
             finalColor = vec4(mix(rgb, fogColor, fragFog), base.a);
         }
         """;
 
-    private readonly int _keyDir, _keyColor, _fillDir, _fillColor, _ambient, _emission, _lit, _fogColor, _fogRange, _viewPos, _textured;
+    private readonly int _keyDir, _keyColor, _fillDir, _fillColor, _ambient, _emission, _lit, _fogColor, _fogRange, _viewPos;
 
-    public LitShader()
+    /// <param name="textured">Whether this build multiplies the colour by the material's picture.</param>
+    public LitShader(bool textured)
     {
-        shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        this.textured = textured;
+        var fragment = "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + FragmentSource;
+        shader = RL.LoadShaderFromMemory(VertexSource, fragment);
         valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
-        if (!valid) Log.Warn("The lit shader did not compile; meshes are drawn flat.");
+        if (!valid) Log.Warn($"The lit shader ({(textured ? "with" : "without")} pictures) did not compile; those meshes are drawn flat.");
         _keyDir = Location("keyDir");
         _keyColor = Location("keyColor");
         _fillDir = Location("fillDir");
@@ -102,9 +106,9 @@ internal sealed class LitShader : IDisposable
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
         _viewPos = Location("viewPos");
-        _textured = Location("textured");
     }
 
+    public bool textured { get; }
     public Shader shader { get; }
     public bool valid { get; }
 
@@ -132,7 +136,6 @@ internal sealed class LitShader : IDisposable
         if (!valid) return;
         SetVec3(_emission, Rgb(material.emission));
         RL.SetShaderValue(shader, _lit, material.lit ? 1 : 0, ShaderUniformDataType.Int);
-        if (_textured >= 0) RL.SetShaderValue(shader, _textured, material.mainTexture is null ? 0 : 1, ShaderUniformDataType.Int);
     }
 
     public void Dispose()

@@ -13,6 +13,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 {
     private readonly RaylibPlatform _platform;
     private readonly LitShader _shader;
+    private readonly LitShader _texturedShader;
     private readonly GpuResources _resources = new();
     private readonly FontCache _fonts;
     private readonly List<RectF> _clips = new();
@@ -42,7 +43,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public RaylibGraphics(RaylibPlatform platform, string? contentRoot = null)
     {
         _platform = platform;
-        _shader = new LitShader();
+        _shader = new LitShader(textured: false);
+        _texturedShader = new LitShader(textured: true);
         _fonts = new FontCache(contentRoot ?? ContentPath.DefaultRoot);
         _material = RL.LoadMaterialDefault();
         if (_shader.valid) _material.Shader = _shader.shader;
@@ -142,6 +144,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _cameraRight = SafeNormalize(new Vector3(v.M11, v.M21, v.M31), Vector3.UnitX);
         _cameraUp = SafeNormalize(new Vector3(v.M12, v.M22, v.M32), Vector3.UnitY);
         _shader.SetScene(lighting, view.position);
+        _texturedShader.SetScene(lighting, view.position);
         _in3D = true;
     }
 
@@ -454,6 +457,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         SetDiffuseTexture(DefaultTexture);
         RL.UnloadMaterial(_material);
         _shader.Dispose();
+        _texturedShader.Dispose();
     }
 
     // ---- helpers ------------------------------------------------------------------------------
@@ -467,16 +471,25 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private void DrawMeshNow(Mesh mesh, in Matrix4x4 world, Material material)
+    private unsafe void DrawMeshNow(Mesh mesh, in Matrix4x4 world, Material material)
     {
         if (_resources.GetMesh(mesh) is not { } gpu) return;
         var texture = material.mainTexture is { } t ? _resources.GetTexture(t) : DefaultTexture;
         SetDiffuseTexture(texture);
         SetDiffuseColor(ToRl(material.color));
-        _shader.SetMaterial(material);
+        var shader = ShaderFor(material);
+        shader?.SetMaterial(material);
+        _material.Shader = shader?.shader ?? new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Rlgl.EnableBackfaceCulling();
         RL.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         Rlgl.DisableBackfaceCulling();
+    }
+
+    // The build of the lit shader for this material, the other one when it did not compile, or none.
+    private LitShader? ShaderFor(Material material)
+    {
+        var (wanted, other) = material.mainTexture is null ? (_shader, _texturedShader) : (_texturedShader, _shader);
+        return wanted.valid ? wanted : other.valid ? other : null;
     }
 
     private unsafe void SetDiffuseTexture(Raylib_cs.Texture2D texture) =>
