@@ -27,6 +27,9 @@ public sealed class CountingGraphics : IGraphics
     public int meshDraws { get; private set; }
     public int lineDraws { get; private set; }
     public int billboardDraws { get; private set; }
+
+    /// <summary>Batches of billboards sent in one go this frame (their quads count in <see cref="billboardDraws"/>).</summary>
+    public int billboardBatches { get; private set; }
     public int triangleDraws { get; private set; }
     public int rectDraws { get; private set; }
     public int textDraws { get; private set; }
@@ -39,7 +42,7 @@ public sealed class CountingGraphics : IGraphics
 
     public void BeginFrame(Color clear)
     {
-        meshDraws = lineDraws = billboardDraws = triangleDraws = rectDraws = textDraws = 0;
+        meshDraws = lineDraws = billboardDraws = billboardBatches = triangleDraws = rectDraws = textDraws = 0;
         _textsBuilding.Clear();
     }
 
@@ -55,6 +58,12 @@ public sealed class CountingGraphics : IGraphics
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) => meshDraws++;
     public void DrawLine3D(ReadOnlySpan<LinePoint> points) => lineDraws++;
     public void DrawBillboard(Vector3 center, Vector2 size, float rotationDegrees, Color color, Texture2D? texture) => billboardDraws++;
+
+    public void DrawBillboards(ReadOnlySpan<BillboardQuad> quads, Texture2D? texture)
+    {
+        billboardBatches++;
+        billboardDraws += quads.Length;
+    }
     public void End3D() { }
     public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, Texture2D? texture) => triangleDraws++;
     public void DrawRect(in RectF rect, Color color) => rectDraws++;

@@ -167,5 +167,7 @@ public sealed class ParticleSystemTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(host.graphics.billboardDraws > 50);
         Assert.Equal(0, allocated);
+        // All of one system's live particles go to the backend in one batch.
+        Assert.Equal(1, host.graphics.billboardBatches);
     }
 }
