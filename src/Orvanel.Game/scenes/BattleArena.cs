@@ -41,7 +41,7 @@ public static class BattleArena
 
     /// <summary>The arena of the last build (tests read it).</summary>
     public static ArenaBattle? current { get; private set; }
-    public static ArenaSpellVisuals? visuals { get; private set; }
+    public static NetworkSpellVisuals? visuals { get; private set; }
 
     public static void Build(Scene scene, GameServices services)
     {
@@ -86,10 +86,9 @@ public static class BattleArena
         playerFigure.onSpawned = battle.manager.AddPlayerSpawned;
         enemyFigure.onSpawned = battle.manager.AddPlayerSpawned;
 
-        var spellLayer = new GameObject("SpellVisuals").AddComponent<ArenaSpellVisuals>();
-        spellLayer.figureOf = body => body == (IFighterBody)battle.player.body ? playerFigure : body == (IFighterBody)battle.enemy.body ? enemyFigure : null;
-        context.visuals = spellLayer;
-        visuals = spellLayer;
+        var spellVisuals = new NetworkSpellVisuals();
+        context.visuals = spellVisuals;
+        visuals = spellVisuals;
 
         var guides = UI.CreateObject("Guides", root).Rect();
         guides.Stretch();
@@ -133,7 +132,7 @@ public static class BattleArena
             else countdown.text = text;
         };
         ArenaResultWindow.Create(canvas, battle.manager);
-        if (scripted) ArenaShowcase.Create(battle, spellLayer, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
+        if (scripted) ArenaShowcase.Create(battle, spellVisuals, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
         LevelManager.Create(canvas);
     }
 

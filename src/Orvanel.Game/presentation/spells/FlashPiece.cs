@@ -1,0 +1,55 @@
+using System.Numerics;
+using Orvanel.Engine;
+
+namespace Orvanel.Game.Presentation.Spells;
+
+/// <summary>A mesh piece that grows from its size by <see cref="grow"/> over <see cref="life"/> seconds each time
+/// it is shown: a flash or an expanding ring fades away and hides itself, a ground mark or a shield stays at its
+/// full size (gently pulsing when <see cref="pulse"/> is set).</summary>
+public sealed class FlashPiece : Component
+{
+    public MeshRenderer? piece;
+    public Vector3 size = Vector3.One;
+    public float life = 0.3f;
+    public float grow = 2f;
+    public bool fade = true;
+    public float pulse;
+
+    private float _t;
+    private Color _color, _glow;
+    private bool _captured;
+
+    protected override void OnEnable()
+    {
+        _t = 0f;
+        if (piece is null) return;
+        if (!_captured)
+        {
+            _captured = true;
+            var shared = piece.sharedMaterial;
+            _color = shared?.color ?? Color.white;
+            _glow = shared?.emission ?? Color.black;
+        }
+        Apply(0f);
+    }
+
+    protected override void Update()
+    {
+        _t += Time.deltaTime;
+        float k = life > 0f ? Mathf.Clamp01(_t / life) : 1f;
+        Apply(k);
+        if (fade && k >= 1f) gameObject.SetActive(false);
+    }
+
+    private void Apply(float k)
+    {
+        float ease = 1f - (1f - k) * (1f - k);
+        float s = 1f + (grow - 1f) * ease;
+        if (!fade && pulse > 0f) s *= 1f + pulse * MathF.Sin(_t * 5f);
+        transform.localScale = size * s;
+        if (piece is null || !fade) return;
+        var m = piece.material;
+        m.color = _color.WithAlpha(_color.a * (1f - k));
+        m.emission = _glow * (1f - k);
+    }
+}
