@@ -27,8 +27,8 @@ public sealed class FlashPiece : Component
         {
             _captured = true;
             var shared = piece.sharedMaterial;
-            _color = shared?.color ?? Color.white;
-            _glow = shared?.emission ?? Color.black;
+            _color = shared?.color ?? GamePalette.white;
+            _glow = shared?.emission ?? GamePalette.black;
         }
         Apply(0f);
     }

@@ -17,6 +17,16 @@ public sealed class NetworkSpellVisuals : ISpellVisuals
     /// <summary>Objects created so far (tests and the performance run read it).</summary>
     public int spawned { get; private set; }
 
+    /// <summary>The spell objects in the scene now, oldest first.</summary>
+    public IReadOnlyList<GameObject> liveObjects
+    {
+        get
+        {
+            _live.RemoveAll(go => go.destroyed);
+            return _live;
+        }
+    }
+
     /// <summary>Spell objects in the scene now: flying, waiting or fading.</summary>
     public int inFlight
     {

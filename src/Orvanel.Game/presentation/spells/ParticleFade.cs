@@ -11,7 +11,7 @@ internal static class ParticleFade
     {
         system.Stop();
         var original = system.colorOverLifetime;
-        var colors = original?.colorKeys ?? [new GradientColorKey(Color.white, 0f), new GradientColorKey(Color.white, 1f)];
+        var colors = original?.colorKeys ?? [new GradientColorKey(GamePalette.white, 0f), new GradientColorKey(GamePalette.white, 1f)];
         var alphas = original?.alphaKeys ?? [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)];
         var fading = new Gradient();
         var scaled = new GradientAlphaKey[alphas.Length];

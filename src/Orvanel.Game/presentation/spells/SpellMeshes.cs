@@ -17,7 +17,7 @@ public static class SpellMeshes
     private static readonly Dictionary<(Color, int, float), Material> s_materials = new();
 
     /// <summary>A bright unlit core, lighter than its colour.</summary>
-    public static Material Core(Color color) => Shared(color, 0, 1f, c => new Material(Color.Lerp(c, GamePalette.hitFlash, 0.35f)) { emission = c, lit = false });
+    public static Material Core(Color color) => Shared(color, 0, 1f, c => new Material(Color.Lerp(c, GamePalette.hitFlash, 0.2f)) { emission = c, lit = false });
 
     /// <summary>A see-through glow of the colour.</summary>
     public static Material Glow(Color color, float alpha) => Shared(color, 1, alpha, c => new Material(c.WithAlpha(alpha)) { emission = c, lit = false, transparent = true });

@@ -191,8 +191,8 @@ public static class VfxBuilder
             {
                 case "orb":
                 {
-                    var core = Mesh("Orb", root, SpellMeshes.sphere, SpellMeshes.Core(tint), at, new Vector3(0.3f * p.size));
-                    Mesh("Glow", core.transform, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.35f), Vector3.Zero, new Vector3(2.2f));
+                    var core = Mesh("Orb", root, SpellMeshes.sphere, SpellMeshes.Core(tint), at, new Vector3(0.24f * p.size));
+                    Mesh("Glow", core.transform, SpellMeshes.sphere, SpellMeshes.Glow(color, 0.3f), Vector3.Zero, new Vector3(2f));
                     look.solids.Add(core.gameObject);
                     break;
                 }
@@ -250,8 +250,8 @@ public static class VfxBuilder
                     break;
                 case "flash":
                 {
-                    var flash = Mesh("Flash", root, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.8f), at, new Vector3(0.4f * p.size));
-                    Grow(flash, new Vector3(0.4f * p.size), p.life, p.grow, fade: true);
+                    var flash = Mesh("Flash", root, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.6f), at, new Vector3(0.3f * p.size));
+                    Grow(flash, new Vector3(0.3f * p.size), p.life, p.grow, fade: true);
                     look.flashes.Add(flash.gameObject);
                     break;
                 }
@@ -304,7 +304,7 @@ public static class VfxBuilder
         ps.startLifetime = new MinMaxRange(p.life * 0.6f, p.life);
         ps.startSize = new MinMaxRange(0.1f * p.size, 0.18f * p.size);
         ps.startColor = new MinMaxColor(color, tint);
-        ps.colorOverLifetime = Gradient.FromTo(Color.white, Color.white.WithAlpha(0f));
+        ps.colorOverLifetime = Gradient.FromTo(GamePalette.white, GamePalette.white.WithAlpha(0f));
         ps.texture = ProceduralTextures.softDot;
         ps.gravity = new Vector3(0f, p.height - 1f, 0f);
         if (flowing)
