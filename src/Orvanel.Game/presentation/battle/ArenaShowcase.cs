@@ -71,6 +71,7 @@ public sealed class ArenaShowcase : Component
             // A prayer shown here fires at once, so the sky never fills with waiting ones.
             shown?.GetComponent<PrayerOffensiveControl>()?.PrayerTriggered(out _, out _);
             shown?.GetComponent<PrayerDefensiveControl>()?.PrayerTriggered();
+            shown?.GetComponent<SelfCastSpellControl>()?.DestroyAfterSeconds(1.2f);
         }
     }
 }

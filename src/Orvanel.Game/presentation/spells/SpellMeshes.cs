@@ -17,10 +17,10 @@ public static class SpellMeshes
     private static readonly Dictionary<(Color, int, float), Material> s_materials = new();
 
     /// <summary>A bright unlit core, lighter than its colour.</summary>
-    public static Material Core(Color color) => Shared(color, 0, 1f, c => new Material(Color.Lerp(c, GamePalette.hitFlash, 0.2f)) { emission = c, lit = false });
+    public static Material Core(Color color) => Shared(color, 0, 1f, c => new Material(Color.Lerp(c, GamePalette.hitFlash, 0.3f)) { emission = c * 0.2f, lit = false });
 
     /// <summary>A see-through glow of the colour.</summary>
-    public static Material Glow(Color color, float alpha) => Shared(color, 1, alpha, c => new Material(c.WithAlpha(alpha)) { emission = c, lit = false, transparent = true });
+    public static Material Glow(Color color, float alpha) => Shared(color, 1, alpha, c => new Material(c.WithAlpha(alpha)) { emission = c * 0.25f, lit = false, transparent = true });
 
     /// <summary>Lit stone with a faint glow of the colour.</summary>
     public static Material Rock(Color color) => Shared(color, 2, 1f, c => new Material(Color.Lerp(GamePalette.arenaStone, c, 0.25f)) { emission = c * 0.15f });

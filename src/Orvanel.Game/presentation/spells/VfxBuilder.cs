@@ -239,9 +239,11 @@ public static class VfxBuilder
                     ps.shapeRadius = 0.35f * p.size;
                     ps.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
                     look.flowing.Add(ps);
-                    var column = Mesh("Column", root, SpellMeshes.cylinder, SpellMeshes.Glow(tint, 0.28f), at + new Vector3(0f, p.height / 2f, 0f),
-                        new Vector3(0.7f * p.size, p.height, 0.7f * p.size));
-                    Grow(column, new Vector3(0.7f * p.size, p.height, 0.7f * p.size), 0.25f, 1f, fade: false);
+                    // A faint column of light that rises with the sparks and fades as they do.
+                    var width = 0.5f * p.size;
+                    var column = Mesh("Column", root, SpellMeshes.cylinder, SpellMeshes.Glow(tint, 0.18f), at + new Vector3(0f, p.height / 2f, 0f),
+                        new Vector3(width, p.height, width));
+                    Grow(column, new Vector3(width, p.height, width), 1.2f, 1.15f, fade: true);
                     look.solids.Add(column.gameObject);
                     break;
                 }
@@ -281,7 +283,7 @@ public static class VfxBuilder
                 }
                 case "shield":
                 {
-                    var shell = Mesh("Shield", root, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.22f), at + new Vector3(0f, 0.55f * p.size, 0f),
+                    var shell = Mesh("Shield", root, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.16f), at + new Vector3(0f, 0.55f * p.size, 0f),
                         new Vector3(1.15f * p.size, 1.3f * p.size, 1.15f * p.size));
                     Grow(shell, new Vector3(1.15f * p.size, 1.3f * p.size, 1.15f * p.size), p.life, p.grow, fade: false, pulse: 0.03f);
                     look.solids.Add(shell.gameObject);
