@@ -23,7 +23,7 @@ public static class SpellMeshes
     public static Material Glow(Color color, float alpha) => Shared(color, 1, alpha, c => new Material(c.WithAlpha(alpha)) { emission = c * 0.25f, lit = false, transparent = true });
 
     /// <summary>Lit stone with a faint glow of the colour.</summary>
-    public static Material Rock(Color color) => Shared(color, 2, 1f, c => new Material(Color.Lerp(GamePalette.arenaStone, c, 0.25f)) { emission = c * 0.15f });
+    public static Material Rock(Color color) => Shared(color, 2, 1f, c => new Material(Color.Lerp(GamePalette.arenaStone, c, 0.15f)) { emission = c * 0.1f });
 
     private static Material Shared(Color color, int look, float alpha, Func<Color, Material> make)
     {

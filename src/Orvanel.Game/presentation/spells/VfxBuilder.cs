@@ -208,7 +208,7 @@ public static class VfxBuilder
                 case "boulder":
                 {
                     var rock = Mesh("Boulder", root, SpellMeshes.rock, SpellMeshes.Rock(tint), at, new Vector3(0.32f * p.size));
-                    Mesh("Glow", rock.transform, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.22f), Vector3.Zero, new Vector3(1.5f));
+                    Mesh("Glow", rock.transform, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.12f), Vector3.Zero, new Vector3(1.35f));
                     var spin = rock.gameObject.AddComponent<Spinner>();
                     spin.degreesPerSecond = p.spin == 0f ? 360f : p.spin;
                     spin.axis = new Vector3(1f, 0.3f, 0f);

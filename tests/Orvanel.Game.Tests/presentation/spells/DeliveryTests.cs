@@ -89,8 +89,8 @@ public sealed class DeliveryTests : IDisposable
         head.SpawnParticles(_d.visuals, _d.player, _d.enemy, out var aimed);
         Assert.Equal(_d.enemy.headPosition, aimed!.GetComponent<ProjectileControl>()!.endPosition);
 
-        var throw_ = new Projectile { _projectileParticle = "t_boulder", _projectileBehaviour = ProjectileBehaviour.BoulderThrowRight };
-        throw_.SpawnParticles(_d.visuals, _d.player, _d.enemy, out var thrown);
+        var thrower = new Projectile { _projectileParticle = "t_boulder", _projectileBehaviour = ProjectileBehaviour.BoulderThrowRight };
+        thrower.SpawnParticles(_d.visuals, _d.player, _d.enemy, out var thrown);
         var boulder = thrown!.GetComponent<ProjectileControl>()!;
         Assert.Equal(point.transform.position, boulder.startPosition);
         var piece = boulder.piecesToHide[0].transform;
