@@ -40,8 +40,8 @@ public static class BattleArena
     public static readonly Vector3 enemySpot = new(0.55f, 0f, 2.7f);
 
     /// <summary>Left ends of the buff rows, under each side's bars.</summary>
-    public static readonly Vector2 playerBuffsAt = new(90f, 330f);
-    public static readonly Vector2 enemyBuffsAt = new(180f, 1610f);
+    public static readonly Vector2 playerBuffsAt = new(90f, 540f);
+    public static readonly Vector2 enemyBuffsAt = new(180f, 1590f);
 
     /// <summary>The arena of the last build (tests read it).</summary>
     public static ArenaBattle? current { get; private set; }

@@ -36,6 +36,9 @@ public sealed class BuffIcon : Component
     /// <summary>The disc behind the picture that keeps it readable over the arena (shown with the pictures).</summary>
     public Image? frame;
 
+    /// <summary>The dark badge behind the number (shown with it).</summary>
+    public Image? amountBack;
+
     /// <summary>The number's colour for a buff whose number has no meaning colour of its own.</summary>
     public Color plainAmountColor = GamePalette.inkLight;
 
@@ -81,6 +84,7 @@ public sealed class BuffIcon : Component
         SetEnabled(increaseImage, false);
         SetEnabled(decreaseImage, false);
         SetEnabled(amountText, false);
+        SetEnabled(amountBack, false);
         SetEnabled(frame, false);
     }
 
@@ -94,6 +98,7 @@ public sealed class BuffIcon : Component
         int shown = a > 0 ? Math.Min(a, maxShownAmount) : Math.Abs(Math.Max(a, -maxShownAmount));
         amountText.text = shown.ToString(CultureInfo.InvariantCulture);
         amountText.enabled = true;
+        SetEnabled(amountBack, true);
     }
 
     /// <summary>The clock-like fill: the share of the buff's time that is left.</summary>

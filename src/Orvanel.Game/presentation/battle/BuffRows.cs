@@ -16,7 +16,7 @@ namespace Orvanel.Game.Presentation.Battle;
 public static class BuffRows
 {
     public const int slotCount = 6;
-    public const float slotSide = 104f;
+    public const float slotSide = 108f;
     public const float gap = 10f;
 
     /// <summary>Width of a row of <see cref="slotCount"/> slots.</summary>
@@ -72,8 +72,8 @@ public static class BuffRows
         go.Rect().Place(new Vector2(0f, 0.5f), new Vector2(slotSide / 2f + index * (slotSide + gap), 0f), new Vector2(slotSide, slotSide), WindowStyle.centre);
         var icon = go.AddComponent<BuffIcon>();
         icon.frame = Picture(go.transform, "Frame", BuffPictures.Get("slot"), GamePalette.buffSlot.WithAlpha(0.82f), slotSide);
-        icon.backImage = Picture(go.transform, "Back", null, GamePalette.buffDim.WithAlpha(0.7f), slotSide * 0.74f);
-        icon.filledImage = Picture(go.transform, "Fill", null, GamePalette.untinted, slotSide * 0.74f);
+        icon.backImage = Picture(go.transform, "Back", null, GamePalette.buffDim.WithAlpha(0.7f), slotSide * 0.8f);
+        icon.filledImage = Picture(go.transform, "Fill", null, GamePalette.untinted, slotSide * 0.8f);
         icon.filledImage.type = Image.Type.Filled;
         icon.filledImage.fillMethod = Image.FillMethod.Radial360;
         icon.filledImage.fillOrigin = (int)Image.Origin360.Top;
@@ -83,12 +83,17 @@ public static class BuffRows
         icon.decreaseImage = Picture(go.transform, "Decrease", BuffPictures.Get("arrow_down"), GamePalette.buffDecrease, arrow);
         foreach (var a in new[] { icon.increaseImage, icon.decreaseImage })
             a.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-arrow * 0.35f, -arrow * 0.35f), new Vector2(arrow, arrow), WindowStyle.centre);
+        var badge = UI.CreateImage("AmountBack", go.transform, GamePalette.buffSlot.WithAlpha(0.9f));
+        badge.cornerRadius = 16f;
+        badge.raycastTarget = false;
+        badge.rectTransform.Place(new Vector2(1f, 0f), new Vector2(10f, -10f), new Vector2(60f, 40f), new Vector2(1f, 0f));
+        icon.amountBack = badge;
         var amount = UI.CreateText("Amount", go.transform, "", TypeScale.minimum);
         amount.font = GameFonts.title;
-        amount.alignment = TextAnchor.LowerRight;
+        amount.alignment = TextAnchor.MiddleCenter;
         amount.wrap = false;
         amount.raycastTarget = false;
-        amount.rectTransform.Place(new Vector2(1f, 0f), new Vector2(6f, -8f), new Vector2(slotSide, 52f), new Vector2(1f, 0f));
+        amount.rectTransform.Place(new Vector2(1f, 0f), new Vector2(10f, -12f), new Vector2(60f, 44f), new Vector2(1f, 0f));
         icon.amountText = amount;
         icon.plainAmountColor = GamePalette.inkLight;
         icon.orangeColor = GamePalette.buffCount;
