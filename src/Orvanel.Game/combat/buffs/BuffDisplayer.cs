@@ -164,7 +164,9 @@ public sealed partial class BuffDisplayer : Component
             return;
         }
         activeBuffs[free] = newBuff;
-        Slot(free)?.SetBuffIcon(newBuff);
+        if (Slot(free) is not { } slot) return;
+        slot.SetBuffIcon(newBuff);
+        slot.Pop();
     }
 
     /// <summary>The buff shown in a slot of the row (null for an empty one).</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Orvanel.Engine;
 using Orvanel.Game.Presentation;
@@ -99,6 +100,31 @@ public sealed class BuffIcon : Component
         amountText.text = shown.ToString(CultureInfo.InvariantCulture);
         amountText.enabled = true;
         SetEnabled(amountBack, true);
+    }
+
+    /// <summary>A new buff's icon pops in, so a change in the row is seen at a glance.</summary>
+    public void Pop()
+    {
+        if (!isActiveAndEnabled) return;
+        if (_pop is not null) StopCoroutine(_pop);
+        _pop = StartCoroutine(IE_Pop());
+    }
+
+    private Coroutine? _pop;
+
+    public const float popDuration = 0.22f;
+
+    private IEnumerator IE_Pop()
+    {
+        var rect = (RectTransform)transform;
+        for (float t = 0f; t < popDuration; t += Time.deltaTime)
+        {
+            float k = t / popDuration;
+            rect.feedbackScale = k < 0.6f ? Mathf.Lerp(0.3f, 1.15f, k / 0.6f) : Mathf.Lerp(1.15f, 1f, (k - 0.6f) / 0.4f);
+            yield return null;
+        }
+        rect.feedbackScale = 1f;
+        _pop = null;
     }
 
     /// <summary>The clock-like fill: the share of the buff's time that is left.</summary>

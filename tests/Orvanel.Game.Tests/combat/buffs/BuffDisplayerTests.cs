@@ -175,4 +175,17 @@ public sealed class BuffDisplayerTests : IDisposable
         Assert.Equal("99", r.rows.localSlots[1].amountText!.text);
         Assert.Null(row.statusEffectBuff);
     }
+
+    [Fact]
+    public void Every_effect_and_element_has_a_picture_of_its_own()
+    {
+        using var r = new BuffRowRig();
+        var pictures = typeof(BuffDisplayer).GetFields()
+            .Where(f => f.FieldType == typeof(Engine.Sprite))
+            .Select(f => (f.Name, sprite: (Engine.Sprite?)f.GetValue(r.enemy)))
+            .ToList();
+        Assert.Equal(19, pictures.Count);
+        Assert.All(pictures, p => Assert.True(p.sprite is not null, p.Name + " has no picture"));
+        Assert.Equal(pictures.Count, pictures.Select(p => p.sprite!.name).Distinct().Count());
+    }
 }
