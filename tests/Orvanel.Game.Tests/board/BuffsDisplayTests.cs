@@ -76,4 +76,20 @@ public sealed class BuffsDisplayTests : IDisposable
             $"+ {green}50%</color> Cooldown Reduction (battles left: {green}2</color>)",
         ], window.buffText.text.Split('\n'));
     }
+
+    [Fact]
+    public void A_resumed_adventure_keeps_its_buffs_in_the_stats_and_in_the_window()
+    {
+        SaveMaster.chapterData.AddNewBuff(StatType.DamageReduction, 3);
+        SaveMaster.chapterData.AddNewBuff(StatType.FireAttack, 2);
+        // Leaving and continuing the adventure makes a fresh stat set for the stored level.
+        Game.Board.Adventure.AdventureRules.Continue();
+        Assert.Equal(Attributes.RocksteadyDamageReduction, PlayerStatus.pveAttributes.stats[StatType.DamageReduction].buffBonus);
+        var window = OpenFromTheBoard();
+        Assert.Equal(
+        [
+            $"+ {green}20</color> Fire Attack (battles left: {green}2</color>)",
+            $"+ {green}35%</color> Damage Reduction (battles left: {green}3</color>)",
+        ], window.buffText!.text.Split('\n'));
+    }
 }
