@@ -24,13 +24,8 @@ public static partial class GamePalette
     // Pictures of the effects.
     public static readonly Color buffFlame = Color.Hex("#FF8A2A");
     public static readonly Color buffFlameCore = Color.Hex("#FFE08A");
-    public static readonly Color buffDrop = Color.Hex("#3FA4F0");
     public static readonly Color buffDropLight = Color.Hex("#BEE6FF");
-    public static readonly Color buffBolt = Color.Hex("#FFE14D");
-    public static readonly Color buffLeaf = Color.Hex("#5FCB4E");
     public static readonly Color buffLeafVein = Color.Hex("#D7F5B0");
-    public static readonly Color buffVoid = Color.Hex("#B36BFF");
-    public static readonly Color buffVoidCore = Color.Hex("#2A0F45");
     public static readonly Color buffHalo = Color.Hex("#FFE7A3");
     public static readonly Color buffHeart = Color.Hex("#E8434B");
     public static readonly Color buffThorn = Color.Hex("#4A1E26");

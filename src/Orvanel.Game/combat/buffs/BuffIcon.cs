@@ -75,7 +75,7 @@ public sealed class BuffIcon : Component
         }
         if (newBuff.textDisplayColor == TextDisplayColor.GreenWithArrow) SetEnabled(increaseImage, true);
         if (newBuff.textDisplayColor == TextDisplayColor.RedWithArrow) SetEnabled(decreaseImage, true);
-        newBuff.SetSoleAmountHandler(SetBuffAmountText);
+        newBuff.SetSoleAmountHandler(AmountChanged);
     }
 
     public void DisableAll()
@@ -102,21 +102,27 @@ public sealed class BuffIcon : Component
         SetEnabled(amountBack, true);
     }
 
+    /// <summary>A shield's charges or points went down: the new number, with a small pop so it does not change unseen.</summary>
+    private void AmountChanged()
+    {
+        SetBuffAmountText();
+        if (amountText is not null && isActiveAndEnabled) StartCoroutine(IE_Pop((RectTransform)amountText.transform));
+    }
+
     /// <summary>A new buff's icon pops in, so a change in the row is seen at a glance.</summary>
     public void Pop()
     {
         if (!isActiveAndEnabled) return;
         if (_pop is not null) StopCoroutine(_pop);
-        _pop = StartCoroutine(IE_Pop());
+        _pop = StartCoroutine(IE_Pop((RectTransform)transform));
     }
 
     private Coroutine? _pop;
 
     public const float popDuration = 0.22f;
 
-    private IEnumerator IE_Pop()
+    private IEnumerator IE_Pop(RectTransform rect)
     {
-        var rect = (RectTransform)transform;
         for (float t = 0f; t < popDuration; t += Time.deltaTime)
         {
             float k = t / popDuration;
@@ -124,7 +130,7 @@ public sealed class BuffIcon : Component
             yield return null;
         }
         rect.feedbackScale = 1f;
-        _pop = null;
+        if (rect == transform) _pop = null;
     }
 
     /// <summary>The clock-like fill: the share of the buff's time that is left.</summary>

@@ -20,21 +20,20 @@ public static class BuffPictures
     private static readonly Dictionary<string, Func<float, float, Color>> s_painters = new(StringComparer.Ordinal)
     {
         ["fire"] = (x, y) => Compose(
-            (Union(Circle(x, y, 0f, -0.25f, 0.5f), Polygon(x, y, -0.48f, -0.1f, -0.1f, 0.85f, 0.1f, 0.4f, 0.3f, 0.6f, 0.48f, -0.1f)), GamePalette.buffFlame),
+            (Union(Circle(x, y, 0f, -0.25f, 0.5f), Polygon(x, y, -0.48f, -0.1f, -0.1f, 0.85f, 0.1f, 0.4f, 0.3f, 0.6f, 0.48f, -0.1f)), GamePalette.fire),
             (Union(Circle(x, y, 0f, -0.35f, 0.27f), Polygon(x, y, -0.26f, -0.3f, 0f, 0.3f, 0.26f, -0.3f)), GamePalette.buffFlameCore)),
         ["water"] = (x, y) => Compose(
-            (Union(Circle(x, y, 0f, -0.22f, 0.52f), Polygon(x, y, -0.45f, -0.02f, 0f, 0.85f, 0.45f, -0.02f)), GamePalette.buffDrop),
+            (Union(Circle(x, y, 0f, -0.22f, 0.52f), Polygon(x, y, -0.45f, -0.02f, 0f, 0.85f, 0.45f, -0.02f)), GamePalette.water),
             (Cut(Circle(x, y, -0.12f, -0.25f, 0.3f), Circle(x, y, 0.02f, -0.12f, 0.3f)), GamePalette.buffDropLight)),
         ["lightning"] = (x, y) => Compose(
-            (Polygon(x, y, 0.15f, 0.85f, -0.5f, -0.05f, -0.05f, -0.05f, -0.2f, -0.85f, 0.5f, 0.15f, 0.05f, 0.15f, 0.35f, 0.85f), GamePalette.buffBolt)),
+            (Polygon(x, y, 0.15f, 0.85f, -0.5f, -0.05f, -0.05f, -0.05f, -0.2f, -0.85f, 0.5f, 0.15f, 0.05f, 0.15f, 0.35f, 0.85f), GamePalette.lightning)),
         ["nature"] = (x, y) => Compose(
-            (MathF.Max(Circle(x, y, -0.3f, 0.3f, 0.8f), Circle(x, y, 0.3f, -0.3f, 0.8f)), GamePalette.buffLeaf),
+            (MathF.Max(Circle(x, y, -0.3f, 0.3f, 0.8f), Circle(x, y, 0.3f, -0.3f, 0.8f)), GamePalette.nature),
             (Segment(x, y, -0.5f, -0.5f, 0.45f, 0.45f, 0.05f), GamePalette.buffLeafVein),
-            (Segment(x, y, -0.75f, -0.75f, -0.45f, -0.45f, 0.06f), GamePalette.buffLeaf)),
+            (Segment(x, y, -0.75f, -0.75f, -0.45f, -0.45f, 0.06f), GamePalette.nature)),
         ["chaos"] = (x, y) => Compose(
-            (Circle(x, y, 0f, 0f, 0.78f), GamePalette.buffVoid),
-            (Circle(x, y, 0f, 0f, 0.5f), GamePalette.buffVoidCore),
-            (Star(x, y, 0f, 0f, 0.42f, 0.12f, 4, 0.4f), GamePalette.buffVoid)),
+            (Spiral(x, y, 0.11f) - 0.07f, GamePalette.chaos),
+            (Circle(x, y, 0f, 0f, 0.1f), GamePalette.chaos)),
         ["stun"] = (x, y) => Compose(
             (Ring(x, y, 0f, -0.1f, 0.6f, 0.04f), GamePalette.stunStar.WithAlpha(0.6f)),
             (Star(x, y, 0f, 0.45f, 0.34f, 0.14f, 5), GamePalette.stunStar),
@@ -77,7 +76,7 @@ public static class BuffPictures
         ["aftershock"] = (x, y) => Compose(
             (Box(x, y, 0f, -0.62f, 0.85f, 0.2f, 0.05f), GamePalette.buffEarth),
             (Polygon(x, y, -0.1f, -0.42f, 0.08f, -0.6f, -0.05f, -0.82f, 0.12f, -0.82f, 0.22f, -0.6f, 0.05f, -0.42f), GamePalette.buffSlot),
-            (Cut(Ring(x, y, 0f, -0.4f, 0.45f, 0.06f), Box(x, y, 0f, -0.7f, 1f, 0.3f)), GamePalette.buffBolt),
+            (Cut(Ring(x, y, 0f, -0.4f, 0.45f, 0.06f), Box(x, y, 0f, -0.7f, 1f, 0.3f)), GamePalette.lightning),
             (Cut(Ring(x, y, 0f, -0.4f, 0.8f, 0.06f), Box(x, y, 0f, -0.7f, 1f, 0.3f)), GamePalette.buffFlame)),
         ["restore_health"] = (x, y) => Compose(
             (Heart(x, y), GamePalette.buffHeart),
@@ -107,6 +106,24 @@ public static class BuffPictures
             (Polygon(x, y, -0.8f, 0.1f, 0f, -0.85f, 0.8f, 0.1f, 0.32f, 0.1f, 0.32f, 0.85f, -0.32f, 0.85f, -0.32f, 0.1f), GamePalette.white)),
         ["slot"] = (x, y) => Compose((Circle(x, y, 0f, 0f, 0.96f), GamePalette.white)),
     };
+
+    /// <summary>Distance to a spiral that winds out from the middle, <paramref name="step"/> wider each half turn.</summary>
+    private static float Spiral(float x, float y, float step)
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        if (r > 0.85f) return r - 0.85f;
+        // r = step * (angle / pi) on each turn; the nearest turn from this point's angle.
+        float angle = MathF.Atan2(y, x);
+        if (angle < 0f) angle += 2f * MathF.PI;
+        float best = float.MaxValue;
+        for (int turn = 0; turn < 5; turn++)
+        {
+            float onSpiral = step * (angle + turn * 2f * MathF.PI) / MathF.PI;
+            if (onSpiral > 0.85f) break;
+            best = MathF.Min(best, MathF.Abs(r - onSpiral));
+        }
+        return best;
+    }
 
     private static float Heart(float x, float y) =>
         Union(Union(Circle(x, y, -0.3f, 0.2f, 0.38f), Circle(x, y, 0.3f, 0.2f, 0.38f)), Polygon(x, y, -0.65f, 0.05f, 0.65f, 0.05f, 0f, -0.75f));
