@@ -17,7 +17,7 @@ namespace Orvanel.Game.Board;
 /// </summary>
 public sealed class BuffsDisplay : BlockingWindow
 {
-    public static readonly Vector2 windowSize = new(880f, 560f);
+    public static readonly Vector2 windowSize = new(1000f, 560f);
 
     public Text? buffText;
     private readonly StringBuilder _text = new();
@@ -69,6 +69,8 @@ public sealed class BuffsDisplay : BlockingWindow
         var w = Create<BuffsDisplay>(canvas, "BuffsDisplay", windowSize, titleKey: "id_buffs_title");
         var p = w.panel!.transform;
         w.buffText = WindowStyle.Body(p, "BuffText", "id_no_buffs_active");
+        // A list reads down its left edge.
+        w.buffText.alignment = TextAnchor.UpperLeft;
         var close = WindowStyle.SecondaryButton(p, "CloseButton", "id_close", w.EscapeButtonPressed);
         w.column!.Add(w.buffText).Buttons(close);
         return w;
