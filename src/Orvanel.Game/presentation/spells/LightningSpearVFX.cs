@@ -13,7 +13,11 @@ public sealed class LightningSpearVFX : Component
     public Vector3 previousScale = Vector3.One;
     public Vector3 newScale = Vector3.One;
     public float timer = 1000f;
-    public RandomSource random = new(17);
+
+    /// <summary>Looks only: one source for every piece, so no two pieces wander alike and no rule's draws change.</summary>
+    private static readonly RandomSource s_looks = new(17);
+
+    public RandomSource random = s_looks;
 
     protected override void Update()
     {

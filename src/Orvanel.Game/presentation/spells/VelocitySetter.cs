@@ -8,7 +8,11 @@ public sealed class VelocitySetter : Component
 {
     public float minXvel, maxXvel, minYvel, maxYvel;
     public float xVel, yVel;
-    public RandomSource random = new(23);
+
+    /// <summary>Looks only: one source for every piece, so no two pieces wander alike and no rule's draws change.</summary>
+    private static readonly RandomSource s_looks = new(23);
+
+    public RandomSource random = s_looks;
 
     protected override void Start()
     {
