@@ -90,6 +90,9 @@ public static class VfxBuilder
         c.completeDestroyDelay = r.completeDestroyDelay ?? 1f;
         c.targetFeet = r.targetFeet ?? c.targetFeet;
         c.rotateToCamera = r.rotateToCamera ?? c.rotateToCamera;
+        // Turned to the camera, a ground mark stands up as a veil: its face turns to the object's forward axis.
+        if (c.rotateToCamera)
+            foreach (var mark in look.shells) mark.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         c._enableSecondImpact = r.enableSecondImpact ?? c._enableSecondImpact;
         c.secondImpactDelay = r.secondImpactDelay ?? c.secondImpactDelay;
     }
