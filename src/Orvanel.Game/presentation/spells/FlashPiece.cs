@@ -9,6 +9,9 @@ namespace Orvanel.Game.Presentation.Spells;
 public sealed class FlashPiece : Component
 {
     public MeshRenderer? piece;
+
+    /// <summary>A glow picture animated instead of a mesh (its size grows, its colour fades).</summary>
+    public Dressing.Billboard? glow;
     public Vector3 size = Vector3.One;
     public float life = 0.3f;
     public float grow = 2f;
@@ -19,10 +22,22 @@ public sealed class FlashPiece : Component
     private Color _color, _glow;
     private bool _captured;
 
+    private Vector2 _glowSize;
+
     protected override void OnEnable()
     {
         _t = 0f;
-        if (piece is null) return;
+        if (glow is not null && !_captured)
+        {
+            _captured = true;
+            _glowSize = glow.size;
+            _color = glow.color;
+        }
+        if (piece is null)
+        {
+            Apply(0f);
+            return;
+        }
         if (!_captured)
         {
             _captured = true;
@@ -46,6 +61,12 @@ public sealed class FlashPiece : Component
         float ease = 1f - (1f - k) * (1f - k);
         float s = 1f + (grow - 1f) * ease;
         if (!fade && pulse > 0f) s *= 1f + pulse * MathF.Sin(_t * 5f);
+        if (glow is not null)
+        {
+            glow.size = _glowSize * s;
+            glow.color = _color.WithAlpha(_color.a * (fade ? 1f - k : 1f));
+            return;
+        }
         transform.localScale = size * s;
         if (piece is null || !fade) return;
         var m = piece.material;

@@ -195,7 +195,7 @@ public static class VfxBuilder
                 case "orb":
                 {
                     var core = Mesh("Orb", root, SpellMeshes.sphere, SpellMeshes.Core(tint), at, new Vector3(0.24f * p.size));
-                    Mesh("Glow", core.transform, SpellMeshes.sphere, SpellMeshes.Glow(color, 0.3f), Vector3.Zero, new Vector3(2f));
+                    Glow(core.transform, color, 0.62f * p.size, 0.6f);
                     look.solids.Add(core.gameObject);
                     break;
                 }
@@ -203,7 +203,7 @@ public static class VfxBuilder
                 {
                     var holder = Empty("Spear", root, at);
                     var bolt = Mesh("Bolt", holder, SpellMeshes.sphere, SpellMeshes.Core(tint), Vector3.Zero, new Vector3(0.09f, 0.09f, 0.7f) * p.size);
-                    Mesh("Glow", bolt.transform, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.3f), Vector3.Zero, new Vector3(2.6f, 2.6f, 1.3f));
+                    Glow(holder, color, 0.5f * p.size, 0.55f);
                     holder.gameObject.AddComponent<LightningSpearVFX>();
                     look.solids.Add(holder.gameObject);
                     break;
@@ -211,7 +211,7 @@ public static class VfxBuilder
                 case "boulder":
                 {
                     var rock = Mesh("Boulder", root, SpellMeshes.rock, SpellMeshes.Rock(tint), at, new Vector3(0.32f * p.size));
-                    Mesh("Glow", rock.transform, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.12f), Vector3.Zero, new Vector3(1.35f));
+                    Glow(rock.transform, color, 0.5f * p.size, 0.3f);
                     var spin = rock.gameObject.AddComponent<Spinner>();
                     spin.degreesPerSecond = p.spin == 0f ? 360f : p.spin;
                     spin.axis = new Vector3(1f, 0.3f, 0f);
@@ -255,8 +255,12 @@ public static class VfxBuilder
                     break;
                 case "flash":
                 {
-                    var flash = Mesh("Flash", root, SpellMeshes.sphere, SpellMeshes.Glow(tint, 0.6f), at, new Vector3(0.3f * p.size));
-                    Grow(flash, new Vector3(0.3f * p.size), p.life, p.grow, fade: true);
+                    // A soft burst of light: one camera-facing picture that swells and fades.
+                    var flash = Glow(Empty("Flash", root, at), tint, 0.75f * p.size, 0.9f);
+                    var f = flash.gameObject.AddComponent<FlashPiece>();
+                    f.glow = flash;
+                    f.life = p.life;
+                    f.grow = p.grow;
                     look.flashes.Add(flash.gameObject);
                     break;
                 }
@@ -327,6 +331,18 @@ public static class VfxBuilder
             ps.startSpeed = new MinMaxRange(p.speed * 0.5f, p.speed);
         }
         return ps;
+    }
+
+    /// <summary>A soft round glow that always faces the camera: cheaper to draw than a see-through sphere.</summary>
+    private static Billboard Glow(Transform parent, Color color, float size, float alpha)
+    {
+        var go = new GameObject("Glow");
+        go.transform.SetParent(parent, false);
+        var glow = go.AddComponent<Billboard>();
+        glow.texture = ProceduralTextures.softDot;
+        glow.size = new Vector2(size);
+        glow.color = color.WithAlpha(alpha);
+        return glow;
     }
 
     private static void Grow(MeshRenderer piece, Vector3 size, float life, float grow, bool fade, float pulse = 0f)
