@@ -25,7 +25,12 @@ public sealed class PrayerOffensive : OffensiveAbility, IPrayer
     /// <summary>Hangs the prayer over the caster. Nothing lands yet: returns 0.</summary>
     public override float SpawnParticles(ISpellVisuals? visuals, IFighterBody sourceCharacter, IFighterBody targetCharacter, out GameObject? spawnedParticle)
     {
-        spawnedParticle = visuals?.Spawn(_spellParticle, sourceCharacter.feetPosition);
+        // Created where it will hang (its control places it there on this client only), so every client's copy
+        // waits at the same place.
+        var r = VfxLibrary.Get(_spellParticle);
+        var place = sourceCharacter.feetPosition + SpawnedProjectileControl.LaunchOffset(sourceCharacter.feetPosition, targetCharacter.feetPosition,
+            r?.straigthOffset ?? 0f, r?.perpendicularOffset ?? 0f, r?.heightOffset ?? 3f);
+        spawnedParticle = visuals?.Spawn(_spellParticle, place);
         spawnedParticle?.GetComponent<PrayerOffensiveControl>()?.ActivateParticle(sourceCharacter, targetCharacter);
         return 0f;
     }

@@ -131,10 +131,12 @@ public static class VfxLibrary
                 Offset(record, p.offset, "look");
             }
         }
-        var spellCheck = new ContentCheck(AbilityLibrary.AbilitiesFile, errors);
+        var playerSpells = new ContentCheck(AbilityLibrary.AbilitiesFile, errors);
+        var enemySpells = new ContentCheck(AbilityLibrary.EnemyAbilitiesFile, errors);
         foreach (var spell in spells)
         {
-            var record = spellCheck.For(Math.Max(0, spell._abilityID % AbilityLibrary.EnemyIdBase), ContentCheck.IdLabel(spell._abilityID));
+            bool enemy = spell._abilityID >= AbilityLibrary.EnemyIdBase;
+            var record = (enemy ? enemySpells : playerSpells).For(Math.Max(0, spell._abilityID - (enemy ? AbilityLibrary.EnemyIdBase : 0)), ContentCheck.IdLabel(spell._abilityID));
             foreach (var (field, name, control, required) in Uses(spell))
                 Part(record, byName, name, control, field, required);
         }

@@ -21,6 +21,8 @@ public sealed class DuelDeliveryTests : IDisposable
         _relay.A.ObjectFactory = NetworkPrefabs.Instance;
         _relay.B.ObjectFactory = NetworkPrefabs.Instance;
         DeliveryRig.Define("t_bolt", "Projectile", r => r with { normalTravelTime = 0.5f });
+        DeliveryRig.Define("t_piece", "Projectile", r => r with { normalTravelTime = 0.8f });
+        DeliveryRig.Define("t_prayer", "PrayerOffensive", r => r with { projectile = "t_piece", count = 2, heightOffset = 1.7f });
     }
 
     public void Dispose()
@@ -64,5 +66,23 @@ public sealed class DuelDeliveryTests : IDisposable
         Deliver(_relay.B);
         _host.Step();
         Assert.True(copy.gameObject.destroyed);
+    }
+
+    [Fact]
+    public void A_waiting_prayers_copy_hangs_where_the_original_does()
+    {
+        var caster = new GameObject("Caster").AddComponent<Orvanel.Game.Combat.Battle.FighterBody>();
+        caster.transform.position = new Vector3(0f, 0f, -2f);
+        var target = new GameObject("Target").AddComponent<Orvanel.Game.Combat.Battle.FighterBody>();
+        target.transform.position = new Vector3(0f, 0f, 2f);
+        RealtimeNetwork.Client = _relay.A;
+        var prayer = new Orvanel.Game.Combat.Abilities.PrayerOffensive { _spellParticle = "t_prayer" };
+
+        prayer.SpawnParticles(new NetworkSpellVisuals(), caster, target, out var original);
+        Deliver(_relay.B);
+
+        var copy = Assert.Single(EngineObject.FindObjectsOfType<PrayerOffensiveControl>(), p => p.gameObject != original);
+        Assert.Equal(new Vector3(0f, 1.7f, -2f), original!.transform.position);
+        Assert.Equal(original.transform.position, copy.transform.position);
     }
 }
