@@ -46,6 +46,7 @@ public sealed class FighterFigure : Component
         if (flat.LengthSquared() > 1e-6f) root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z));
         figure.BuildStatusLooks();
         fighter.body.torso = figure.torso;
+        fighter.body.SetBodyPoints(figure.parts.Points());
         return figure;
     }
 
