@@ -6,8 +6,11 @@ namespace Orvanel.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's frames in the Raylib window. 2D calls go through rlgl's batch in window
-/// pixels; a 3D pass loads the camera's own view and projection and draws meshes with the lit
-/// shader, transparent meshes last and back to front. Create it after the window is open.
+/// pixels; a 3D pass loads the camera's own view and projection and draws the solid meshes with
+/// the lit shader, then the grounds, then the camera's background where nothing covers it, then
+/// the transparent meshes back to front, and last the glows (lines, billboards, particles) in the
+/// order they came. A camera's far scenery can be kept as a picture between frames. Create it
+/// after the window is open.
 /// </summary>
 public sealed class RaylibGraphics : IGraphics, IDisposable
 {
@@ -21,8 +24,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private readonly List<PendingMesh> _grounds = new();
     private readonly CachedLayers _layers = new();
     private readonly GlowQueue _glows = new();
-    private Vertex2D[] _background = new Vertex2D[96];
-    private int _backgroundCount;
+    private readonly SceneBackground _background = new();
     private Frustum _frustum;
     private RectF _viewport;
     private Matrix4x4 _projection, _modelView;
@@ -109,8 +111,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (!_inFrame) return;
         if (_in3D) End3D();
-        var background = _backgroundCount;
-        _backgroundCount = 0;
+        var background = _background.Hold();
         // BeginMode3D flushes the 2D batch and saves the 2D projection; the matrices it builds are
         // replaced at once by the camera's own.
         RL.BeginMode3D(new Camera3D
@@ -138,7 +139,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.SetMatrixProjection(_projection);
         Rlgl.SetMatrixModelView(_modelView);
         _frustum = view.frustum;
-        _backgroundCount = background;
+        _background.Restore(background);
         _cameraPosition = view.position;
         var v = view.view;
         _cameraRight = SafeNormalize(new Vector3(v.M11, v.M21, v.M31), Vector3.UnitX);
@@ -222,7 +223,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         // Grounds after what stands on them, then the background where neither covers it.
         foreach (var p in _grounds) DrawMeshNow(p.mesh, p.world, p.material);
         _grounds.Clear();
-        if (_backgroundCount > 0) DrawBackgroundBehindScene();
+        if (_background.pending) _background.DrawBehindScene(_viewport, _projection, _modelView);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (x, y) => y.distance.CompareTo(x.distance));
@@ -318,65 +319,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         SettleBackground();
         // Kept for the 3D pass that follows, which draws it last of the solid things, only where they left
         // the screen uncovered; a board seen from above hides its whole sky.
-        if (_background.Length < vertices.Length) _background = new Vertex2D[vertices.Length];
-        vertices.CopyTo(_background);
-        _backgroundCount = vertices.Length;
+        _background.Keep(vertices);
     }
 
     // A background with no 3D pass after it is drawn at once, as it was given.
     private void SettleBackground()
     {
-        if (_backgroundCount == 0 || _in3D) return;
-        var n = _backgroundCount;
-        _backgroundCount = 0;
-        DrawOpaqueTriangles2D(_background.AsSpan(0, n));
-    }
-
-    // The background at the far end of the depth range, behind every solid mesh and tested against them,
-    // in the camera's viewport, without blending or writing depth; then the camera's matrices again.
-    private void DrawBackgroundBehindScene()
-    {
-        var n = _backgroundCount;
-        _backgroundCount = 0;
-        Rlgl.DrawRenderBatchActive();
-        var vp = _viewport;
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(BehindOrtho(vp)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableDepthMask();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        for (var i = 0; i + 2 < n; i += 3)
-        {
-            BackgroundVertex(_background[i]);
-            BackgroundVertex(_background[i + 1]);
-            BackgroundVertex(_background[i + 2]);
-            BackgroundVertex(_background[i + 2]);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetMatrixProjection(_projection);
-        Rlgl.SetMatrixModelView(_modelView);
-    }
-
-    /// <summary>Depth of the background in normalised device units: just short of the far plane, past anything a camera draws.</summary>
-    internal const float BackgroundDepth = 0.999998f;
-
-    /// <summary>
-    /// Window pixels of a viewport (top-left origin, y down) to OpenGL clip space for row vectors, with a
-    /// vertex's z of -<see cref="BackgroundDepth"/> landing at that depth.
-    /// </summary>
-    internal static Matrix4x4 BehindOrtho(RectF vp)
-    {
-        var w = MathF.Max(vp.width, 1f);
-        var h = MathF.Max(vp.height, 1f);
-        return new Matrix4x4(
-            2f / w, 0f, 0f, 0f,
-            0f, -2f / h, 0f, 0f,
-            0f, 0f, -1f, 0f,
-            -(2f * vp.x + w) / w, (2f * vp.y + h) / h, 0f, 1f);
+        if (!_background.pending || _in3D) return;
+        DrawOpaqueTriangles2D(_background.Take());
     }
 
     public void DrawOpaqueTriangles2D(ReadOnlySpan<Vertex2D> vertices)
@@ -521,14 +471,6 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private static void BackgroundVertex(in Vertex2D v)
-    {
-        var (r, g, b, a) = v.color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-        Rlgl.Vertex3f(v.position.X, v.position.Y, -BackgroundDepth);
     }
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)

@@ -13,7 +13,7 @@ public class BackgroundDepthTests
     [InlineData(100f, 240f, 300f, 480f)]
     public void A_background_fills_its_viewport_upright_just_short_of_the_far_plane(float x, float y, float w, float h)
     {
-        var m = RaylibGraphics.BehindOrtho(new RectF(x, y, w, h));
+        var m = SceneBackground.BehindOrtho(new RectF(x, y, w, h));
         // Window pixels run down from the top; clip space runs up.
         (Vector2 pixel, Vector2 clip)[] corners =
         [
@@ -24,11 +24,11 @@ public class BackgroundDepthTests
         ];
         foreach (var (pixel, clip) in corners)
         {
-            var c = Vector4.Transform(new Vector4(pixel, -RaylibGraphics.BackgroundDepth, 1f), m);
+            var c = Vector4.Transform(new Vector4(pixel, -SceneBackground.BackgroundDepth, 1f), m);
             Assert.Equal(clip.X, c.X / c.W, 4);
             Assert.Equal(clip.Y, c.Y / c.W, 4);
             var depth = c.Z / c.W;
-            Assert.InRange(depth, 0.9999f, RaylibGraphics.BackgroundDepth);
+            Assert.InRange(depth, 0.9999f, SceneBackground.BackgroundDepth);
         }
     }
 }

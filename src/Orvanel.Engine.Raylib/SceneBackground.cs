@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orvanel.Engine.Raylib;
+
+/// <summary>
+/// A camera's background (its sky or colour), kept from the moment the camera hands it over until
+/// its 3D pass has drawn the solid meshes, and then drawn only where they left the screen uncovered:
+/// a board seen from above hides its whole sky, and a software renderer then shades none of it.
+/// </summary>
+internal sealed class SceneBackground
+{
+    private Vertex2D[] _vertices = new Vertex2D[96];
+    private int _count;
+
+    public bool pending => _count > 0;
+
+    /// <summary>Keeps these triangles (window pixels) for the coming 3D pass.</summary>
+    public void Keep(ReadOnlySpan<Vertex2D> vertices)
+    {
+        if (_vertices.Length < vertices.Length) _vertices = new Vertex2D[vertices.Length];
+        vertices.CopyTo(_vertices);
+        _count = vertices.Length;
+    }
+
+    /// <summary>The kept triangles, no longer kept (to be drawn at once, as they were given).</summary>
+    public ReadOnlySpan<Vertex2D> Take()
+    {
+        var n = _count;
+        _count = 0;
+        return _vertices.AsSpan(0, n);
+    }
+
+    /// <summary>Sets the kept triangles aside while a pass starts (which would otherwise draw them first); returns their count.</summary>
+    public int Hold()
+    {
+        var n = _count;
+        _count = 0;
+        return n;
+    }
+
+    public void Restore(int count) => _count = Math.Min(count, _vertices.Length);
+
+    // The background at the far end of the depth range, behind every solid mesh and tested against them,
+    // in the camera's viewport, without blending or writing depth; then the camera's matrices again.
+    public void DrawBehindScene(RectF vp, Matrix4x4 projection, Matrix4x4 modelView)
+    {
+        var n = _count;
+        _count = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(BehindOrtho(vp)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (var i = 0; i + 2 < n; i += 3)
+        {
+            Vertex(_vertices[i]);
+            Vertex(_vertices[i + 1]);
+            Vertex(_vertices[i + 2]);
+            Vertex(_vertices[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>Depth of the background in normalised device units: just short of the far plane, past anything a camera draws.</summary>
+    internal const float BackgroundDepth = 0.999998f;
+
+    /// <summary>
+    /// Window pixels of a viewport (top-left origin, y down) to OpenGL clip space for row vectors, with a
+    /// vertex's z of -<see cref="BackgroundDepth"/> landing at that depth.
+    /// </summary>
+    internal static Matrix4x4 BehindOrtho(RectF vp)
+    {
+        var w = MathF.Max(vp.width, 1f);
+        var h = MathF.Max(vp.height, 1f);
+        return new Matrix4x4(
+            2f / w, 0f, 0f, 0f,
+            0f, -2f / h, 0f, 0f,
+            0f, 0f, -1f, 0f,
+            -(2f * vp.x + w) / w, (2f * vp.y + h) / h, 0f, 1f);
+    }
+
+    private static void Vertex(in Vertex2D v)
+    {
+        var (r, g, b, a) = v.color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex3f(v.position.X, v.position.Y, -BackgroundDepth);
+    }
+}
