@@ -401,6 +401,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _disposed = true;
         _fonts.Dispose();
         _layers.Dispose();
+        _background.Dispose();
         _resources.Dispose();
         // The material's own maps hold only raylib's default texture; the shader is ours to unload.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

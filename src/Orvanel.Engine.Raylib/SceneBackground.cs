@@ -8,10 +8,33 @@ namespace Orvanel.Engine.Raylib;
 /// its 3D pass has drawn the solid meshes, and then drawn only where they left the screen uncovered:
 /// a board seen from above hides its whole sky, and a software renderer then shades none of it.
 /// </summary>
-internal sealed class SceneBackground
+internal sealed class SceneBackground : IDisposable
 {
+    // Colour only: a software renderer would sample the blank texture of the batch's own shader in every pixel.
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     private Vertex2D[] _vertices = new Vertex2D[96];
     private int _count;
+    private Shader? _flat;
+    private bool _flatTried;
 
     public bool pending => _count > 0;
 
@@ -52,6 +75,8 @@ internal sealed class SceneBackground
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
+        var flat = FlatShader();
+        if (flat is { } f) Raylib_cs.Raylib.BeginShaderMode(f);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (var i = 0; i + 2 < n; i += 3)
@@ -63,6 +88,7 @@ internal sealed class SceneBackground
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (flat is not null) Raylib_cs.Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
         Rlgl.SetMatrixProjection(projection);
@@ -85,6 +111,23 @@ internal sealed class SceneBackground
             0f, -2f / h, 0f, 0f,
             0f, 0f, -1f, 0f,
             -(2f * vp.x + w) / w, (2f * vp.y + h) / h, 0f, 1f);
+    }
+
+    public void Dispose()
+    {
+        if (_flat is { } f) Raylib_cs.Raylib.UnloadShader(f);
+        _flat = null;
+    }
+
+    // Made on first use (a window is open by then); the batch's own shader when it does not compile.
+    private Shader? FlatShader()
+    {
+        if (_flatTried) return _flat;
+        _flatTried = true;
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && Raylib_cs.Raylib.IsShaderValid(shader)) _flat = shader;
+        else Log.Warn("The background shader did not compile; backgrounds use the default one.");
+        return _flat;
     }
 
     private static void Vertex(in Vertex2D v)
