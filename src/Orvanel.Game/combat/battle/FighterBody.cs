@@ -16,9 +16,12 @@ public sealed class FighterBody : Component, IFighterBody
     public AnimationEventReceiver? receiver;
     public Vector3 torso;
 
+    /// <summary>Plays the status poses on every client (see <see cref="Battle.Character"/>).</summary>
+    public Character? character;
+
     /// <summary>The animation being played, for whatever draws the figure.</summary>
     public AnimationTrigger? castingAnimation { get; private set; }
-    public StatusEffect statusPose { get; private set; }
+    public StatusEffect statusPose => character?.statusPose ?? StatusEffect.None;
     public bool dead { get; private set; }
 
     /// <summary>Raised when a cast animation starts (the practice figure swings its staff).</summary>
@@ -50,21 +53,13 @@ public sealed class FighterBody : Component, IFighterBody
     public void ResetAnimatorAndMaterials()
     {
         castingAnimation = null;
-        statusPose = StatusEffect.None;
+        character?.ResetAnimatorAndMaterials();
     }
 
     public void StartStatusAnimationRemote(StatusEffect statusEffect, float duration, float delay) =>
-        StartCoroutine(IE_Status(statusEffect, duration, delay));
+        character?.StartStatusAnimationRemote(statusEffect, duration, delay);
 
-    private IEnumerator IE_Status(StatusEffect effect, float duration, float delay)
-    {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        statusPose = effect;
-        yield return new WaitForSeconds(effect == StatusEffect.Flinch ? 0.1f : duration);
-        if (statusPose == effect) statusPose = StatusEffect.None;
-    }
-
-    public void ResetStatusEffectStateRemote() => statusPose = StatusEffect.None;
+    public void ResetStatusEffectStateRemote() => character?.ResetStatusEffectStateRemote();
 
     public void ActivateDeathAnimation() => dead = true;
 }
