@@ -99,6 +99,7 @@ public static class BattleArena
         enemyFigure.avatarName = request.enemy.enemyName;
         enemyFigure.avatarIcon = FighterPortraits.ForEnemy(request.enemy.avatarIcon);
 
+        StaffGlowTemplates.Register();
         var spellLayer = new GameObject("SpellVisuals").AddComponent<ArenaSpellVisuals>();
         spellLayer.figureOf = body => body == (IFighterBody)battle.player.body ? playerFigure : body == (IFighterBody)battle.enemy.body ? enemyFigure : null;
         context.visuals = spellLayer;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Combat.Abilities;
 using Orvanel.Game.Combat.Vitals;
 using Orvanel.Game.Online;
 using Orvanel.Realtime;
@@ -44,6 +45,16 @@ public sealed class Character : Component
     /// <summary>What shows the pose (the battle's figure); null: nothing is drawn.</summary>
     public IStatusLooks? looks;
 
+    /// <summary>The body point a spell leaves from (null: the body has none, such as a staff without a tip).</summary>
+    public Func<Ability, Transform?>? castOriginOf;
+
+    /// <summary>The right hand, where a both-hands cast gathers its second glow; the staff's tip, which a
+    /// duel's glows follow on the other client.</summary>
+    public Transform? rightHand, staffTip;
+
+    /// <summary>The glows this body gathered and that are still in the battle.</summary>
+    public readonly List<NetworkObject> glows = new();
+
     // ---- state ----
     public StatusEffect statusPose { get; private set; }
 
@@ -71,6 +82,39 @@ public sealed class Character : Component
 
     /// <summary>Whether this client's player is this fighter: offline the first fighter, online its owner.</summary>
     public bool isLocalPlayer => (context?.isOffline ?? true) ? isPlayerOne : network?.isMine ?? false;
+
+    /// <summary>
+    /// A spell's casting animation starts: when the spell gathers a staff glow, the glow is made on every client
+    /// through the realtime service and set at the cast origin (a both-hands cast gathers a second on the right
+    /// hand); the first is removed for everyone after <see cref="particleDestroyDelay"/>. A body with no origin
+    /// for the spell, or a battle with no glow templates, gathers none.
+    /// </summary>
+    public void ShowStaffGlow(Ability ability)
+    {
+        glows.RemoveAll(g => g.IsDestroyed);
+        if (Library.StaffGlowLibrary.For(ability.abilityID) is not { } glow) return;
+        string path = Library.StaffGlowLibrary.TemplatePath(glow);
+        if (!NetworkPrefabs.Instance.Contains(path) || !RealtimeNetwork.InRoom) return;
+        if (castOriginOf?.Invoke(ability) is not { } origin || origin.gameObject.destroyed) return;
+        if (Glow(path, origin) is { } first) StartCoroutine(IE_RemoveGlow(first));
+        if (ability.castOrigin == CastOrigin.BothHands && rightHand is { } right && !right.gameObject.destroyed) Glow(path, right);
+    }
+
+    private NetworkObject? Glow(string path, Transform at)
+    {
+        var created = RealtimeNetwork.Instantiate(path, transform.position, Quaternion.Identity);
+        if (created?.GameHandle is not GameObject go) return null;
+        go.transform.SetParent(at, false);
+        go.transform.localPosition = Vector3.Zero;
+        glows.Add(created);
+        return created;
+    }
+
+    private static IEnumerator IE_RemoveGlow(NetworkObject glow)
+    {
+        yield return new WaitForSeconds(particleDestroyDelay);
+        if (!glow.IsDestroyed) RealtimeNetwork.Destroy(glow);
+    }
 
     /// <summary>Sends the pose to every client, with the delay before it lands and the send time.</summary>
     public void StartStatusAnimationRemote(StatusEffect statusEffect, float statusDuration, float delay)

@@ -35,6 +35,7 @@ public sealed class FighterBody : Component, IFighterBody
     {
         castingAnimation = ability.animationTrigger;
         CastStarted?.Invoke(ability);
+        character?.ShowStaffGlow(ability);
         if (_cast is not null) StopCoroutine(_cast);
         _cast = StartCoroutine(IE_Cast(CastTimings.For(ability.animationTrigger)));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Combat.Abilities;
 using Orvanel.Game.Combat.Battle;
 using Orvanel.Game.Combat.Vitals;
 
@@ -55,6 +56,10 @@ public sealed class FighterFigure : Component, IStatusLooks
         {
             character.looks = figure;
             character.forward = root.transform.forward;
+            // The figure's one cast point stands for every origin: the staff's tip, a beast's jaws, a wisp's core.
+            var point = figure.parts.castPoint;
+            character.castOriginOf = ability => ability.castOrigin == CastOrigin.None ? null : point;
+            character.staffTip = look.hasStaff ? point : null;
         }
         fighter.body.torso = figure.torso;
         return figure;
