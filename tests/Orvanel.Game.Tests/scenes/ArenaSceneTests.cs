@@ -42,6 +42,11 @@ public sealed class ArenaSceneTests
         Assert.NotNull(GameObject.Find("EnemyBuffs")?.GetComponent<BuffRow>());
         Assert.NotNull(GameObject.Find("PlayerBuffs")?.GetComponent<BuffRow>());
         Assert.Equal(2, battle.manager.playersSpawned);
+        // Each body named itself beside its own bar, with its portrait.
+        var enemyPlate = GameObject.Find("EnemyAvatar")!.GetComponent<AvatarPlate>()!;
+        Assert.Equal(EnemyProfiles.For(1)!.enemyName, enemyPlate.nameKey);
+        Assert.Same(FighterPortraits.ForEnemy(EnemyProfiles.For(1)!.avatarIcon), enemyPlate.portrait.sprite);
+        Assert.Equal(Orvanel.Game.Combat.Looks.AppearanceRules.chosen.character.name, GameObject.Find("PlayerAvatar")!.GetComponent<AvatarPlate>()!.nameKey);
         Assert.True(host.RunUntil(() => battle.player.health.context!.flow.started, 6f));
 
         var slot = GameObject.Find("Slot0")!.GetComponent<AbilityButton>()!;
