@@ -31,7 +31,7 @@ public static partial class GamePalette
     public static readonly Color iceDeep = Color.Hex("#4FA6E0");
     public static readonly Color frostSpark = Color.Hex("#F2FCFF");
     /// <summary>The mist before a blinded fighter's eyes and the veil over the blinded player's screen.</summary>
-    public static readonly Color blindMist = Color.Hex("#3B2A55");
+    public static readonly Color blindMist = Color.Hex("#7A5AA6");
     public static readonly Color blindVeil = Color.Hex("#07050D");
     public static readonly Color hitFlash = Color.Hex("#FFFFFF");
     public static readonly Color arenaStone = Color.Hex("#5A5F6B");

@@ -25,7 +25,7 @@ public sealed class BlindVeil : Component
         img.sprite = s_vignette ??= new Sprite(ProceduralTextures.Paint(128, "blindVeil", (x, y) =>
         {
             float r2 = MathF.Min(1f, (x * x + y * y) / 1.6f);
-            return GamePalette.white.WithAlpha(0.72f + 0.28f * r2);
+            return GamePalette.white.WithAlpha(0.62f + 0.36f * r2 * r2);
         }));
         img.rectTransform.Stretch();
         var veil = img.gameObject.AddComponent<BlindVeil>();

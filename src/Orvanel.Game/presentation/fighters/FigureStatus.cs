@@ -19,7 +19,8 @@ public sealed class FigureStatus
     private readonly Transform _root;
     private readonly List<(MeshRenderer renderer, Material own, Material ice)> _meshes = new();
     private GameObject? _frozenEffect, _stars, _band;
-    private ParticleSystem? _frost, _mist;
+    private ParticleSystem? _frost;
+    private GameObject? _mist;
 
     /// <summary>Shows or hides the veil over this client's screen (the arena's).</summary>
     public Action<bool>? veil;
@@ -34,6 +35,9 @@ public sealed class FigureStatus
     public GameObject? frozenEffect => _frozenEffect;
 
     public bool blindShown => _band is { activeSelf: true };
+
+    /// <summary>The mist before a blinded figure's eyes (null before the first blind).</summary>
+    public GameObject? mist => _mist;
 
     /// <summary>Captures the figure's own materials: call before any status object is built on it.</summary>
     public FigureStatus(FigureParts parts, Transform root)
@@ -56,11 +60,13 @@ public sealed class FigureStatus
     /// <summary>The body's own materials, in the same order.</summary>
     public IEnumerable<Material> own => _meshes.Select(m => m.own);
 
-    private static Material Ice(Material own) => new(Color.Lerp(own.color, GamePalette.iceSkin, 0.72f).WithAlpha(MathF.Max(own.color.a, 0.85f)))
+    // Pale ice tinted toward a deep glacier blue, with a trace of the piece's own colour left in it.
+    private static Material Ice(Material own) => new(Color.Lerp(Color.Lerp(own.color, GamePalette.iceSkin, 0.65f), GamePalette.iceDeep, 0.3f)
+        .WithAlpha(MathF.Max(own.color.a, 0.85f)))
     {
         name = "ice_" + own.name,
         mainTexture = own.mainTexture,
-        emission = GamePalette.iceDeep * 0.22f,
+        emission = GamePalette.iceDeep * 0.3f,
         lit = own.lit,
         transparent = own.transparent,
     };
@@ -82,6 +88,7 @@ public sealed class FigureStatus
     public void Update(float time)
     {
         if (_stars is not null) _stars.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, time * 4f);
+        if (_mist is { activeSelf: true }) _mist.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, time * 1.7f);
     }
 
     private void SetFrozen(bool on)
@@ -145,12 +152,19 @@ public sealed class FigureStatus
         if (_stars is not null) return;
         _stars = new GameObject("StunStars");
         _stars.transform.position = at;
+        // Sized to the figure: a ring of bright stars a little wider than the head.
+        float k = _parts.model.localScale.X;
         var star = FigureParts.Glow("star", GamePalette.stunStar);
-        var mesh = MeshShapes.Sphere(0.04f, 6, 4);
+        var mesh = MeshShapes.Sphere(0.032f * k, 8, 6);
+        var spark = MeshShapes.Box(new Vector3(0.018f * k, 0.1f * k, 0.018f * k));
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.PI * 2f / 5f;
-            FigureParts.Part("Star" + i, _stars.transform, mesh, star, new Vector3(MathF.Cos(a) * 0.22f, 0.03f * MathF.Sin(a * 2f), MathF.Sin(a) * 0.22f));
+            var place = new Vector3(MathF.Cos(a) * 0.16f * k, 0.025f * k * MathF.Sin(a * 2f), MathF.Sin(a) * 0.16f * k);
+            FigureParts.Part("Star" + i, _stars.transform, mesh, star, place);
+            // Two crossed rays make each one twinkle as a star, not a bead.
+            FigureParts.Part("RayA" + i, _stars.transform, spark, star, place, euler: new Vector3(0f, 0f, 45f));
+            FigureParts.Part("RayB" + i, _stars.transform, spark, star, place, euler: new Vector3(0f, 0f, -45f));
         }
     }
 
@@ -161,28 +175,25 @@ public sealed class FigureStatus
         {
             _mist ??= Mist();
             _mist.transform.position = at;
-            if (!_mist.isPlaying) _mist.Play();
+            _mist.SetActive(true);
         }
-        else _mist?.Stop();
+        else _mist?.SetActive(false);
     }
 
-    private ParticleSystem Mist()
+    // A few dark, half-clear puffs that drift round each other before the eyes.
+    private GameObject Mist()
     {
         var go = new GameObject("BlindMist");
         go.transform.SetParent(_root, true);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.simulationSpace = ParticleSimulationSpace.World;
-        ps.shape = ParticleShape.Sphere;
-        ps.shapeRadius = 0.12f;
-        ps.emissionRate = 18f;
-        ps.startSpeed = new MinMaxRange(0.02f, 0.12f);
-        ps.startLifetime = new MinMaxRange(0.7f, 1.2f);
-        ps.startSize = new MinMaxRange(0.14f, 0.26f);
-        ps.startColor = new MinMaxColor(GamePalette.blindMist.WithAlpha(0.75f), GamePalette.blindBand.WithAlpha(0.6f));
-        ps.colorOverLifetime = Gradient.FromTo(GamePalette.blindMist.WithAlpha(0.75f), GamePalette.blindMist.WithAlpha(0f));
-        ps.texture = ProceduralTextures.softDot;
-        ps.maxParticles = 40;
-        return ps;
+        float k = _parts.model.localScale.X;
+        var mesh = MeshShapes.Sphere(0.5f, 10, 6);
+        for (int i = 0; i < 4; i++)
+        {
+            var puff = new Material((i % 2 == 0 ? GamePalette.blindMist : GamePalette.blindBand).WithAlpha(0.5f)) { name = "mist", lit = false, transparent = true };
+            float a = i * MathF.PI / 2f;
+            FigureParts.Part("Puff" + i, go.transform, mesh, puff, new Vector3(MathF.Cos(a) * 0.07f * k, MathF.Sin(a) * 0.03f * k, 0f),
+                new Vector3((0.11f + 0.02f * i) * k));
+        }
+        return go;
     }
 }

@@ -122,6 +122,7 @@ public sealed class StatusPoseTests : IDisposable
         rig.host.Step();
         Assert.False(veil.gameObject.activeSelf);
         Assert.True(enemy.status.blindShown);
+        Assert.True(enemy.status.mist!.activeSelf);
 
         rig.player.body.StartStatusAnimationRemote(StatusEffect.Blind, 1f, 0f);
         rig.host.Wait(0.3f);
@@ -130,6 +131,7 @@ public sealed class StatusPoseTests : IDisposable
         rig.host.Wait(1.4f);
         Assert.False(veil.gameObject.activeSelf);
         Assert.False(player.status.blindShown);
+        Assert.False(player.status.mist!.activeSelf);
     }
 
     [Fact]
