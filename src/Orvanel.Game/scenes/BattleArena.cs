@@ -121,11 +121,11 @@ public static class BattleArena
         battle.enemy.damageIndicator.uiCanvas = effects;
         battle.enemy.damageIndicator.anchor = () => worldToCanvas(enemyFigure.torso + Vector3.UnitY * 0.7f);
 
-        // Each fighter's portrait and name plate beside its bars.
+        // The opponent's portrait and name plate beside its bars; the player's portrait beside its own.
         battle.enemy.health.uIHealthEnemy = PracticeScene.Bars(hud, "EnemyBars", new Vector2(620f, 1700f), 800f, showMana: true);
         battle.player.health.uIHealthPlayer = PracticeScene.Bars(hud, "PlayerBars", new Vector2(610f, 430f), 820f, showMana: true);
         battle.manager.enemyAvatar = AvatarPlate.Create(hud, "EnemyAvatar", new Vector2(124f, 1712f), 152f, 620f, 100f);
-        battle.manager.playerOneAvatar = AvatarPlate.Create(hud, "PlayerAvatar", new Vector2(118f, 442f), 140f, 520f, 94f);
+        battle.manager.playerOneAvatar = AvatarPlate.Create(hud, "PlayerAvatar", new Vector2(118f, 430f), 140f, 0f, 0f);
         // The rows exist from the start: a buff message can arrive with the first spell.
         var enemyBuffs = BuffRow.Create(hud, "EnemyBuffs", new Vector2(230f, 1600f));
         var playerBuffs = BuffRow.Create(hud, "PlayerBuffs", new Vector2(220f, 560f));

@@ -18,13 +18,18 @@ public sealed class AvatarPlate : Component, IAvatarDisplay
 
     public string nameKey { get; private set; } = "";
 
+    /// <summary>Whether the name shows on its plate (the opponent's); the local player's portrait stands alone.</summary>
+    public bool showsName = true;
+
     /// <summary>A plate whose disc of <paramref name="side"/> units is centred on <paramref name="at"/>; its name
-    /// plate runs to the right of the disc, <paramref name="plateWidth"/> long, above or below its middle.</summary>
+    /// plate runs to the right of the disc, <paramref name="plateWidth"/> long, above or below its middle (a width
+    /// of 0: the portrait alone).</summary>
     public static AvatarPlate Create(RectTransform parent, string name, Vector2 at, float side, float plateWidth, float plateY)
     {
         var root = UI.CreateObject(name, parent).Rect();
         root.Place(Vector2.Zero, at, new Vector2(side, side), WindowStyle.centre);
         var a = root.gameObject.AddComponent<AvatarPlate>();
+        a.showsName = plateWidth > 0f;
 
         a.plate = UI.CreateImage("NamePlate", root, GamePalette.glass);
         a.plate.raycastTarget = false;
@@ -36,6 +41,9 @@ public sealed class AvatarPlate : Component, IAvatarDisplay
         a.nameText.alignment = TextAnchor.MiddleLeft;
         a.nameText.color = GamePalette.inkLight;
         a.nameText.raycastTarget = false;
+        // The longest names (a Spanish look's, a Dutch king's) shrink a little rather than leave the plate.
+        a.nameText.autoShrink = true;
+        a.nameText.minFontSize = TypeScale.minimum;
         a.nameText.rectTransform.Stretch(side * 0.28f, 4f, 20f, 4f);
 
         var frame = UI.CreateImage("Frame", root, GamePalette.glassBase);
@@ -58,7 +66,7 @@ public sealed class AvatarPlate : Component, IAvatarDisplay
         this.nameKey = nameKey;
         portrait.sprite = icon;
         portrait.gameObject.SetActive(icon is not null);
-        plate.gameObject.SetActive(nameKey.Length > 0);
-        if (nameKey.Length > 0) nameText.Localize(new LocalisedString(nameKey));
+        plate.gameObject.SetActive(showsName && nameKey.Length > 0);
+        if (showsName && nameKey.Length > 0) nameText.Localize(new LocalisedString(nameKey));
     }
 }
