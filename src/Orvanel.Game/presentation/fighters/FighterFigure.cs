@@ -56,10 +56,16 @@ public sealed class FighterFigure : Component, IStatusLooks
         {
             character.looks = figure;
             character.forward = root.transform.forward;
-            // The figure's one cast point stands for every origin: the staff's tip, a beast's jaws, a wisp's core.
+            // The figure's one cast point stands for every origin it has: a staff's tip, a beast's jaws, a wisp's
+            // core. A figure without a staff has no staff tip, so a staff-tip spell gathers no glow on it.
             var point = figure.parts.castPoint;
-            character.castOriginOf = ability => ability.castOrigin == CastOrigin.None ? null : point;
             character.staffTip = look.hasStaff ? point : null;
+            character.castOriginOf = ability => ability.castOrigin switch
+            {
+                CastOrigin.None => null,
+                CastOrigin.StaffTip => character.staffTip,
+                _ => point,
+            };
         }
         fighter.body.torso = figure.torso;
         return figure;

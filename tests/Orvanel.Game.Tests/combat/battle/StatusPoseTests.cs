@@ -234,16 +234,20 @@ public sealed class StatusPoseTests : IDisposable
     }
 
     [Fact]
-    public void A_body_with_no_origin_for_the_spell_such_as_a_staff_without_a_tip_gathers_no_glow()
+    public void A_body_with_no_staff_tip_gathers_no_glow_for_a_staff_tip_spell_and_still_casts()
     {
         using var rig = new CombatRig(BattleMode.Practice);
-        Glows(7);
-        Figure(rig.player);
+        Glows(7, 9);
+        // A wolf carries no staff: its jaws are its only cast point.
+        var wolf = FighterFigure.Create(rig.player, FigureLook.ForEnemy(Game.Combat.Enemies.EnemyBody.Beast), Vector3.Zero, Vector3.UnitZ);
         var character = rig.player.body.character!;
-        character.castOriginOf = _ => null;
+        Assert.Null(character.staffTip);
         rig.player.body.StartAnimation(Spell(7, CastOrigin.StaffTip));
         Assert.Empty(character.glows);
-        rig.host.Wait(0.5f);
         Assert.NotNull(rig.player.body.castingAnimation);
+        // A spell that leaves from the mouth gathers its glow at the jaws.
+        rig.host.Wait(1f);
+        rig.player.body.StartAnimation(Spell(9, CastOrigin.Mouth));
+        Assert.Same(wolf.parts.castPoint, ((GameObject)Assert.Single(character.glows).GameHandle!).transform.parent);
     }
 }
