@@ -42,6 +42,9 @@ public sealed class ArenaSceneTests
         Assert.NotNull(GameObject.Find("EnemyBuffs")?.GetComponent<BuffRow>());
         Assert.NotNull(GameObject.Find("PlayerBuffs")?.GetComponent<BuffRow>());
         Assert.Equal(2, battle.manager.playersSpawned);
+        // The camera stands behind the player's slot (this client is the offline room's master).
+        var rig = GameObject.Find("Main Camera")!.GetComponent<CameraControl>()!;
+        Assert.Equal(rig.Position(BattleArena.playerSpot, BattleArena.enemySpot, masterClient: true), rig.transform.position);
         // Each body named itself beside its own bar, with its portrait.
         var enemyPlate = GameObject.Find("EnemyAvatar")!.GetComponent<AvatarPlate>()!;
         Assert.Equal(EnemyProfiles.For(1)!.enemyName, enemyPlate.nameKey);
