@@ -26,10 +26,15 @@ public sealed class GlowControl : Component
     {
         offlineMode = RealtimeNetwork.OfflineMode || !RealtimeNetwork.IsConnected;
         if (offlineMode) return;
-        var mine = AbilityManager.myAbilityManager;
-        bool own = network?.isMine ?? false;
-        var body = own ? mine?.sourceCharacter : mine?.targetCharacter;
-        followTransform = (body as FighterBody)?.character?.staffTip;
+        followTransform = TipToFollow(network?.isMine ?? false, AbilityManager.myAbilityManager);
+    }
+
+    /// <summary>The staff tip a duel's glow follows: this client's own fighter's when this client made the glow,
+    /// else the opponent's (null before the duel has started or for a fighter without a staff).</summary>
+    public static Transform? TipToFollow(bool ownsGlow, AbilityManager? mine)
+    {
+        var body = ownsGlow ? mine?.sourceCharacter : mine?.targetCharacter;
+        return (body as FighterBody)?.character?.staffTip;
     }
 
     protected override void Update()

@@ -250,4 +250,25 @@ public sealed class StatusPoseTests : IDisposable
         rig.player.body.StartAnimation(Spell(9, CastOrigin.Mouth));
         Assert.Same(wolf.parts.castPoint, ((GameObject)Assert.Single(character.glows).GameHandle!).transform.parent);
     }
+
+    [Fact]
+    public void In_a_duel_a_glow_follows_its_casters_staff_tip_and_offline_it_stays_where_it_was_put()
+    {
+        using var rig = new CombatRig(BattleMode.Practice);
+        var mine = Figure(rig.player);
+        var theirs = Figure(rig.enemy);
+        rig.host.Step();
+        Assert.Same(mine.parts.castPoint, GlowControl.TipToFollow(true, rig.player.abilityManager));
+        Assert.Same(theirs.parts.castPoint, GlowControl.TipToFollow(false, rig.player.abilityManager));
+        Assert.Null(GlowControl.TipToFollow(true, null));
+
+        Glows(7);
+        rig.player.body.StartAnimation(Spell(7, CastOrigin.StaffTip));
+        var go = (GameObject)Assert.Single(rig.player.body.character!.glows).GameHandle!;
+        rig.host.Step(3);
+        var control = go.GetComponent<GlowControl>()!;
+        Assert.True(control.offlineMode);
+        Assert.Null(control.followTransform);
+        Assert.Same(mine.parts.castPoint, go.transform.parent);
+    }
 }
