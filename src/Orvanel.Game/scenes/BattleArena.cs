@@ -39,6 +39,10 @@ public static class BattleArena
     public static readonly Vector3 playerSpot = new(-0.95f, 0f, -2.3f);
     public static readonly Vector3 enemySpot = new(0.55f, 0f, 2.7f);
 
+    /// <summary>Left ends of the buff rows, by each side's bars and clear of its portrait.</summary>
+    public static readonly Vector2 playerBuffsAt = new(210f, 550f);
+    public static readonly Vector2 enemyBuffsAt = new(230f, 1585f);
+
     /// <summary>The arena of the last build (tests read it).</summary>
     public static ArenaBattle? current { get; private set; }
     public static ArenaSpellVisuals? visuals { get; private set; }
@@ -127,11 +131,7 @@ public static class BattleArena
         battle.manager.enemyAvatar = AvatarPlate.Create(hud, "EnemyAvatar", new Vector2(124f, 1712f), 152f, 620f, 100f);
         battle.manager.playerOneAvatar = AvatarPlate.Create(hud, "PlayerAvatar", new Vector2(118f, 430f), 140f, 0f, 0f);
         // The rows exist from the start: a buff message can arrive with the first spell.
-        var enemyBuffs = BuffRow.Create(hud, "EnemyBuffs", new Vector2(230f, 1600f));
-        var playerBuffs = BuffRow.Create(hud, "PlayerBuffs", new Vector2(220f, 560f));
-        enemyBuffs.abilityLookup = playerBuffs.abilityLookup = context.GetAbility;
-        battle.enemy.health.buffDisplayer = enemyBuffs;
-        battle.player.health.buffDisplayer = playerBuffs;
+        BuffRows.Create(hud, battle.player, battle.enemy, context, playerBuffsAt, enemyBuffsAt);
 
         var buttons = PracticeScene.WireDrawing(hud, guides, effects, battle.player, context, screenToCanvas, trailWidth: 16f);
 

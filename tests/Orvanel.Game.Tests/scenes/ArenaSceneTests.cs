@@ -39,8 +39,11 @@ public sealed class ArenaSceneTests
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == "Arena", 3f));
         var battle = BattleArena.current!;
         // The buff rows stand before any buff message.
-        Assert.NotNull(GameObject.Find("EnemyBuffs")?.GetComponent<BuffRow>());
-        Assert.NotNull(GameObject.Find("PlayerBuffs")?.GetComponent<BuffRow>());
+        var enemyRow = battle.enemy.health.buffDisplayer!;
+        var playerRow = battle.player.health.buffDisplayer!;
+        Assert.NotNull(GameObject.Find("EnemyBuffs"));
+        Assert.Equal(BuffRows.slotCount, playerRow.buffIconsPlayer.Length);
+        Assert.Same(playerRow.buffIconsEnemy, enemyRow.buffIconsEnemy);
         Assert.Equal(2, battle.manager.playersSpawned);
         // The camera stands behind the player's slot (this client is the offline room's master).
         var rig = GameObject.Find("Main Camera")!.GetComponent<CameraControl>()!;
@@ -51,6 +54,8 @@ public sealed class ArenaSceneTests
         Assert.Same(FighterPortraits.ForEnemy(EnemyProfiles.For(1)!.avatarIcon), enemyPlate.portrait.sprite);
         Assert.Equal(Orvanel.Game.Combat.Looks.AppearanceRules.chosen.character.name, GameObject.Find("PlayerAvatar")!.GetComponent<AvatarPlate>()!.nameKey);
         Assert.True(host.RunUntil(() => battle.player.health.context!.flow.started, 6f));
+        Assert.Same(playerRow.buffIconsPlayer, playerRow.buffIcons);
+        Assert.Same(enemyRow.buffIconsEnemy, enemyRow.buffIcons);
 
         var slot = GameObject.Find("Slot0")!.GetComponent<AbilityButton>()!;
         var rune = slot.ability!.runePatternObj.Select(p => p * (960f / 1920f)).ToArray();
