@@ -71,6 +71,8 @@ public static class BattleSim
         LocalisationSystem.Init();
         var folder = new ContentFolder(content);
         foreach (var load in new[] { Orvanel.Game.Progression.Items.ItemSetup.Install(folder), AbilityLibrary.Load(folder),
+                     // The spells' landing times come from their spell object templates.
+                     Orvanel.Game.Presentation.Spells.VfxLibrary.Load(folder),
                      ChapterLibrary.Load(folder, Orvanel.Game.Presentation.Events.EventPictures.Has), EnemyTacticsLibrary.Load(folder) })
             if (!load.success)
             {

@@ -25,8 +25,16 @@ public sealed class AbilityRecord
     public int[] amounts { get; init; } = [];
     public string[] elements { get; init; } = [];
 
-    /// <summary>Seconds from the release until the spell reaches its target.</summary>
-    public float travelTime { get; init; } = 0.8f;
+    /// <summary>The spell object templates (names in content/vfx.json) that show the spell: a projectile's
+    /// missile and its impact, an area's or a volley's or a prayer's or a self-cast's object, a shockwave from
+    /// the caster's hands. Their controls also time when the spell lands.</summary>
+    public string projectileParticle { get; init; } = "";
+    public string impactParticle { get; init; } = "";
+    public string spellParticle { get; init; } = "";
+    public string shockwaveParticle { get; init; } = "";
+
+    /// <summary>"Normal", "Leech", "BoulderThrowLeft", "BoulderThrowRight" or "TargetHead" (projectiles only).</summary>
+    public string projectileBehaviour { get; init; } = "Normal";
 
     /// <summary>The rune's corner points on a 1920-pixel-high screen, origin at the centre, y up.</summary>
     public float[][] rune { get; init; } = [];
@@ -34,7 +42,6 @@ public sealed class AbilityRecord
     public SelfCastRecord[] onSelfCast { get; init; } = [];
     public string prayerTrigger { get; init; } = "HealthBelow";
     public float prayerTriggerAmount { get; init; } = 50f;
-    public float delayBetweenProjectiles { get; init; } = 0.5f;
 }
 
 public sealed class OnHitRecord

@@ -45,7 +45,7 @@ public static class BattleArena
 
     /// <summary>The arena of the last build (tests read it).</summary>
     public static ArenaBattle? current { get; private set; }
-    public static ArenaSpellVisuals? visuals { get; private set; }
+    public static NetworkSpellVisuals? visuals { get; private set; }
 
     public static void Build(Scene scene, GameServices services)
     {
@@ -104,10 +104,9 @@ public static class BattleArena
         enemyFigure.avatarIcon = FighterPortraits.ForEnemy(request.enemy.avatarIcon);
 
         StaffGlowTemplates.Register();
-        var spellLayer = new GameObject("SpellVisuals").AddComponent<ArenaSpellVisuals>();
-        spellLayer.figureOf = body => body == (IFighterBody)battle.player.body ? playerFigure : body == (IFighterBody)battle.enemy.body ? enemyFigure : null;
-        context.visuals = spellLayer;
-        visuals = spellLayer;
+        var spellVisuals = new NetworkSpellVisuals();
+        context.visuals = spellVisuals;
+        visuals = spellVisuals;
 
         // Under the drawing and the bars: a blinded player still sees the runes being drawn and the bars.
         var veil = BlindVeil.Create(root);
@@ -149,7 +148,7 @@ public static class BattleArena
             else countdown.text = text;
         };
         ArenaResultWindow.Create(canvas, battle.manager);
-        if (scripted) ArenaShowcase.Create(battle, spellLayer, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
+        if (scripted) ArenaShowcase.Create(battle, spellVisuals, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
         LevelManager.Create(canvas);
     }
 

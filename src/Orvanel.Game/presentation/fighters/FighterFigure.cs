@@ -56,25 +56,22 @@ public sealed class FighterFigure : Component, IStatusLooks
         {
             character.looks = figure;
             character.forward = root.transform.forward;
-            // The figure's one cast point stands for every origin it has: a staff's tip, a beast's jaws, a wisp's
-            // core. A figure without a staff has no staff tip, so a staff-tip spell gathers no glow on it.
-            var point = figure.parts.castPoint;
-            character.staffTip = look.hasStaff ? point : null;
-            character.castOriginOf = ability => ability.castOrigin switch
-            {
-                CastOrigin.None => null,
-                CastOrigin.StaffTip => character.staffTip,
-                _ => point,
-            };
+            // Glows gather at the body's own points (hands, mouth); only a figure that carries a staff has a
+            // staff tip, so a staff-tip spell gathers no glow on a beast's jaws or a wisp's core.
+            var body = fighter.body;
+            character.staffTip = look.hasStaff ? figure.parts.castPoint : null;
+            character.rightHand = figure.parts.handR;
+            character.castOriginOf = ability => ability.castOrigin == CastOrigin.StaffTip ? character.staffTip : body.GetCastOrigin(ability);
         }
         fighter.body.torso = figure.torso;
+        fighter.body.SetBodyPoints(figure.parts.Points());
         return figure;
     }
 
     protected override void Start()
     {
         // Stars and mist are placed from where the head stands once the figure is up.
-        if (fighterBody?.character is { } character) character.headPosition = parts.head.position;
+        if (fighterBody is { character: { } character } body) character.headPosition = body.headPosition;
         BattleManager.SetAvatarUI(avatarName, avatarIcon, isPlayerOne);
         onSpawned?.Invoke();
     }

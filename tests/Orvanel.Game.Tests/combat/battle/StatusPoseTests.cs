@@ -218,14 +218,14 @@ public sealed class StatusPoseTests : IDisposable
     {
         using var rig = new CombatRig(BattleMode.Practice);
         Glows(7);
-        Figure(rig.player);
+        var figure = Figure(rig.player);
+        rig.host.Step();
         var character = rig.player.body.character!;
-        var right = new GameObject("HandR").transform;
-        character.rightHand = right;
         rig.player.body.StartAnimation(Spell(7, CastOrigin.BothHands));
         Assert.Equal(2, character.glows.Count);
         var second = character.glows[1];
-        Assert.Same(right, ((GameObject)second.GameHandle!).transform.parent);
+        Assert.Same(figure.parts.handL, ((GameObject)character.glows[0].GameHandle!).transform.parent);
+        Assert.Same(figure.parts.handR, ((GameObject)second.GameHandle!).transform.parent);
         rig.host.Wait(Character.particleDestroyDelay + 0.1f);
         Assert.True(character.glows[0].IsDestroyed);
         Assert.False(second.IsDestroyed);
@@ -245,10 +245,10 @@ public sealed class StatusPoseTests : IDisposable
         rig.player.body.StartAnimation(Spell(7, CastOrigin.StaffTip));
         Assert.Empty(character.glows);
         Assert.NotNull(rig.player.body.castingAnimation);
-        // A spell that leaves from the mouth gathers its glow at the jaws.
+        // A spell that leaves from the mouth gathers its glow there.
         rig.host.Wait(1f);
         rig.player.body.StartAnimation(Spell(9, CastOrigin.Mouth));
-        Assert.Same(wolf.parts.castPoint, ((GameObject)Assert.Single(character.glows).GameHandle!).transform.parent);
+        Assert.Same(wolf.parts.mouth, ((GameObject)Assert.Single(character.glows).GameHandle!).transform.parent);
     }
 
     [Fact]
