@@ -73,7 +73,9 @@ public static class BattleSim
         foreach (var load in new[] { Orvanel.Game.Progression.Items.ItemSetup.Install(folder), AbilityLibrary.Load(folder),
                      // The spells' landing times come from their spell object templates.
                      Orvanel.Game.Presentation.Spells.VfxLibrary.Load(folder),
-                     ChapterLibrary.Load(folder, Orvanel.Game.Presentation.Events.EventPictures.Has), EnemyTacticsLibrary.Load(folder) })
+                     ChapterLibrary.Load(folder, Orvanel.Game.Presentation.Events.EventPictures.Has), EnemyTacticsLibrary.Load(folder),
+                     // The spell objects time when each spell lands, as in the arena.
+                     Orvanel.Game.Presentation.Spells.VfxLibrary.Load(folder) })
             if (!load.success)
             {
                 Console.Error.WriteLine(load.message);
