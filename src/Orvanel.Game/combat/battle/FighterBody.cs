@@ -19,6 +19,9 @@ public sealed class FighterBody : Component, IFighterBody
     /// <summary>Where the torso is while the body has no torso point (the figure keeps it up to date).</summary>
     public Vector3 torso;
 
+    /// <summary>Plays the status poses on every client (see <see cref="Battle.Character"/>).</summary>
+    public Character? character;
+
     // ---- body points (the figure's) ----
     public Transform? _head, _torso, _feet, _mouth, _boulderL, _boulderR, _handL, _handR;
     public Transform? staffTip;
@@ -27,7 +30,7 @@ public sealed class FighterBody : Component, IFighterBody
 
     /// <summary>The animation being played, for whatever draws the figure.</summary>
     public AnimationTrigger? castingAnimation { get; private set; }
-    public StatusEffect statusPose { get; private set; }
+    public StatusEffect statusPose => character?.statusPose ?? StatusEffect.None;
     public bool dead { get; private set; }
 
     /// <summary>Raised when a cast animation starts (the practice figure swings its staff).</summary>
@@ -85,6 +88,7 @@ public sealed class FighterBody : Component, IFighterBody
     {
         castingAnimation = ability.animationTrigger;
         CastStarted?.Invoke(ability);
+        character?.ShowStaffGlow(ability);
         if (_cast is not null) StopCoroutine(_cast);
         _cast = StartCoroutine(IE_Cast(CastTimings.For(ability.animationTrigger)));
     }
@@ -103,21 +107,13 @@ public sealed class FighterBody : Component, IFighterBody
     public void ResetAnimatorAndMaterials()
     {
         castingAnimation = null;
-        statusPose = StatusEffect.None;
+        character?.ResetAnimatorAndMaterials();
     }
 
     public void StartStatusAnimationRemote(StatusEffect statusEffect, float duration, float delay) =>
-        StartCoroutine(IE_Status(statusEffect, duration, delay));
+        character?.StartStatusAnimationRemote(statusEffect, duration, delay);
 
-    private IEnumerator IE_Status(StatusEffect effect, float duration, float delay)
-    {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        statusPose = effect;
-        yield return new WaitForSeconds(effect == StatusEffect.Flinch ? 0.1f : duration);
-        if (statusPose == effect) statusPose = StatusEffect.None;
-    }
-
-    public void ResetStatusEffectStateRemote() => statusPose = StatusEffect.None;
+    public void ResetStatusEffectStateRemote() => character?.ResetStatusEffectStateRemote();
 
     public void ActivateDeathAnimation() => dead = true;
 }
