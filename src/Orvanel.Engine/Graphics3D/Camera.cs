@@ -38,7 +38,9 @@ public sealed class Camera : Component, ISceneCamera
     /// sky into one picture kept between frames and shown as a single quad, then drawn again only when
     /// the view, the light or the window size change, or every <see cref="backdropRefreshSeconds"/>.
     /// Nothing else is hidden by them, so only put there what nothing else ever passes behind.
-    /// None by default; a backend that cannot keep pictures draws them live.
+    /// None by default; a backend that cannot keep pictures draws them live. Showing the picture
+    /// samples a texture over the whole view, which on a software renderer costs about what a light
+    /// sky costs to draw live: it pays off for heavy far scenery, so measure before using it.
     /// </summary>
     public int backdropLayers { get; set; }
 

@@ -10,15 +10,9 @@ namespace Orvanel.Game.Presentation.Dressing;
 /// </summary>
 public static class MenuSky
 {
-    /// <summary>
-    /// The layer of everything in the menu sky. Nothing else passes in front of it, so the camera keeps it
-    /// as one picture drawn again a few times a second for the twinkles, the drifting clouds and the moon's
-    /// glow (a star on the turning dome moves about a pixel between two of them), rather than every frame.
-    /// </summary>
-    public const int SkyLayer = 8;
-
-    /// <summary>Real seconds between two pictures of the sky.</summary>
-    public const float RefreshSeconds = 0.125f;
+    // The sky is drawn live: kept as one window-sized picture (the camera's backdrop) it cost more on the
+    // software renderer, where showing a picture over the whole window samples a texture in every pixel,
+    // than drawing the gradient, the picture-less mountains and the few clouds each frame.
 
     public static Camera Build()
     {
@@ -72,16 +66,7 @@ public static class MenuSky
         clouds.AddComponent<DriftingClouds>();
 
         BuildMountains(sky.transform);
-        SetLayer(sky.transform, SkyLayer);
-        cam.backdropLayers = 1 << SkyLayer;
-        cam.backdropRefreshSeconds = RefreshSeconds;
         return cam;
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.gameObject.layer = layer;
-        for (var i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     private static void BuildMountains(Transform parent)
