@@ -62,8 +62,12 @@ public sealed class NetworkPlayerManager : Component
             h.OnDeath += _onDeath;
             return;
         }
+        // The master client may hand a view over at once; the other client asks its owner for it.
         if (network is { view.IsRegistered: true } n && !n.isMine && RealtimeNetwork.LocalPlayer is { } me)
-            n.view.TransferOwnership(me);
+        {
+            if (RealtimeNetwork.IsMasterClient) n.view.TransferOwnership(me);
+            else n.view.RequestOwnership();
+        }
         if (bodyTemplatePath is { } path)
         {
             spawnedBody = RealtimeNetwork.Instantiate(path, Vector3.Zero, Quaternion.Identity, 0,
