@@ -153,6 +153,8 @@ public static class BattleArena
             else if (text.StartsWith("id_", StringComparison.Ordinal)) countdown.text = new LocalisedString(text).value;
             else countdown.text = text;
         };
+        battle.manager.disconnectedText = DropNotice.Create(hud, "DisconnectedNotice", "id_connection_lost");
+        battle.manager.otherPlayerDisconnectedText = DropNotice.Create(hud, "OpponentLeftNotice", "id_opponent_left");
         ArenaResultWindow.Create(canvas, battle.manager);
         if (scripted) ArenaShowcase.Create(battle, spellVisuals, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
         LevelManager.Create(canvas);

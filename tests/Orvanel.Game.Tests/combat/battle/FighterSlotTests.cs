@@ -54,6 +54,21 @@ public sealed class FighterSlotTests : IDisposable
         Assert.Equal(BattleResult.Defeat, battle.manager.result);
     }
 
+    [Fact]
+    public void Closing_the_arena_drops_every_subscriber_of_the_battles_notifications()
+    {
+        using var rig = new ArenaRig(Dummy());
+        int heard = 0;
+        rig.flow.PvEBattleStart += () => heard++;
+        rig.flow.PvPBattleStart += () => heard++;
+        rig.flow.BattleFinished += () => heard++;
+        rig.battle.manager.enabled = false;
+        rig.flow.StartPvE();
+        rig.flow.StartPvP();
+        rig.flow.Finish();
+        Assert.Equal(0, heard);
+    }
+
     /// <summary>One client's arena of a duel: the manager and the two slots, with the same view ids on both.</summary>
     private sealed class Screen
     {
