@@ -23,7 +23,7 @@ public sealed class FighterFigure : Component, IStatusLooks
     public FigureStatus status = null!;
 
     /// <summary>How far the staff or arm swings forward at the height of a cast, in degrees.</summary>
-    public const float castSwingDegrees = 55f;
+    public const float castSwingDegrees = 35f;
     private int _lastHealth = int.MinValue;
     private float _hit, _cast, _death, _time;
     private bool _flashing;
@@ -104,8 +104,9 @@ public sealed class FighterFigure : Component, IStatusLooks
         float lean = -recoil + _cast * 8f + shake - _death * 85f;
         parts.body.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean * MathF.PI / 180f);
         parts.body.localPosition = new Vector3(0f, -_death * 0.12f, 0f);
-        // The staff (or arm) swings forward, towards the opponent: its tip then rises over the head where the
-        // battle camera, behind the caster, sees the glow gather, rather than swinging back into the camera.
+        // The staff (or arm) swings forward, towards the opponent: its tip then stands ahead of the caster above
+        // its head, where the battle camera behind the caster sees the glow gather, rather than swinging back
+        // into the camera as a blur at the bottom of the screen.
         if (parts.castArm != parts.body && parts.castArm != parts.head)
             parts.castArm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _cast * castSwingDegrees * MathF.PI / 180f);
         else if (parts.castArm == parts.head)
