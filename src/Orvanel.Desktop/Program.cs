@@ -39,6 +39,7 @@ try
         screenshotPath = options.screenshotPath is null ? null : Path.GetFullPath(options.screenshotPath),
         antiAliasing = OrvanelGame.StartBeforeWindow(services),
         statsPath = options.statsPath is null ? null : Path.GetFullPath(options.statsPath),
+        virtualAudio = options.virtualAudio,
     };
     return RaylibHost.Run(host, runtime => options.walkingBoard
         ? OrvanelGame.InstallWalkingBoard(runtime, services)

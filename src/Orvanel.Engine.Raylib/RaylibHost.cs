@@ -29,7 +29,9 @@ public static class RaylibHost
 
         NativeLog.Install();
         // The sound device opens while the window does: looking for one (and finding none) takes a while.
-        var audioOpening = Task.Run(() => RaylibAudio.Open(quiet: true));
+        var audioOpening = options.virtualAudio
+            ? Task.FromResult<IAudioDevice>(new VirtualAudioDevice())
+            : Task.Run(() => RaylibAudio.Open(quiet: true));
         var platform = RaylibPlatform.Open(options.dataFolder, options.windowMode, out var error, options.antiAliasing);
         if (platform is null)
         {
@@ -46,6 +48,7 @@ public static class RaylibHost
             graphics = new RaylibGraphics(platform, options.contentRoot);
             audio = audioOpening.GetAwaiter().GetResult();
             if (!audio.available) Log.Info(RaylibAudio.NoDeviceMessage);
+            else if (audio is VirtualAudioDevice) Log.Info("Sound plays into a stand-in device (--virtual-audio).");
             runtime = new EngineRuntime(platform, graphics, audio);
             var g = graphics;
             platform.screenshotRequested += path => g.CaptureNextFrame(path);

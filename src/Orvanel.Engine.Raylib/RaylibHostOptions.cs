@@ -17,6 +17,9 @@ public sealed record RaylibHostOptions(string dataFolder)
     /// <summary>Samples per pixel for the window (0, 2 or 4), or <see cref="GpuRenderer.Automatic"/> to choose from the renderer.</summary>
     public int antiAliasing { get; init; } = GpuRenderer.Automatic;
 
+    /// <summary>Play into a <see cref="VirtualAudioDevice"/> rather than the machine's sound device (measurements with sound on).</summary>
+    public bool virtualAudio { get; init; }
+
     /// <summary>The content folder; the one beside the program when null.</summary>
     public string? contentRoot { get; init; }
 }
