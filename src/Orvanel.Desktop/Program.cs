@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Engine.Raylib;
 using Orvanel.Game;
 
+StartupTrace.Mark("main");
 if (!DesktopOptions.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine("Orvanel: " + error + ".");
@@ -32,12 +33,16 @@ try
     }
 
     var services = OrvanelGame.CreateServices();
+    StartupTrace.Mark("services");
+    // The save, the texts and the content are read on workers while the window opens; the window is
+    // made with the anti-aliasing remembered from the last run (the game tells it the current choice when it closes).
+    OrvanelGame.StartBeforeWindow(services);
     var host = new RaylibHostOptions(DataFolder.Path)
     {
         windowMode = options.windowMode,
         frames = options.frames,
         screenshotPath = options.screenshotPath is null ? null : Path.GetFullPath(options.screenshotPath),
-        antiAliasing = OrvanelGame.StartBeforeWindow(services),
+        antiAliasingChoice = OrvanelGame.AntiAliasingChoice,
         statsPath = options.statsPath is null ? null : Path.GetFullPath(options.statsPath),
         virtualAudio = options.virtualAudio,
     };

@@ -43,16 +43,17 @@ public static class OrvanelGame
     }
 
     /// <summary>
-    /// What can happen before the window exists: installs the services, loads the save and the texts and
-    /// starts reading the content on a worker while the window opens. Returns the player's anti-aliasing
-    /// choice as samples per pixel (-1 for the automatic choice), which the window is made with.
+    /// What can happen before the window exists: installs the services and starts loading the save, the
+    /// texts and the content on workers while the window opens (the first scene's start-up waits for them).
     /// </summary>
-    public static int StartBeforeWindow(GameServices services)
+    public static void StartBeforeWindow(GameServices services)
     {
         GameServices.Install(services);
         PersistenObjectSpawner.PreloadContent();
-        return (int)SaveMaster.settings.antiAliasing;
     }
+
+    /// <summary>The player's anti-aliasing choice as samples per pixel (-1 automatic), or null before the save is loaded.</summary>
+    public static int? AntiAliasingChoice() => SaveMaster.isInitialized ? (int)SaveMaster.settings.antiAliasing : null;
 
     public static string Install(EngineRuntime runtime) => Install(runtime, CreateServices());
 

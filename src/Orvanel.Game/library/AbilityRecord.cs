@@ -9,32 +9,32 @@ public sealed class AbilityRecord
     /// <summary>"Projectile", "AreaSpell", "SpawnedProjectiles", "PrayerOffensive", "SelfCastSpell" or "PrayerDefensive".</summary>
     public required string kind { get; init; }
     public required string name { get; init; }
-    public string description { get; init; } = "";
-    public string icon { get; init; } = "";
-    public string sound { get; init; } = "";
+    public string description { get; set; } = "";
+    public string icon { get; set; } = "";
+    public string sound { get; set; } = "";
     public required string element { get; init; }
-    public float cooldown { get; init; } = 2f;
-    public float manaCost { get; init; } = 10f;
-    public string castOrigin { get; init; } = "StaffTip";
-    public string animation { get; init; } = "ThrowAttackFast";
+    public float cooldown { get; set; } = 2f;
+    public float manaCost { get; set; } = 10f;
+    public string castOrigin { get; set; } = "StaffTip";
+    public string animation { get; set; } = "ThrowAttackFast";
 
     /// <summary>Never offered in the spell picker (the equipment's effect spells, the aftershock).</summary>
     public bool special { get; init; }
 
     /// <summary>Numbers and elements filled into the description ("AMOUNT1".., "ELM1", "ELM2").</summary>
-    public int[] amounts { get; init; } = [];
-    public string[] elements { get; init; } = [];
+    public int[] amounts { get; set; } = [];
+    public string[] elements { get; set; } = [];
 
     /// <summary>Seconds from the release until the spell reaches its target.</summary>
-    public float travelTime { get; init; } = 0.8f;
+    public float travelTime { get; set; } = 0.8f;
 
     /// <summary>The rune's corner points on a 1920-pixel-high screen, origin at the centre, y up.</summary>
-    public float[][] rune { get; init; } = [];
-    public OnHitRecord[] onHit { get; init; } = [];
-    public SelfCastRecord[] onSelfCast { get; init; } = [];
-    public string prayerTrigger { get; init; } = "HealthBelow";
-    public float prayerTriggerAmount { get; init; } = 50f;
-    public float delayBetweenProjectiles { get; init; } = 0.5f;
+    public float[][] rune { get; set; } = [];
+    public OnHitRecord[] onHit { get; set; } = [];
+    public SelfCastRecord[] onSelfCast { get; set; } = [];
+    public string prayerTrigger { get; set; } = "HealthBelow";
+    public float prayerTriggerAmount { get; set; } = 50f;
+    public float delayBetweenProjectiles { get; set; } = 0.5f;
 }
 
 public sealed class OnHitRecord
@@ -48,7 +48,7 @@ public sealed class OnHitRecord
 public sealed class SelfCastRecord
 {
     public required string effect { get; init; }
-    public string element { get; init; } = "None";
+    public string element { get; set; } = "None";
     public float amount { get; init; }
     public float delay { get; init; }
     public float duration { get; init; }

@@ -27,15 +27,32 @@ public static class ContentStartup
     /// library (<see cref="LibraryManager.Load(ContentFolder?, Func{string, bool}?)"/>, with the known music
     /// tracks), every stage of <see cref="stages"/> and <paramref name="more"/>. The faults come back root cause
     /// first: a table that cannot be used is one fault, and no text key elsewhere is reported against it.
+    /// With <paramref name="parallel"/>, the library and <see cref="stages"/> (which read nothing of one another's)
+    /// run beside <paramref name="more"/> (in its own order) on a second worker; the faults come back in the same order.
     /// </summary>
     public static LibraryLoadResult Run(ContentFolder folder, string? tableText, Func<string, bool>? trackExists = null,
-        IEnumerable<Stage>? more = null)
+        IEnumerable<Stage>? more = null, bool parallel = false)
     {
         var errors = new List<ContentError>();
         bool tableUsable = TranslationTableCheck.Check(tableText, tableText == null ? [] : CodeTextKeys.keys, errors);
         ContentCheck.checkTextKeys = tableUsable;
         var library = new Stage("library", f => LibraryManager.Load(f, trackExists));
-        foreach (var stage in stages.Prepend(library).Concat(more ?? []))
+        var first = stages.Prepend(library).ToList();
+        var rest = (more ?? []).ToList();
+        if (parallel && rest.Count > 0)
+        {
+            var second = Task.Run(() => RunStages(folder, rest));
+            errors.AddRange(RunStages(folder, first));
+            errors.AddRange(second.GetAwaiter().GetResult());
+        }
+        else errors.AddRange(RunStages(folder, first.Concat(rest)));
+        return new LibraryLoadResult(errors);
+    }
+
+    private static List<ContentError> RunStages(ContentFolder folder, IEnumerable<Stage> run)
+    {
+        var errors = new List<ContentError>();
+        foreach (var stage in run)
         {
             try
             {
@@ -46,7 +63,7 @@ public static class ContentStartup
                 errors.Add(new ContentError(stage.name, null, null, null, "could not be checked (" + e.GetType().Name + ")"));
             }
         }
-        return new LibraryLoadResult(errors);
+        return errors;
     }
 
     /// <summary>Every board the game ships (each file in content/boards, and the ones the code names).</summary>

@@ -41,6 +41,7 @@ public sealed class PersistenObjectSpawner : Component
         // A preload has done the first steps already, before the window opened.
         if (s_content is null) LoadSaveAndTexts();
         var texts = watch.ElapsedMilliseconds;
+        StartupTrace.Mark("start-up waits for content");
         var check = s_content is { } early ? early.GetAwaiter().GetResult() : LoadContent();
         s_content = null;
         var content = watch.ElapsedMilliseconds;
@@ -60,21 +61,24 @@ public sealed class PersistenObjectSpawner : Component
     private static Task<LibraryLoadResult>? s_content;
 
     /// <summary>
-    /// Loads the save and the translations, then starts reading and checking the content files on a
-    /// worker, so that it happens while the window opens; the start-up then takes the result instead
-    /// of reading them. Call it once, with the game's services installed, before the first scene,
-    /// from the program that opens the window.
+    /// Starts loading the save, the translations and the content on a worker, so that it happens while
+    /// the window opens; the start-up then waits for the result instead of doing the work. Call it once,
+    /// with the game's services installed, before the first scene, from the program that opens the
+    /// window. Nothing reads the save, the texts or the content before the start-up has waited.
     /// </summary>
     public static void PreloadContent()
     {
         if (s_spawned || s_content is not null) return;
-        // The save first, on this thread: the window is made with its settings. The texts and the
-        // content follow on the worker; nothing reads them before the start-up waits for it.
-        SaveMaster.LoadData();
         s_content = Task.Run(() =>
         {
+            StartupTrace.Mark("worker starts");
+            SaveMaster.LoadData();
+            StartupTrace.Mark("save");
             LocalisationSystem.Init();
-            return LoadContent();
+            StartupTrace.Mark("texts");
+            var result = LoadContent(parallel: true);
+            StartupTrace.Mark("content");
+            return result;
         });
     }
 
@@ -85,7 +89,7 @@ public sealed class PersistenObjectSpawner : Component
     }
 
     // After the translations: the content's text keys are checked against them.
-    private static LibraryLoadResult LoadContent() =>
+    private static LibraryLoadResult LoadContent(bool parallel = false) =>
         ContentStartup.Run(Resources.Folder, LocalisationSystem.csvLoader?.csvFile, AudioBank.HasTrack,
         [
             new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
@@ -94,7 +98,7 @@ public sealed class PersistenObjectSpawner : Component
             // After the items: events, enemies and stores name them by id.
             new ContentStartup.Stage("chapters", folder => ChapterLibrary.Load(folder, Presentation.Events.EventPictures.Has)),
             new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
-        ]);
+        ], parallel);
 
     /// <summary>For tests: lets the next start-up run again.</summary>
     public static void ResetForTests()
