@@ -32,11 +32,10 @@ try
         return SaveCommand.Run(options.command, Console.Out, Console.Error);
     }
 
-    var services = OrvanelGame.CreateServices();
-    StartupTrace.Mark("services");
-    // The save, the texts and the content are read on workers while the window opens; the window is
-    // made with the anti-aliasing remembered from the last run (the game tells it the current choice when it closes).
-    OrvanelGame.StartBeforeWindow(services);
+    // The game's services, the save, the texts and the content are made on workers while the window
+    // opens; the window is made with the anti-aliasing remembered from the last run (the game tells it
+    // the current choice when it closes).
+    var starting = OrvanelGame.StartBeforeWindow();
     var host = new RaylibHostOptions(DataFolder.Path)
     {
         windowMode = options.windowMode,
@@ -46,11 +45,15 @@ try
         statsPath = options.statsPath is null ? null : Path.GetFullPath(options.statsPath),
         virtualAudio = options.virtualAudio,
     };
-    return RaylibHost.Run(host, runtime => options.walkingBoard
-        ? OrvanelGame.InstallWalkingBoard(runtime, services)
-        : options.scriptedBattle
-            ? OrvanelGame.InstallScriptedBattle(runtime, services)
-            : OrvanelGame.Install(runtime, services));
+    return RaylibHost.Run(host, runtime =>
+    {
+        var services = starting.GetAwaiter().GetResult();
+        return options.walkingBoard
+            ? OrvanelGame.InstallWalkingBoard(runtime, services)
+            : options.scriptedBattle
+                ? OrvanelGame.InstallScriptedBattle(runtime, services)
+                : OrvanelGame.Install(runtime, services);
+    });
 }
 finally
 {

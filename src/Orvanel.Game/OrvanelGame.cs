@@ -43,14 +43,19 @@ public static class OrvanelGame
     }
 
     /// <summary>
-    /// What can happen before the window exists: installs the services and starts loading the save, the
-    /// texts and the content on workers while the window opens (the first scene's start-up waits for them).
+    /// What can happen before the window exists, on workers while the window opens: makes and installs
+    /// the game's services (the result), then loads the save, the texts and the content (the first
+    /// scene's start-up waits for them).
     /// </summary>
-    public static void StartBeforeWindow(GameServices services)
+    public static Task<GameServices> StartBeforeWindow() => Task.Run(() =>
     {
+        var services = CreateServices();
         GameServices.Install(services);
         PersistenObjectSpawner.PreloadContent();
-    }
+        // The first look at the network reads the system's interfaces; done now, later reads find it made.
+        _ = Task.Run(() => Application.internetReachability);
+        return services;
+    });
 
     /// <summary>The player's anti-aliasing choice as samples per pixel (-1 automatic), or null before the save is loaded.</summary>
     public static int? AntiAliasingChoice() => SaveMaster.isInitialized ? (int)SaveMaster.settings.antiAliasing : null;
