@@ -39,6 +39,10 @@ public static class BattleArena
     public static readonly Vector3 playerSpot = new(-0.95f, 0f, -2.3f);
     public static readonly Vector3 enemySpot = new(0.55f, 0f, 2.7f);
 
+    /// <summary>Left ends of the buff rows, under each side's bars.</summary>
+    public static readonly Vector2 playerBuffsAt = new(90f, 540f);
+    public static readonly Vector2 enemyBuffsAt = new(180f, 1590f);
+
     /// <summary>The arena of the last build (tests read it).</summary>
     public static ArenaBattle? current { get; private set; }
     public static ArenaSpellVisuals? visuals { get; private set; }
@@ -111,11 +115,7 @@ public static class BattleArena
         enemyName.raycastTarget = false;
         enemyName.rectTransform.Place(Vector2.Zero, new Vector2(540f, 1790f), new Vector2(900f, 80f), WindowStyle.centre);
         // The rows exist from the start: a buff message can arrive with the first spell.
-        var enemyBuffs = BuffRow.Create(hud, "EnemyBuffs", new Vector2(180f, 1600f));
-        var playerBuffs = BuffRow.Create(hud, "PlayerBuffs", new Vector2(90f, 540f));
-        enemyBuffs.abilityLookup = playerBuffs.abilityLookup = context.GetAbility;
-        battle.enemy.health.buffDisplayer = enemyBuffs;
-        battle.player.health.buffDisplayer = playerBuffs;
+        BuffRows.Create(hud, battle.player, battle.enemy, context, playerBuffsAt, enemyBuffsAt);
 
         var buttons = PracticeScene.WireDrawing(hud, guides, effects, battle.player, context, screenToCanvas, trailWidth: 16f);
 

@@ -95,6 +95,10 @@ public static class BoardScene
         var statsWindow = StatsDisplay.Create(canvas);
         var stats = Button(safe, "StatsButton", "id_board_stats", new Vector2(0f, 1f), new Vector2(330f, -230f), new Vector2(280f, 130f));
         stats.onClick.AddListener(statsWindow.Open);
+        // Under the health and mana bars: the buffs that last a number of battles.
+        var buffsWindow = BuffsDisplay.Create(canvas);
+        var buffs = Button(safe, "BuffsButton", "id_board_buffs", new Vector2(0f, 1f), new Vector2(30f, -560f), new Vector2(280f, 120f));
+        buffs.onClick.AddListener(buffsWindow.ShowBuffDisplay);
         var bag = InventoryManager.Create(canvas);
         // After the bag: the fusion window uses its item window and full-bag warning.
         ArtifactDisplay.Create(canvas);
@@ -102,7 +106,7 @@ public static class BoardScene
         var wishcoins = WishcoinDisplay.Create(canvas);
         var settings = BuildSettings(canvas, safe, orbiter);
         var adventure = AdventureSetup.Build(canvas, manager, pawn, camera, orbiter, dice, roll, wishcoins, services.random);
-        inputDisabler.uiButtons = [roll, home, boss, stats, bag, settings, adventure.campfireButton, adventure.storeButton];
+        inputDisabler.uiButtons = [roll, home, boss, stats, buffs, bag, settings, adventure.campfireButton, adventure.storeButton];
         KeepBadgeClearOf(pawn.stepsLeftCanvas!, canvas, inputDisabler.uiButtons.Select(b => b.gameObject.Rect()));
 
         // Last, so that its fade panel covers everything above.

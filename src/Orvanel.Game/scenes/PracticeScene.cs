@@ -8,6 +8,7 @@ using Orvanel.Game.Combat.Drawing;
 using Orvanel.Game.Library;
 using Orvanel.Game.Online;
 using Orvanel.Game.Presentation;
+using Orvanel.Game.Presentation.Battle;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.Presentation.Localisation;
@@ -31,6 +32,7 @@ public static class PracticeScene
 
     public static readonly Vector2 playerPlace = new(540f, 470f);
     public static readonly Vector2 targetPlace = new(540f, 1390f);
+    public static readonly Vector2 targetBuffsAt = new(230f, 1560f);
 
     public static void Build(Scene scene, GameServices services)
     {
@@ -77,6 +79,8 @@ public static class PracticeScene
 
         target.health.uIHealthEnemy = Bars(hud, "TargetBars", new Vector2(540f, 1640f), 620f, showMana: false);
         player.health.uIHealthPlayer = Bars(hud, "PlayerBars", new Vector2(540f, 430f), 900f, showMana: true);
+        // The rows exist from the start: a buff message can arrive with the first spell.
+        BuffRows.Create(hud, player, target, context, BattleArena.playerBuffsAt, targetBuffsAt);
 
         WireDrawing(hud, guides, effects, player, context, screenToCanvas, trailWidth: 20f);
 

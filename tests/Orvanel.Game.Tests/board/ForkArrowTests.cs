@@ -169,7 +169,7 @@ public sealed class ForkArrowTests : IDisposable
         var hintRect = ((RectTransform)hint.transform).worldRect;
         // The badge and the hint under it stay on the board, clear of the pawn, the buttons and the displays.
         var safe = ((RectTransform)badge.parent!);
-        var hud = BoardScene.HudParts.Concat(["HomeButton", "StatsButton", "BossButton", "RollButton", "InventoryButton"])
+        var hud = BoardScene.HudParts.Concat(["HomeButton", "StatsButton", "BuffsButton", "BossButton", "RollButton", "InventoryButton"])
             .Select(n => safe.Find(n) as RectTransform ?? throw new Xunit.Sdk.XunitException("no " + n + " on the board")).ToList();
         hud.AddRange(safe.Find(BoardScene.TalentsPart)!.Children.Cast<RectTransform>());
         foreach (var (what, rect) in new[] { ("steps badge", badgeRect), ("hint", hintRect) })

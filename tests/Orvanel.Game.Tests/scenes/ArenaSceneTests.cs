@@ -39,10 +39,15 @@ public sealed class ArenaSceneTests
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == "Arena", 3f));
         var battle = BattleArena.current!;
         // The buff rows stand before any buff message.
-        Assert.NotNull(GameObject.Find("EnemyBuffs")?.GetComponent<BuffRow>());
-        Assert.NotNull(GameObject.Find("PlayerBuffs")?.GetComponent<BuffRow>());
+        var enemyRow = battle.enemy.health.buffDisplayer!;
+        var playerRow = battle.player.health.buffDisplayer!;
+        Assert.NotNull(GameObject.Find("EnemyBuffs"));
+        Assert.Equal(BuffRows.slotCount, playerRow.buffIconsPlayer.Length);
+        Assert.Same(playerRow.buffIconsEnemy, enemyRow.buffIconsEnemy);
         Assert.Equal(2, battle.manager.playersSpawned);
         Assert.True(host.RunUntil(() => battle.player.health.context!.flow.started, 6f));
+        Assert.Same(playerRow.buffIconsPlayer, playerRow.buffIcons);
+        Assert.Same(enemyRow.buffIconsEnemy, enemyRow.buffIcons);
 
         var slot = GameObject.Find("Slot0")!.GetComponent<AbilityButton>()!;
         var rune = slot.ability!.runePatternObj.Select(p => p * (960f / 1920f)).ToArray();

@@ -29,7 +29,7 @@ public sealed class CurrencyDisplayTests
     {
         using var folder = new SaveFolder();
         var (host, display) = Screen();
-        Assert.Equal("2,000", display.talentPointText!.text);
+        Assert.Equal("2000", display.talentPointText!.text);
         Assert.Equal("0", display.starCrystalText!.text);
         Assert.Empty(Gains(display));
     }
@@ -41,7 +41,7 @@ public sealed class CurrencyDisplayTests
         var (host, display) = Screen();
         SaveMaster.playerData.RemoveTalentPoints(300);
         host.Wait(1f);
-        Assert.Equal("1,700", display.talentPointText!.text);
+        Assert.Equal("1700", display.talentPointText!.text);
         Assert.Equal(new[] { "-300" }, Gains(display));
         host.Wait(1f);
         Assert.Empty(Gains(display));

@@ -45,8 +45,13 @@ public static class AdventureRules
         PlayerStatus.SetPveAttributes(SaveMaster.chapterData.currentPlayerLevel);
     }
 
-    /// <summary>The running adventure's stat set for its stored level.</summary>
-    public static void Continue() => PlayerStatus.SetPveAttributes(SaveMaster.chapterData.currentPlayerLevel);
+    /// <summary>The running adventure's stat set for its stored level, with the buffs it still has running (a
+    /// fresh set has none, and the next battle would be fought without them).</summary>
+    public static void Continue()
+    {
+        PlayerStatus.SetPveAttributes(SaveMaster.chapterData.currentPlayerLevel);
+        PlayerStatus.pveAttributes.SetBuffBonuses();
+    }
 
     /// <summary>The end's rewards from the chapter's rates and the adventure's multiplier (with the speed boost).</summary>
     public static (int chapterReward, int monsterReward, int questReward, int finalValue, float multiplier) Rewards(bool isVictory)

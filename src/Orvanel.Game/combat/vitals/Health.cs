@@ -1,6 +1,7 @@
 using Orvanel.Engine;
 using Orvanel.Game.Combat.Abilities;
 using Orvanel.Game.Combat.Battle;
+using Orvanel.Game.Combat.Buffs;
 using Orvanel.Game.Combat.Display;
 using Orvanel.Game.Online;
 using Orvanel.Game.Progression;
@@ -20,7 +21,7 @@ public sealed partial class Health : Component, INetworkStreamObserver
     public const float manaVeinsModifier = 0.03f;
 
     // ---- set in the scene ----
-    public IBuffDisplay? buffDisplayer;
+    public BuffDisplayer? buffDisplayer;
     public NetworkIdentity? network;
     public DamageIndicator? damageIndicator;
     public IFighterBody? character;

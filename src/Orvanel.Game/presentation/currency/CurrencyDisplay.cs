@@ -125,5 +125,7 @@ public sealed class CurrencyDisplay : Component
         Destroy(marker.gameObject);
     }
 
-    private static string Format(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
+    // Plain digits, as every other number in the game is written: a grouped "2,000" would be wrong in
+    // three of the four languages.
+    private static string Format(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 }

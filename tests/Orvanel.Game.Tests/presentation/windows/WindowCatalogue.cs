@@ -142,6 +142,11 @@ public static class WindowCatalogue
         new("ItemBuy", true, () => ShowItem(LongestConsumable(), ItemWindow.DisplayMode.Buy, 9999)),
         new("ItemSell", true, () => ShowItem(LongestConsumable(), ItemWindow.DisplayMode.Sell)),
         new("Stats", true, () => Open(EngineObject.FindObjectOfType<StatsDisplay>()!)),
+        new("Buffs", true, () =>
+        {
+            FillBuffs();
+            return Open(EngineObject.FindObjectOfType<BuffsDisplay>()!);
+        }),
         new("StatExplanation", true, () =>
         {
             var stats = EngineObject.FindObjectOfType<StatsDisplay>()!;
@@ -272,6 +277,15 @@ public static class WindowCatalogue
 
     private static Consumable LongestConsumable() =>
         ItemLibrary.items.OfType<Consumable>().OrderByDescending(c => c.GetItemName().Length + c.GetItemDescription().Length).First();
+
+    /// <summary>Every adventure buff and the debuff at once, the longest list the window can show.</summary>
+    private static void FillBuffs()
+    {
+        var run = Game.State.SaveMaster.chapterData;
+        if (BuffsDisplay.HasBuffs(run)) return;
+        foreach (var stat in Attributes.heldStats) run.AddNewBuff(stat, 12);
+        run.AddNewDebuff(StatType.MagicAttack, 12);
+    }
 
     private static void FillBag()
     {
