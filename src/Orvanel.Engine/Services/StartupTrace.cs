@@ -44,7 +44,8 @@ public static class StartupTrace
             s_marks.Clear();
         }
         text.Append(CultureInfo.InvariantCulture,
-            $" compiled as it ran: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms.");
+            $" compiled as it ran: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms;" +
+            $" collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MiB allocated, {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms paused.");
         Log.Info(text.ToString());
     }
 }

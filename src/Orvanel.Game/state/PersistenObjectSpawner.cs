@@ -61,24 +61,31 @@ public sealed class PersistenObjectSpawner : Component
     private static Task<LibraryLoadResult>? s_content;
 
     /// <summary>
-    /// Starts loading the save, the translations and the content on a worker, so that it happens while
-    /// the window opens; the start-up then waits for the result instead of doing the work. Call it once,
-    /// with the game's services installed, before the first scene, from the program that opens the
-    /// window. Nothing reads the save, the texts or the content before the start-up has waited.
+    /// Starts loading the save, the translations and the content on workers, so that it happens while
+    /// the window opens; the start-up then waits for the result instead of doing the work. The table
+    /// and the content (checked against it) are read beside the save; the language, which the save
+    /// holds, is taken once both are done. Call it once, with the game's services installed, before
+    /// the first scene, from the program that opens the window. Nothing reads the save, the texts or
+    /// the content before the start-up has waited.
     /// </summary>
     public static void PreloadContent()
     {
         if (s_spawned || s_content is not null) return;
         s_content = Task.Run(() =>
         {
-            StartupTrace.Mark("worker starts");
+            var content = Task.Run(() =>
+            {
+                LocalisationSystem.LoadTable();
+                StartupTrace.Mark("table");
+                var result = LoadContent(parallel: true);
+                StartupTrace.Mark("content");
+                return result;
+            });
             SaveMaster.LoadData();
             StartupTrace.Mark("save");
+            var check = content.GetAwaiter().GetResult();
             LocalisationSystem.Init();
-            StartupTrace.Mark("texts");
-            var result = LoadContent(parallel: true);
-            StartupTrace.Mark("content");
-            return result;
+            return check;
         });
     }
 
