@@ -113,8 +113,15 @@ public sealed class VirtualAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>Chunks handed out by every stream so far, and how many were due with none ready.</summary>
+    public long chunksPlayed { get; private set; }
+    public long gaps { get; private set; }
+
     public void Dispose()
     {
+        if (streamsOpened > 0)
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Stand-in sound device: {streamsOpened} streams opened, {chunksPlayed} chunks played, {gaps} gaps."));
         foreach (var v in _voices) End(v);
         foreach (var ring in _prepared.Values) ring.Dispose();
         _prepared.Clear();
@@ -134,10 +141,12 @@ public sealed class VirtualAudioDevice : IAudioDevice, IDisposable
                 }
                 // Nothing ready: the listener would hear a gap of one chunk.
                 v.underruns++;
+                gaps++;
             }
             else
             {
                 v.samplesPlayed += _chunkSamples;
+                chunksPlayed++;
                 heard?.Invoke(v, _chunk);
             }
             v.due -= _chunkSamples;
