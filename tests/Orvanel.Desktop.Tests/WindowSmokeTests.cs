@@ -114,15 +114,23 @@ public sealed class WindowSmokeTests(XvfbDisplay xvfb, ITestOutputHelper output)
             Assert.False(run.timedOut, "the program did not quit after 360 frames");
             Assert.Equal(0, run.exitCode);
             var png = PngImage.Read(shot);
-            // Between the fighters the arena is grey stone; spells are saturated element colours.
-            var vivid = 0;
+            // Between the fighters the arena is grey stone under a dusk sky; spells glow in their elements' colours.
+            (string name, int r, int g, int b)[] elements =
+                [("fire", 0xFF, 0x7A, 0x2F), ("water", 0x3F, 0xA9, 0xF5), ("lightning", 0xF7, 0xE0, 0x5A), ("nature", 0x5F, 0xCB, 0x5A), ("chaos", 0xA6, 0x5B, 0xE8)];
+            var counts = new int[elements.Length];
             for (var y = png.height * 30 / 100; y < png.height * 70 / 100; y++)
                 for (var x = 0; x < png.width; x++)
                 {
                     var (r, g, b) = png[x, y];
-                    if (Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 130) vivid++;
+                    for (var i = 0; i < elements.Length; i++)
+                    {
+                        var e = elements[i];
+                        if (Math.Abs(r - e.r) + Math.Abs(g - e.g) + Math.Abs(b - e.b) < 90) counts[i]++;
+                    }
                 }
-            Assert.True(vivid > 400, $"only {vivid} pixels in spell colours between the fighters");
+            output.WriteLine(string.Join(", ", elements.Select((e, i) => e.name + " " + counts[i])));
+            Assert.True(counts.Sum() > 1500, $"only {counts.Sum()} pixels in spell colours between the fighters");
+            Assert.True(counts.Count(c => c > 150) >= 2, "spells of fewer than two elements are in the air");
         }
         finally
         {

@@ -53,6 +53,7 @@ public sealed class TestGame : IDisposable
         LinkLibrary.Reset();
         BoardLibrary.Reset();
         EnemyTacticsLibrary.Reset();
+        Orvanel.Game.Presentation.Spells.VfxLibrary.Reset();
         ContentCheck.checkTextKeys = true;
         StartingItems.itemIds = null;
         LevelManager.campaignSceneName = null;

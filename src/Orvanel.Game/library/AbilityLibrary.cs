@@ -142,9 +142,10 @@ public static class AbilityLibrary
         if (r.description.Length > 0 || playerRune) ok &= record.TextKey(r.description, "description");
         ok &= record.InRange(r.cooldown, 0.1f, 120f, "cooldown");
         ok &= record.InRange(r.manaCost, 0f, 1000f, "manaCost");
-        ok &= record.InRange(r.travelTime, 0f, 10f, "travelTime");
         ok &= record.InRange(r.prayerTriggerAmount, 0f, 100f, "prayerTriggerAmount");
-        ok &= record.InRange(r.delayBetweenProjectiles, 0f, 5f, "delayBetweenProjectiles");
+        ok &= Parse(r.projectileBehaviour, "projectileBehaviour", record, out ProjectileBehaviour behaviour);
+        ok &= TemplateName(r.projectileParticle, "projectileParticle", record) & TemplateName(r.impactParticle, "impactParticle", record)
+            & TemplateName(r.spellParticle, "spellParticle", record) & TemplateName(r.shockwaveParticle, "shockwaveParticle", record);
         ok &= record.Require(r.amounts.Length <= 5, "amounts", "at most five amounts");
         ok &= record.Require(r.elements.Length <= 2, "elements", "at most two elements");
         if (record.PlainName(r.icon, "icon") && iconExists != null && !iconExists(r.icon)) ok &= record.Fail("icon", "no spell icon named \"" + r.icon + "\"");
@@ -186,16 +187,21 @@ public static class AbilityLibrary
 
         Ability ability = kind switch
         {
-            AbilityKind.Projectile => new Projectile { _onHitEvents = onHit, _travelTime = r.travelTime },
-            AbilityKind.AreaSpell => new AreaSpell { _onHitEvents = onHit, _travelTime = r.travelTime },
-            AbilityKind.SpawnedProjectiles => new SpawnedProjectiles { _onHitEvents = onHit, _travelTime = r.travelTime },
+            AbilityKind.Projectile => new Projectile
+            {
+                _onHitEvents = onHit, _projectileParticle = r.projectileParticle, _impactParticle = r.impactParticle, _projectileBehaviour = behaviour,
+            },
+            AbilityKind.AreaSpell => new AreaSpell
+            {
+                _onHitEvents = onHit, _spellParticle = r.spellParticle, _impactParticle = r.impactParticle, _shockwaveParticle = r.shockwaveParticle,
+            },
+            AbilityKind.SpawnedProjectiles => new SpawnedProjectiles { _onHitEvents = onHit, _spellParticle = r.spellParticle, _shockwaveParticle = r.shockwaveParticle },
             AbilityKind.PrayerOffensive => new PrayerOffensive
             {
-                _onHitEvents = onHit, _travelTime = r.travelTime, _prayerTrigger = trigger,
-                _prayerTriggerAmount = r.prayerTriggerAmount, _delayBetweenProjectiles = r.delayBetweenProjectiles,
+                _onHitEvents = onHit, _prayerTrigger = trigger, _prayerTriggerAmount = r.prayerTriggerAmount, _spellParticle = r.spellParticle,
             },
-            AbilityKind.SelfCastSpell => new SelfCastSpell { _onSelfCastEvents = self },
-            _ => new PrayerDefensive { _onSelfCastEvents = self, _prayerTrigger = trigger, _prayerTriggerAmount = r.prayerTriggerAmount },
+            AbilityKind.SelfCastSpell => new SelfCastSpell { _onSelfCastEvents = self, _spellParticle = r.spellParticle },
+            _ => new PrayerDefensive { _onSelfCastEvents = self, _prayerTrigger = trigger, _prayerTriggerAmount = r.prayerTriggerAmount, _spellParticle = r.spellParticle },
         };
         ability._abilityID = r.id;
         ability._abilityIcon = r.icon;
@@ -215,6 +221,9 @@ public static class AbilityLibrary
         ability.Refresh();
         return ability;
     }
+
+    // A template is named by a plain name; whether it exists is checked with the spell object templates.
+    private static bool TemplateName(string name, string field, ContentCheck.Record record) => name.Length == 0 || record.PlainName(name, field);
 
     private static bool Timing(float amount, float delay, float duration, string field, ContentCheck.Record record) =>
         record.InRange(amount, -1000f, 10000f, field) & record.InRange(delay, 0f, MessageChecks.maxDelay, field)

@@ -25,8 +25,16 @@ public sealed class AbilityRecord
     public int[] amounts { get; set; } = [];
     public string[] elements { get; set; } = [];
 
-    /// <summary>Seconds from the release until the spell reaches its target.</summary>
-    public float travelTime { get; set; } = 0.8f;
+    /// <summary>The spell object templates (names in content/vfx.json) that show the spell: a projectile's
+    /// missile and its impact, an area's or a volley's or a prayer's or a self-cast's object, a shockwave from
+    /// the caster's hands. Their controls also time when the spell lands.</summary>
+    public string projectileParticle { get; set; } = "";
+    public string impactParticle { get; set; } = "";
+    public string spellParticle { get; set; } = "";
+    public string shockwaveParticle { get; set; } = "";
+
+    /// <summary>"Normal", "Leech", "BoulderThrowLeft", "BoulderThrowRight" or "TargetHead" (projectiles only).</summary>
+    public string projectileBehaviour { get; set; } = "Normal";
 
     /// <summary>The rune's corner points on a 1920-pixel-high screen, origin at the centre, y up.</summary>
     public float[][] rune { get; set; } = [];
@@ -34,7 +42,6 @@ public sealed class AbilityRecord
     public SelfCastRecord[] onSelfCast { get; set; } = [];
     public string prayerTrigger { get; set; } = "HealthBelow";
     public float prayerTriggerAmount { get; set; } = 50f;
-    public float delayBetweenProjectiles { get; set; } = 0.5f;
 }
 
 public sealed class OnHitRecord

@@ -20,6 +20,7 @@ public static class ContentStartup
         new("boards", CheckBoards),
         new("links", folder => LinkLibrary.Load(folder)),
         new("looks", folder => LookLibrary.Load(folder)),
+        new("spell objects", folder => Presentation.Spells.VfxLibrary.Load(folder)),
     ];
 
     /// <summary>

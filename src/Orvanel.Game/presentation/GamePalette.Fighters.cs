@@ -26,6 +26,13 @@ public static partial class GamePalette
     public static readonly Color iceBlock = Color.Hex("#A8E4FF");
     public static readonly Color stunStar = Color.Hex("#FFE066");
     public static readonly Color blindBand = Color.Hex("#15121C");
+    /// <summary>A frozen body: its ice skin, the deep blue in its cracks and the frost that drifts off it.</summary>
+    public static readonly Color iceSkin = Color.Hex("#D4F1FF");
+    public static readonly Color iceDeep = Color.Hex("#4FA6E0");
+    public static readonly Color frostSpark = Color.Hex("#F2FCFF");
+    /// <summary>The mist before a blinded fighter's eyes and the veil over the blinded player's screen.</summary>
+    public static readonly Color blindMist = Color.Hex("#7A5AA6");
+    public static readonly Color blindVeil = Color.Hex("#07050D");
     public static readonly Color hitFlash = Color.Hex("#FFFFFF");
     public static readonly Color arenaStone = Color.Hex("#5A5F6B");
     public static readonly Color arenaStoneDark = Color.Hex("#3D414C");

@@ -39,13 +39,13 @@ public static class BattleArena
     public static readonly Vector3 playerSpot = new(-0.95f, 0f, -2.3f);
     public static readonly Vector3 enemySpot = new(0.55f, 0f, 2.7f);
 
-    /// <summary>Left ends of the buff rows, under each side's bars.</summary>
-    public static readonly Vector2 playerBuffsAt = new(90f, 540f);
-    public static readonly Vector2 enemyBuffsAt = new(180f, 1590f);
+    /// <summary>Left ends of the buff rows, by each side's bars and clear of its portrait.</summary>
+    public static readonly Vector2 playerBuffsAt = new(210f, 550f);
+    public static readonly Vector2 enemyBuffsAt = new(230f, 1585f);
 
     /// <summary>The arena of the last build (tests read it).</summary>
     public static ArenaBattle? current { get; private set; }
-    public static ArenaSpellVisuals? visuals { get; private set; }
+    public static NetworkSpellVisuals? visuals { get; private set; }
 
     public static void Build(Scene scene, GameServices services)
     {
@@ -57,8 +57,13 @@ public static class BattleArena
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 52f;
-        camGo.transform.position = new Vector3(0.35f, 4.4f, -8.4f);
-        camGo.transform.LookAt(new Vector3(0f, 0.9f, 1.6f));
+        // Behind and beside the local player's fighter, raised so that both fighters and the ring stand in a
+        // portrait window; the battle manager places it when it wakes.
+        var cameraControl = camGo.AddComponent<CameraControl>();
+        cameraControl.straightOffset = 7.0f;
+        cameraControl.perpendicularOffset = -2.6f;
+        cameraControl.heightOffset = 6.0f;
+        cameraControl.lookAtCenterOffset = new Vector3(0f, 0.1f, 0f);
         BoardScenery.Light(camera);
         BuildGround();
 
@@ -82,6 +87,9 @@ public static class BattleArena
         };
         var battle = ArenaBattle.Create(context, request.enemy, request.modifiers, services.random);
         current = battle;
+        battle.manager.cameraControl = cameraControl;
+        battle.manager.playerOneSlot = Slot("PlayerOneSlot", playerSpot);
+        battle.manager.playerTwoSlot = Slot("PlayerTwoSlot", enemySpot);
         battle.player.abilityManager.aftershockDmgPart = AbilityLibrary.abilities.OfType<AreaSpell>().FirstOrDefault(a => a.specialAbility);
 
         var (character, staff) = Combat.Looks.AppearanceRules.chosen;
@@ -89,12 +97,21 @@ public static class BattleArena
         var enemyFigure = FighterFigure.Create(battle.enemy, FigureLook.ForEnemy(request.enemy.body), enemySpot, playerSpot - enemySpot);
         playerFigure.onSpawned = battle.manager.AddPlayerSpawned;
         enemyFigure.onSpawned = battle.manager.AddPlayerSpawned;
+        playerFigure.isPlayerOne = true;
+        playerFigure.avatarName = character.name;
+        playerFigure.avatarIcon = FighterPortraits.ForPlayer(character);
+        enemyFigure.avatarName = request.enemy.enemyName;
+        enemyFigure.avatarIcon = FighterPortraits.ForEnemy(request.enemy.avatarIcon);
 
-        var spellLayer = new GameObject("SpellVisuals").AddComponent<ArenaSpellVisuals>();
-        spellLayer.figureOf = body => body == (IFighterBody)battle.player.body ? playerFigure : body == (IFighterBody)battle.enemy.body ? enemyFigure : null;
-        context.visuals = spellLayer;
-        visuals = spellLayer;
+        StaffGlowTemplates.Register();
+        var spellVisuals = new NetworkSpellVisuals();
+        context.visuals = spellVisuals;
+        visuals = spellVisuals;
 
+        // Under the drawing and the bars: a blinded player still sees the runes being drawn and the bars.
+        var veil = BlindVeil.Create(root);
+        playerFigure.status.veil = veil.Show;
+        enemyFigure.status.veil = veil.Show;
         var guides = UI.CreateObject("Guides", root).Rect();
         guides.Stretch();
         var effects = UI.CreateObject("Effects", root).Rect();
@@ -107,13 +124,11 @@ public static class BattleArena
         battle.enemy.damageIndicator.uiCanvas = effects;
         battle.enemy.damageIndicator.anchor = () => worldToCanvas(enemyFigure.torso + Vector3.UnitY * 0.7f);
 
-        battle.enemy.health.uIHealthEnemy = PracticeScene.Bars(hud, "EnemyBars", new Vector2(540f, 1700f), 720f, showMana: true);
-        battle.player.health.uIHealthPlayer = PracticeScene.Bars(hud, "PlayerBars", new Vector2(540f, 430f), 900f, showMana: true);
-        var enemyName = UI.CreateText("EnemyName", hud, new LocalisedString(request.enemy.enemyName).value, TypeScale.heading);
-        enemyName.alignment = TextAnchor.MiddleCenter;
-        enemyName.color = GamePalette.inkLight;
-        enemyName.raycastTarget = false;
-        enemyName.rectTransform.Place(Vector2.Zero, new Vector2(540f, 1790f), new Vector2(900f, 80f), WindowStyle.centre);
+        // The opponent's portrait and name plate beside its bars; the player's portrait beside its own.
+        battle.enemy.health.uIHealthEnemy = PracticeScene.Bars(hud, "EnemyBars", new Vector2(620f, 1700f), 800f, showMana: true);
+        battle.player.health.uIHealthPlayer = PracticeScene.Bars(hud, "PlayerBars", new Vector2(610f, 430f), 820f, showMana: true);
+        battle.manager.enemyAvatar = AvatarPlate.Create(hud, "EnemyAvatar", new Vector2(124f, 1712f), 152f, 620f, 100f);
+        battle.manager.playerOneAvatar = AvatarPlate.Create(hud, "PlayerAvatar", new Vector2(118f, 430f), 140f, 0f, 0f);
         // The rows exist from the start: a buff message can arrive with the first spell.
         BuffRows.Create(hud, battle.player, battle.enemy, context, playerBuffsAt, enemyBuffsAt);
 
@@ -133,7 +148,7 @@ public static class BattleArena
             else countdown.text = text;
         };
         ArenaResultWindow.Create(canvas, battle.manager);
-        if (scripted) ArenaShowcase.Create(battle, spellLayer, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
+        if (scripted) ArenaShowcase.Create(battle, spellVisuals, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
         LevelManager.Create(canvas);
     }
 
@@ -167,6 +182,13 @@ public static class BattleArena
             var piece = Piece("Stone" + i, MeshShapes.Box(new Vector3(0.7f, at.Y * 2f, 0.5f)), i % 3 == 0 ? dark : stone, at);
             piece.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
         }
+    }
+
+    private static Transform Slot(string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        return go.transform;
     }
 
     private static MeshRenderer Piece(string name, Mesh mesh, Material material, Vector3 at)

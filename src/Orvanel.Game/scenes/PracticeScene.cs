@@ -37,7 +37,7 @@ public static class PracticeScene
     public static void Build(Scene scene, GameServices services)
     {
         BeginBattleScene(services);
-        MenuSky.Build();
+        var camera = MenuSky.Build();
 
         var canvas = UI.CreateCanvas("PracticeCanvas");
         canvas.gameObject.AddComponent<EventSystem>();
@@ -65,17 +65,15 @@ public static class PracticeScene
         var hud = UI.CreateObject("Hud", root).Rect();
         hud.Stretch();
 
-        BuildTarget(sceneLayer, target);
+        PlaceBodies(camera, player, target);
+        BuildTarget(sceneLayer, target, camera);
         player.damageIndicator.uiCanvas = effects;
         player.damageIndicator.anchor = () => playerPlace + new Vector2(0f, 120f);
         target.damageIndicator.uiCanvas = effects;
         target.damageIndicator.anchor = () => targetPlace + new Vector2(0f, 60f);
         target.damageIndicator.damageShown = _ => SfxPlayer.PlaySound(SpellSounds.Get("hit"));
 
-        var visuals = new GameObject("SpellVisuals").AddComponent<PracticeSpellVisuals>();
-        visuals.layer = effects;
-        visuals.placeOf = body => body == (IFighterBody)target.body ? targetPlace : playerPlace + new Vector2(0f, 140f);
-        context.visuals = visuals;
+        context.visuals = new NetworkSpellVisuals();
 
         target.health.uIHealthEnemy = Bars(hud, "TargetBars", new Vector2(540f, 1640f), 620f, showMana: false);
         player.health.uIHealthPlayer = Bars(hud, "PlayerBars", new Vector2(540f, 430f), 900f, showMana: true);
@@ -93,17 +91,53 @@ public static class PracticeScene
         LevelManager.Create(canvas);
     }
 
-    private static void BuildTarget(RectTransform parent, Fighter target)
+    /// <summary>How far in front of the camera the room's fighters stand.</summary>
+    public const float bodyDepth = 7f;
+
+    /// <summary>The world point seen at <paramref name="canvasPoint"/> of the 1080 x 1920 canvas, <paramref name="depth"/> in front of the camera.</summary>
+    public static Vector3 WorldAt(Camera camera, Vector2 canvasPoint, float depth = bodyDepth) =>
+        camera.ViewportToWorldPoint(new Vector3(canvasPoint.X / 1080f, canvasPoint.Y / 1920f, depth));
+
+    /// <summary>The player stands below the drawing area with the staff raised, the target on its post above it;
+    /// spells fly between their body points like in the arena.</summary>
+    private static void PlaceBodies(Camera camera, Fighter player, Fighter target)
+    {
+        static Transform Point(Fighter f, string name, Vector3 at)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(f.root.transform, false);
+            go.transform.position = at;
+            return go.transform;
+        }
+        player.root.transform.position = WorldAt(camera, playerPlace + new Vector2(0f, -120f));
+        target.root.transform.position = WorldAt(camera, targetPlace + new Vector2(0f, -200f));
+        var tip = Point(player, "StaffTip", WorldAt(camera, playerPlace + new Vector2(90f, 200f)));
+        player.body.SetBodyPoints(new BodyPoints(Point(player, "Head", WorldAt(camera, playerPlace + new Vector2(0f, 220f))),
+            Point(player, "Torso", WorldAt(camera, playerPlace + new Vector2(0f, 120f))), null,
+            Point(player, "Mouth", WorldAt(camera, playerPlace + new Vector2(0f, 200f))),
+            Point(player, "BoulderL", WorldAt(camera, playerPlace + new Vector2(-160f, 240f))),
+            Point(player, "BoulderR", WorldAt(camera, playerPlace + new Vector2(160f, 240f))),
+            Point(player, "HandL", WorldAt(camera, playerPlace + new Vector2(-90f, 130f))),
+            Point(player, "HandR", WorldAt(camera, playerPlace + new Vector2(90f, 130f))), tip));
+        target.body.SetBodyPoints(new BodyPoints(Point(target, "Head", WorldAt(camera, targetPlace + new Vector2(0f, 120f))),
+            Point(target, "Torso", WorldAt(camera, targetPlace + new Vector2(0f, 20f), bodyDepth - 0.4f)), null, null, null, null, null, null, null));
+    }
+
+    private static void BuildTarget(RectTransform parent, Fighter target, Camera camera)
     {
         var shadow = UI.CreateImage("TargetShadow", parent, GamePalette.barBack.WithAlpha(0.45f));
         shadow.sprite = new Sprite(ProceduralTextures.softDot, name: "shadow");
         shadow.raycastTarget = false;
         shadow.rectTransform.Place(Vector2.Zero, targetPlace + new Vector2(0f, -200f), new Vector2(360f, 70f), WindowStyle.centre);
-        var picture = UI.CreateImage("TargetPicture", parent, GamePalette.untinted);
-        picture.sprite = TargetPicture.sprite;
-        picture.raycastTarget = false;
-        picture.rectTransform.Place(Vector2.Zero, targetPlace, new Vector2(400f, 400f), WindowStyle.centre);
-        var wobble = picture.gameObject.AddComponent<TargetWobble>();
+        // The target stands in the world, so the spells that hit it burst in front of it.
+        float side = 400f / 1920f * 2f * bodyDepth * MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+        var picture = new GameObject("TargetPicture");
+        picture.transform.position = WorldAt(camera, targetPlace);
+        picture.transform.rotation = camera.transform.rotation;
+        var face = picture.AddComponent<MeshRenderer>();
+        face.mesh = MeshShapes.Quad(side, side);
+        face.sharedMaterial = new Material(GamePalette.untinted) { name = "practiceTarget", mainTexture = TargetPicture.sprite.texture, lit = false, transparent = true };
+        var wobble = picture.AddComponent<TargetWobble>();
         wobble.health = target.health;
         var name = WindowStyle.Label(parent, "TargetName", "id_practice_target", TypeScale.body, GamePalette.inkLight);
         name.raycastTarget = false;

@@ -105,6 +105,8 @@ public sealed class PersistenObjectSpawner : Component
             // After the items: events, enemies and stores name them by id.
             new ContentStartup.Stage("chapters", folder => ChapterLibrary.Load(folder, Presentation.Events.EventPictures.Has)),
             new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
+            // After the spells: a glow names the spells that gather it.
+            new ContentStartup.Stage("staff glows", folder => StaffGlowLibrary.Load(folder)),
         ], parallel);
 
     /// <summary>For tests: lets the next start-up run again.</summary>

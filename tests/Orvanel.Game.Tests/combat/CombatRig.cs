@@ -59,11 +59,20 @@ public sealed class CombatRig : IDisposable
     {
         var p = new Projectile
         {
-            _abilityID = id, _element = element, _manaCost = mana, _travelTime = travel,
+            _abilityID = id, _element = element, _manaCost = mana, _projectileParticle = Template(travel),
             _onHitEvents = [new OnHitEvent(OnHitEffect.DealDamage, damage, 0f, 0f), .. more],
         };
         p.Refresh();
         return p;
+    }
+
+    /// <summary>A projectile template that flies <paramref name="travel"/> seconds.</summary>
+    public static string Template(float travel)
+    {
+        string name = "test_bolt_" + ((int)MathF.Round(travel * 1000f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Orvanel.Game.Presentation.Spells.VfxLibrary.Get(name) is null)
+            Orvanel.Game.Presentation.Spells.VfxLibrary.Define(new() { name = name, control = "Projectile", normalTravelTime = travel, look = [new() { piece = "orb" }] });
+        return name;
     }
 
     public static SelfCastSpell Self(int id, params OnSelfCastEvent[] events) =>

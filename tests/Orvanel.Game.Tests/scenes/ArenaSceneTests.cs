@@ -45,6 +45,14 @@ public sealed class ArenaSceneTests
         Assert.Equal(BuffRows.slotCount, playerRow.buffIconsPlayer.Length);
         Assert.Same(playerRow.buffIconsEnemy, enemyRow.buffIconsEnemy);
         Assert.Equal(2, battle.manager.playersSpawned);
+        // The camera stands behind the player's slot (this client is the offline room's master).
+        var rig = GameObject.Find("Main Camera")!.GetComponent<CameraControl>()!;
+        Assert.Equal(rig.Position(BattleArena.playerSpot, BattleArena.enemySpot, masterClient: true), rig.transform.position);
+        // Each body named itself beside its own bar, with its portrait.
+        var enemyPlate = GameObject.Find("EnemyAvatar")!.GetComponent<AvatarPlate>()!;
+        Assert.Equal(EnemyProfiles.For(1)!.enemyName, enemyPlate.nameKey);
+        Assert.Same(FighterPortraits.ForEnemy(EnemyProfiles.For(1)!.avatarIcon), enemyPlate.portrait.sprite);
+        Assert.Equal(Orvanel.Game.Combat.Looks.AppearanceRules.chosen.character.name, GameObject.Find("PlayerAvatar")!.GetComponent<AvatarPlate>()!.nameKey);
         Assert.True(host.RunUntil(() => battle.player.health.context!.flow.started, 6f));
         Assert.Same(playerRow.buffIconsPlayer, playerRow.buffIcons);
         Assert.Same(enemyRow.buffIconsEnemy, enemyRow.buffIcons);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Combat.Battle;
 using Orvanel.Game.Combat.Display;
 using Orvanel.Game.Combat.Vitals;
 using Orvanel.Game.Library;
+using Orvanel.Game.Presentation.Spells;
 using Orvanel.Game.Scenes;
 using Orvanel.Game.Tests.Combat;
 
@@ -22,7 +24,7 @@ public sealed class PracticeSceneTests
     }
 
     [Fact]
-    public void The_home_button_opens_the_room_and_a_dragged_rune_lands_as_a_floating_number_on_the_target()
+    public void The_home_button_opens_the_room_and_a_dragged_rune_flies_to_the_target_and_lands_as_a_floating_number()
     {
         using var folder = new Orvanel.Game.Tests.State.SaveFolder();
         Orvanel.Game.State.PersistenObjectSpawner.ResetForTests();
@@ -40,7 +42,13 @@ public sealed class PracticeSceneTests
         Assert.True(slot.spawnedPattern!.isShown);
 
         StrokeDriver.Draw(host, 7f, rune);
+        // The spell flies as a spell object from the player to the target's torso, and its hit lands as it arrives.
+        ProjectileControl? flying = null;
+        Assert.True(host.RunUntil(() => (flying = EngineObject.FindObjectsOfType<ProjectileControl>().FirstOrDefault(p => p.isReady)) is not null, 2f));
+        Assert.Equal(target.GetComponent<FighterBody>()!.torsoPosition, flying!.endPosition);
+        Assert.Equal(target.maxHealth, target.currentHealth);
         Assert.True(host.RunUntil(() => target.currentHealth < target.maxHealth, 3f));
+        Assert.True(Vector3.Distance(flying.transform.position, flying.endPosition) < 0.05f);
         int dealt = target.maxHealth - target.currentHealth;
         host.Step();
         Assert.Contains(dealt.ToString(System.Globalization.CultureInfo.InvariantCulture), host.graphics.textsThisFrame);

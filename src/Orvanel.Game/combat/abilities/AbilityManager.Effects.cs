@@ -1,3 +1,4 @@
+using Orvanel.Engine;
 using Orvanel.Game.Progression;
 
 namespace Orvanel.Game.Combat.Abilities;
@@ -27,12 +28,13 @@ public sealed partial class AbilityManager
 
     /// <summary>Applies a special effect's own spell with its strength: not critical, its first event's amount
     /// replaced. Returns the spell's visible object (when it has one).</summary>
-    private object? ApplyEffectSpell(SelfCastSpell? spell, float amount, bool spawn, bool sound)
+    private GameObject? ApplyEffectSpell(SelfCastSpell? spell, float amount, bool spawn, bool sound)
     {
         if (spell is null || sourceHealth is null) return null;
         var events = spell.MakeOnSelfCastEvents(false, 100f);
         if (events.Length > 0) events[0] = new OnSelfCastEvent(events[0], amount);
-        object? spawned = spawn && sourceCharacter is not null ? context?.visuals?.Show(spell, sourceCharacter, null, 0f) : null;
+        GameObject? spawned = null;
+        if (spawn && sourceCharacter is not null) spell.SpawnParticles(spellMaker, sourceCharacter, out spawned);
         sourceHealth.ApplyOnSelfCastEventsLocal(events, spell.abilityID, spawned);
         if (sound && spell.audioClip.Length > 0) context?.playSound?.Invoke(spell.audioClip);
         return spawned;

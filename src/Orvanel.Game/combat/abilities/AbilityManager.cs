@@ -4,6 +4,7 @@ using Orvanel.Game.Combat.Battle;
 using Orvanel.Game.Combat.Drawing;
 using Orvanel.Game.Combat.Vitals;
 using Orvanel.Game.Online;
+using Orvanel.Game.Presentation.Spells;
 using Orvanel.Game.Progression;
 using Orvanel.Realtime;
 
@@ -81,6 +82,10 @@ public sealed partial class AbilityManager : Component
     public IEnemyController? aiController => sourceAIController;
 
     private static float now => Time.time;
+
+    /// <summary>What makes this fighter's spell objects: only the client that owns the fighter creates them (every
+    /// client then sees them through the realtime service).</summary>
+    private ISpellVisuals? spellMaker => network is null || network.view is null || !network.view.IsRegistered || network.isMine ? context?.visuals : null;
     private double sharedNow => context?.sharedClock() ?? RealtimeNetwork.Time;
 
     /// <summary>Registers a computer steering for this fighter.</summary>
@@ -177,8 +182,10 @@ public sealed partial class AbilityManager : Component
 
         if (ability is OffensiveAbility offensive)
         {
-            float extraDelay = offensive.travelTime;
-            object? spawned = sourceCharacter is null ? null : context?.visuals?.Show(ability, sourceCharacter, targetCharacter, extraDelay);
+            GameObject? spawned = null;
+            float extraDelay = sourceCharacter is not null && targetCharacter is not null
+                ? offensive.SpawnParticles(spellMaker, sourceCharacter, targetCharacter, out spawned)
+                : offensive.travelTime;
             if (devotionUsed && devotionBuffActive)
             {
                 devotionBuffActive = false;
@@ -200,7 +207,8 @@ public sealed partial class AbilityManager : Component
         }
         if (ability is DefensiveAbility defensive)
         {
-            object? spawned = sourceCharacter is null ? null : context?.visuals?.Show(ability, sourceCharacter, null, 0f);
+            GameObject? spawned = null;
+            if (sourceCharacter is not null) defensive.SpawnParticles(spellMaker, sourceCharacter, out spawned);
             if (ability is PrayerDefensive)
             {
                 StorePrayer(ability, spawned);
@@ -231,16 +239,20 @@ public sealed partial class AbilityManager : Component
         float critStatus = sourceAttributes.GetTotal(StatType.CritStatus) + penanceBonus;
         if (prayer is PrayerDefensive defensive)
         {
+            (spawnedPrayerParticle as GameObject)?.GetComponent<PrayerDefensiveControl>()?.PrayerTriggered();
             var events = defensive.MakeOnSelfCastEvents(prayerIsCrit, critStatus);
             sourceHealth?.ApplyOnSelfCastEventsLocal(events, prayer.abilityID, spawnedPrayerParticle);
         }
         else if (prayer is PrayerOffensive offensive)
         {
-            var events = offensive.MakeOnHitEvents(prayerIsCrit, critDamage, critStatus, offensive.travelTime, offensive.delayBetweenProjectiles);
+            // The waiting prayer lets its volley go; without a shown prayer its template gives the same timing.
+            float travel = offensive.travelTime, between = offensive.delayBetweenProjectiles;
+            if ((spawnedPrayerParticle as GameObject)?.GetComponent<PrayerOffensiveControl>() is { } control)
+                control.PrayerTriggered(out between, out travel);
+            var events = offensive.MakeOnHitEvents(prayerIsCrit, critDamage, critStatus, travel, between);
             sourceHealth?.ApplyOnHitEventsLocal(events);
             targetHealth?.ApplyOnHitEventsRemote(events, prayer.abilityID, statMultiplier, buffMultiplier);
             ApplyStatusEffectsAndAftershock(events, statMultiplier, buffMultiplier);
-            context?.visuals?.Remove(spawnedPrayerParticle, fade: true);
         }
         prayerAbility = null;
         spawnedPrayerParticle = null;
@@ -306,7 +318,8 @@ public sealed partial class AbilityManager : Component
         float critStatus = sourceAttributes.GetTotal(StatType.CritStatus) + penanceBonus;
         var events = aftershockDmgPart.MakeOnHitEvents(aftershockIsCrit, critDamage, critStatus, seconds);
         targetHealth.ApplyOnHitEventsRemote(events, aftershockDmgPart.abilityID, statMultiplier, buffMultiplier);
-        if (sourceCharacter is not null && context?.visuals is { } v) StartCoroutine(IE_Later(seconds, () => v.Show(aftershockDmgPart, sourceCharacter, targetCharacter, 0f)));
+        if (sourceCharacter is { } source && targetCharacter is { } target && spellMaker is { } v)
+            StartCoroutine(IE_Later(seconds, () => aftershockDmgPart.SpawnParticles(v, source, target, out _)));
     }
 
     private static IEnumerator IE_Later(float seconds, Action action)

@@ -3,7 +3,7 @@ namespace Orvanel.Game.Combat.Abilities;
 /// <summary>A spell that reaches the opponent: it takes its travel time and makes on-hit events.</summary>
 public interface IOffensiveAbility
 {
-    /// <summary>Seconds from the release until the spell reaches its target.</summary>
+    /// <summary>Seconds from the release until the spell reaches its target (its template's control times it).</summary>
     float travelTime { get; }
 
     IReadOnlyList<OnHitEvent> onHitEvents { get; }

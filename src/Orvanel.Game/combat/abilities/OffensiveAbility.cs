@@ -1,12 +1,17 @@
+using Orvanel.Engine;
+using Orvanel.Game.Combat.Battle;
+
 namespace Orvanel.Game.Combat.Abilities;
 
 /// <summary>The common part of the four kinds that reach the opponent.</summary>
 public abstract class OffensiveAbility : Ability, IOffensiveAbility
 {
     internal OnHitEvent[] _onHitEvents = [];
-    internal float _travelTime = 1f;
 
-    public float travelTime => _travelTime;
+    /// <summary>Seconds from the release until the spell reaches its target, as its template's control times it
+    /// (a prayer: from its trigger).</summary>
+    public abstract float travelTime { get; }
+
     public IReadOnlyList<OnHitEvent> onHitEvents => _onHitEvents;
 
     public override void Refresh()
@@ -14,6 +19,10 @@ public abstract class OffensiveAbility : Ability, IOffensiveAbility
         _hasStatusEffect = false;
         foreach (var e in _onHitEvents) _hasStatusEffect |= e.isStatusEffect;
     }
+
+    /// <summary>Creates the spell's objects between the fighters through <paramref name="visuals"/> (none shown
+    /// when null) and returns the seconds until it reaches the target: the same whether objects were made or not.</summary>
+    public abstract float SpawnParticles(ISpellVisuals? visuals, IFighterBody sourceCharacter, IFighterBody targetCharacter, out GameObject? spawnedParticle);
 
     public virtual OnHitEvent[] MakeOnHitEvents(bool isCrit, float critDamage, float critStatus, float extraDelay)
     {

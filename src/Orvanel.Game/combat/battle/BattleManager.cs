@@ -28,6 +28,13 @@ public sealed class BattleManager : Component
     public Health? playerHealth;
     public Health? enemyHealth;
     public EnemyProfile? enemy;
+
+    /// <summary>The battle camera, placed behind the local player's slot when the manager wakes.</summary>
+    public CameraControl? cameraControl;
+    public Transform? playerOneSlot, playerTwoSlot;
+
+    /// <summary>The local player's portrait and the opponent's, beside their bars.</summary>
+    public IAvatarDisplay? playerOneAvatar, enemyAvatar;
     public float buttonAppearDelay = 0.5f;
     public float countdownDelay = 0.5f;
     public float totalCountdownTime = 3.5f;
@@ -57,7 +64,23 @@ public sealed class BattleManager : Component
 
     public string? countdownText { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        if (cameraControl is { } camera && playerOneSlot is { } one && playerTwoSlot is { } two) camera.SetCameraPosition(one, two);
+    }
+
+    /// <summary>
+    /// A fighter's body shows its name and portrait: beside the local player's bar when it is the local player's
+    /// (offline the first fighter; online the master client's is player one), else beside the opponent's.
+    /// </summary>
+    public static void SetAvatarUI(string nameKey, Sprite? avatarIcon, bool isPlayerOne)
+    {
+        if (instance is not { } m) return;
+        bool offline = m.context?.isOffline ?? true;
+        bool local = offline ? isPlayerOne : isPlayerOne == RealtimeNetwork.IsMasterClient;
+        (local ? m.playerOneAvatar : m.enemyAvatar)?.SetAvatar(nameKey, avatarIcon);
+    }
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Orvanel.Game.Progression;
 using Orvanel.Game.Progression.Items;
 
 namespace Orvanel.Game.Combat.Battle;
@@ -8,6 +9,10 @@ public sealed record BattleReport(BattleReportKind kind, string enemyName, int g
 {
     /// <summary>The experience raised the level: the window has a level-up page.</summary>
     public bool levelUp => levelsGained > 0;
+
+    /// <summary>The talents that add to every level gained (Intelligence, Vitality, Endurance, in that order,
+    /// those with a level): the level-up page shows them.</summary>
+    public IReadOnlyList<TalentType> levelUpTalents { get; init; } = [];
 }
 
 public enum BattleReportKind

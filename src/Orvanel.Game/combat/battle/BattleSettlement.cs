@@ -66,6 +66,8 @@ public static class BattleSettlement
         int oldLevel = run.currentPlayerLevel;
         if (PlayerLevelManager.instance is { } levels) levels.AddExp(exp);
         else run.AddExp(exp);
+        var levelTalents = run.currentPlayerLevel > oldLevel ? LevelUpTalents() : [];
+        foreach (var talent in levelTalents) GameServices.current.showTalentTriggered(talent);
         InventoryManager.AddGold(gold);
         foreach (var (item, amount) in items) InventoryManager.AddItem(item, amount);
         float soulReaper = GameServices.current.talentAmount(TalentType.SoulReaper);
@@ -75,8 +77,15 @@ public static class BattleSettlement
             GameServices.current.showTalentTriggered(TalentType.SoulReaper);
         }
         SaveMaster.SaveData(true);
-        return new BattleReport(BattleReportKind.Victory, enemy, gold, goldBonus, exp, expBonus, items, run.currentPlayerLevel - oldLevel, "");
+        return new BattleReport(BattleReportKind.Victory, enemy, gold, goldBonus, exp, expBonus, items, run.currentPlayerLevel - oldLevel, "")
+        {
+            levelUpTalents = levelTalents,
+        };
     }
+
+    /// <summary>The talents that add to every level gained, in the order they are shown: those the player has.</summary>
+    public static IReadOnlyList<TalentType> LevelUpTalents() =>
+        new[] { TalentType.Intelligence, TalentType.Vitality, TalentType.Endurance }.Where(t => SaveMaster.playerData.GetTalentLevel(t) > 0).ToList();
 
     /// <summary>A reward talent's amount; one that counts (above 1 %) is shown as having acted.</summary>
     private static float TalentAmountShown(TalentType talent)

@@ -46,6 +46,7 @@ public sealed class Fighter
         var indicator = root.AddComponent<DamageIndicator>();
         var body = root.AddComponent<FighterBody>();
         var receiver = root.AddComponent<AnimationEventReceiver>();
+        var character = root.AddComponent<Character>();
         DrawController? draw = drawing ? root.AddComponent<DrawController>() : null;
         var network = root.AddComponent<NetworkIdentity>();
         // While a scene is being built the identity wakes (and registers its view) after the builder is done.
@@ -64,6 +65,11 @@ public sealed class Fighter
         manager.network = network;
         indicator.network = network;
         body.receiver = receiver;
+        body.character = character;
+        character.body = body;
+        character.network = network;
+        character.context = context;
+        character.isPlayerOne = isPlayerOne;
         receiver.abilityManager = manager;
         receiver.network = network;
         if (draw is not null)

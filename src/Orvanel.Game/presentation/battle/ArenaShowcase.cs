@@ -16,13 +16,13 @@ public sealed class ArenaShowcase : Component
     public const float ExtraEvery = 0.12f;
 
     public ArenaBattle? battle;
-    public ArenaSpellVisuals? visuals;
+    public NetworkSpellVisuals? visuals;
     public IReadOnlyList<Ability> spells = [];
     public RandomSource random = new(5);
     private float _extra, _heal;
     private bool _fromPlayer;
 
-    public static ArenaShowcase Create(ArenaBattle battle, ArenaSpellVisuals visuals, IReadOnlyList<Ability> playerSpells, RandomSource random)
+    public static ArenaShowcase Create(ArenaBattle battle, NetworkSpellVisuals visuals, IReadOnlyList<Ability> playerSpells, RandomSource random)
     {
         var show = new GameObject("ArenaShowcase").AddComponent<ArenaShowcase>();
         show.battle = battle;
@@ -65,7 +65,13 @@ public sealed class ArenaShowcase : Component
             _fromPlayer = !_fromPlayer;
             var spell = spells[random.Range(0, spells.Count)];
             var (from, to) = _fromPlayer ? (battle.player, battle.enemy) : (battle.enemy, battle.player);
-            visuals.Show(spell, from.body, to.body, 1.1f);
+            GameObject? shown = null;
+            if (spell is OffensiveAbility offensive) offensive.SpawnParticles(visuals, from.body, to.body, out shown);
+            else if (spell is DefensiveAbility defensive) defensive.SpawnParticles(visuals, from.body, out shown);
+            // A prayer shown here fires at once, so the sky never fills with waiting ones.
+            shown?.GetComponent<PrayerOffensiveControl>()?.PrayerTriggered(out _, out _);
+            shown?.GetComponent<PrayerDefensiveControl>()?.PrayerTriggered();
+            shown?.GetComponent<SelfCastSpellControl>()?.DestroyAfterSeconds(1.2f);
         }
     }
 }

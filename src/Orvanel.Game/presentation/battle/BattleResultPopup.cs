@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Game.Combat.Battle;
 using Orvanel.Game.Presentation.Audio;
 using Orvanel.Game.Presentation.Localisation;
+using Orvanel.Game.Presentation.Talents;
 using Orvanel.Game.Presentation.Windows;
 using Orvanel.Game.Progression;
 
@@ -20,6 +21,23 @@ public sealed class BattleResultPopup : BlockingWindow
     public const string resurrectedId = "id_you_are_resurrected";
 
     public Text? resultText, itemRewardText, goldText, expText, levelBonusText;
+
+    /// <summary>The level-up page's talents: a heading, then for each talent its icon (the talent screen's) and
+    /// name, and what it adds to every level.</summary>
+    public Text? talentHeading;
+    public readonly List<TalentLine> talentLines = new();
+
+    public sealed class TalentLine
+    {
+        public RectTransform row = null!;
+        public Image icon = null!;
+        public Text name = null!;
+        public Text description = null!;
+        public TalentType talent = TalentType.None;
+    }
+
+    /// <summary>At most the three level talents show at once.</summary>
+    public const int talentLineCount = 3;
     public Button? confirm;
     public BattleReport? report;
     public bool awaitingConfirmation;
@@ -36,8 +54,17 @@ public sealed class BattleResultPopup : BlockingWindow
         // Filled from the stat names of the current language when the level-up page opens.
         w.levelBonusText = WindowStyle.Body(p, "LevelBonus", "");
         w.levelBonusText.gameObject.SetActive(false);
+        w.talentHeading = WindowStyle.Label(p, "TalentHeading", "id_level_up_talents", TypeScale.emphasis, GamePalette.gold);
+        w.talentHeading.gameObject.SetActive(false);
         w.confirm = WindowStyle.PrimaryButton(p, "Confirm", "id_battle_continue", w.ConfirmButtonClicked);
-        w.column!.Add(w.resultText).Add(w.itemRewardText).Add(w.goldText).Add(w.expText).Add(w.levelBonusText).Buttons(w.confirm);
+        var column = w.column!.Add(w.resultText).Add(w.itemRewardText).Add(w.goldText).Add(w.expText).Add(w.levelBonusText).Add(w.talentHeading);
+        for (int i = 0; i < talentLineCount; i++)
+        {
+            var line = TalentRow(p, i);
+            w.talentLines.Add(line);
+            column.Add(line.row, TalentTile).Add(line.description, gapBefore: 4f);
+        }
+        column.Buttons(w.confirm);
         return w;
     }
 
@@ -65,6 +92,7 @@ public sealed class BattleResultPopup : BlockingWindow
         goldText!.gameObject.SetActive(victory);
         expText!.gameObject.SetActive(victory);
         levelBonusText!.gameObject.SetActive(false);
+        HideTalents();
         if (!victory)
         {
             // The defeat page names the item that brought the player back.
@@ -78,6 +106,59 @@ public sealed class BattleResultPopup : BlockingWindow
         Show(goldText, Line("id_gold_gained", r.gold, r.goldBonus));
         Show(expText, Line("id_exp_gained", r.exp, r.expBonus));
         SfxPlayer.PlayYouWinSound();
+    }
+
+    private const float TalentTile = 104f;
+
+    // The talent's icon on a dark tile with a gold edge, its name beside it.
+    private static TalentLine TalentRow(Transform panel, int index)
+    {
+        var row = UI.CreateObject("Talent" + index, panel).Rect();
+        row.Place(WindowStyle.centre, Vector2.Zero, new Vector2(700f, TalentTile));
+        var tile = UI.CreateImage("Tile", row, GamePalette.glassBase);
+        tile.raycastTarget = false;
+        tile.cornerRadius = 18f;
+        tile.borderWidth = 2f;
+        tile.borderColor = GamePalette.gold;
+        tile.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(TalentTile, TalentTile), new Vector2(0f, 0.5f));
+        var icon = UI.CreateImage("Icon", tile.transform, GamePalette.untinted);
+        icon.raycastTarget = false;
+        icon.preserveAspect = true;
+        icon.rectTransform.Stretch(8f, 8f, 8f, 8f);
+        var name = WindowStyle.Label(row, "Name", "", TypeScale.emphasis, GamePalette.inkLight, TextAnchor.MiddleLeft);
+        name.rectTransform.Stretch(TalentTile + 24f, 0f, 0f, 0f);
+        var description = WindowStyle.Body(panel, "TalentText" + index, "");
+        row.gameObject.SetActive(false);
+        description.gameObject.SetActive(false);
+        return new TalentLine { row = row, icon = icon, name = name, description = description };
+    }
+
+    private void ShowTalents(IReadOnlyList<TalentType> talents)
+    {
+        talentHeading!.gameObject.SetActive(talents.Count > 0);
+        for (int i = 0; i < talentLines.Count; i++)
+        {
+            var line = talentLines[i];
+            var talent = i < talents.Count ? Library.TalentLibrary.GetTalent(talents[i]) : null;
+            line.talent = talent?.talentType ?? TalentType.None;
+            line.row.gameObject.SetActive(talent is not null);
+            line.description.gameObject.SetActive(talent is not null);
+            if (talent is null) continue;
+            line.icon.sprite = TalentIcons.Get(TalentIcons.Exists(talent.icon) ? talent.icon : "locked");
+            line.name.Localize(new LocalisedString(talent.talentName));
+            line.description.Localize(new LocalisedString(talent.description, Game.GameServices.current.talentAmount(talent.talentType))
+                { specialColor = ColorPalette.mediumLightGreen });
+        }
+    }
+
+    private void HideTalents()
+    {
+        talentHeading?.gameObject.SetActive(false);
+        foreach (var line in talentLines)
+        {
+            line.row.gameObject.SetActive(false);
+            line.description.gameObject.SetActive(false);
+        }
     }
 
     // A reward and, when a talent or catalyst raised it, its bonus under it.
@@ -112,6 +193,7 @@ public sealed class BattleResultPopup : BlockingWindow
             {
                 levelBonusText!.text = PlayerLevelManager.GetLevelUpText(r.levelsGained, Game.State.SaveMaster.chapterData.currentPlayerLevel);
                 levelBonusText.gameObject.SetActive(true);
+                ShowTalents(r.levelUpTalents);
             }
             return;
         }

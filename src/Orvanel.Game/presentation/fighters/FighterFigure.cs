@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Combat.Abilities;
 using Orvanel.Game.Combat.Battle;
 using Orvanel.Game.Combat.Vitals;
 
@@ -11,7 +12,7 @@ namespace Orvanel.Game.Presentation.Fighters;
 /// fall at death, and the status looks (an ice block when frozen, stars round the head when stunned, a dark band
 /// over the eyes when blinded, a shake when flinching). It keeps the fighter's torso and cast origin up to date.
 /// </summary>
-public sealed class FighterFigure : Component
+public sealed class FighterFigure : Component, IStatusLooks
 {
     public FighterBody? fighterBody;
     public Health? health;
@@ -21,7 +22,13 @@ public sealed class FighterFigure : Component
     /// <summary>Run once the figure stands in the scene: the battle counts its fighters' bodies.</summary>
     public Action? onSpawned;
 
-    private GameObject? _ice, _stars, _band;
+    /// <summary>The name (a text key) and portrait the figure shows beside its bar once it stands.</summary>
+    public string avatarName = "";
+    public Sprite? avatarIcon;
+    public bool isPlayerOne;
+
+    /// <summary>The ice, stars, blindfold and veil of the fighter's status poses.</summary>
+    public FigureStatus status = null!;
     private int _lastHealth = int.MinValue;
     private float _hit, _cast, _death, _time;
     private bool _flashing;
@@ -44,37 +51,39 @@ public sealed class FighterFigure : Component
         var flat = new Vector3(facing.X, 0f, facing.Z);
         // A figure placed on its opponent's spot still gets a facing (never a zero direction).
         if (flat.LengthSquared() > 1e-6f) root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z));
-        figure.BuildStatusLooks();
+        figure.status = new FigureStatus(figure.parts, root.transform);
+        if (fighter.body.character is { } character)
+        {
+            character.looks = figure;
+            character.forward = root.transform.forward;
+            // Glows gather at the body's own points (hands, mouth); only a figure that carries a staff has a
+            // staff tip, so a staff-tip spell gathers no glow on a beast's jaws or a wisp's core.
+            var body = fighter.body;
+            character.staffTip = look.hasStaff ? figure.parts.castPoint : null;
+            character.rightHand = figure.parts.handR;
+            character.castOriginOf = ability => ability.castOrigin == CastOrigin.StaffTip ? character.staffTip : body.GetCastOrigin(ability);
+        }
         fighter.body.torso = figure.torso;
+        fighter.body.SetBodyPoints(figure.parts.Points());
         return figure;
     }
 
-    private void BuildStatusLooks()
+    protected override void Start()
     {
-        float h = parts.height;
-        var ice = new Material(GamePalette.iceBlock.WithAlpha(0.45f)) { name = "ice", emission = GamePalette.iceBlock * 0.3f, transparent = true };
-        _ice = FigureParts.Part("Ice", parts.model, MeshShapes.Box(new Vector3(0.8f, h + 0.2f, 0.8f)), ice, new Vector3(0f, (h + 0.2f) / 2f, 0f)).gameObject;
-        _stars = FigureParts.Empty("Stars", parts.head, new Vector3(0f, 0.2f, 0f)).gameObject;
-        var star = FigureParts.Glow("star", GamePalette.stunStar);
-        for (int i = 0; i < 4; i++)
-        {
-            float a = i * MathF.PI / 2f;
-            FigureParts.Part("Star" + i, _stars.transform, MeshShapes.Sphere(0.035f, 6, 4), star, new Vector3(MathF.Cos(a) * 0.18f, 0f, MathF.Sin(a) * 0.18f));
-        }
-        _band = FigureParts.Part("Blindfold", parts.head, MeshShapes.Box(new Vector3(0.3f, 0.07f, 0.3f)), new Material(GamePalette.blindBand) { name = "band" },
-            new Vector3(0f, 0.02f, 0f)).gameObject;
-        _ice.SetActive(false);
-        _stars.SetActive(false);
-        _band.SetActive(false);
+        // Stars and mist are placed from where the head stands once the figure is up.
+        if (fighterBody is { character: { } character } body) character.headPosition = body.headPosition;
+        BattleManager.SetAvatarUI(avatarName, avatarIcon, isPlayerOne);
+        onSpawned?.Invoke();
     }
 
-    protected override void Start() => onSpawned?.Invoke();
+    public void StatusChanged(Character character) => status.Apply(character, fighterBody?.dead ?? false);
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
-        _time += dt;
         var body = fighterBody;
+        // A frozen body holds still: its animation runs at the pose's speed.
+        float dt = Time.deltaTime * (body?.character?.animationSpeed ?? 1f);
+        _time += dt;
         if (health is { } h)
         {
             if (_lastHealth != int.MinValue && h.currentHealth < _lastHealth) _hit = 0.3f;
@@ -83,16 +92,15 @@ public sealed class FighterFigure : Component
         bool casting = body?.castingAnimation is not null;
         _cast = casting ? MathF.Min(1f, _cast + dt * 6f) : MathF.Max(0f, _cast - dt * 4f);
         _hit = MathF.Max(0f, _hit - dt);
-        var status = body?.statusPose ?? StatusEffect.None;
         bool dead = body?.dead ?? false;
         if (dead) _death = MathF.Min(1f, _death + dt / 0.7f);
 
         // Idle breath, cast swing, hit recoil, death fall.
         float breath = 1f + 0.025f * MathF.Sin(_time * 3.9f);
-        float frozen = status == StatusEffect.Freeze ? 0f : 1f;
+        float frozen = body?.character?.frozen ?? false ? 0f : 1f;
         parts.body.localScale = new Vector3(1f, dead ? 1f : 1f + (breath - 1f) * frozen, 1f);
         float recoil = _hit > 0f ? MathF.Sin(_hit / 0.3f * MathF.PI) * 14f : 0f;
-        float shake = status == StatusEffect.Flinch ? MathF.Sin(_time * 60f) * 4f : 0f;
+        float shake = body?.character?.flinch ?? false ? MathF.Sin(Time.time * 60f) * 4f : 0f;
         float lean = -recoil + _cast * 8f + shake - _death * 85f;
         parts.body.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean * MathF.PI / 180f);
         parts.body.localPosition = new Vector3(0f, -_death * 0.12f, 0f);
@@ -104,10 +112,8 @@ public sealed class FighterFigure : Component
         float glow = dead ? 0f : rest + _cast * 1.6f + (look.hasStaff ? 0.12f * MathF.Sin(_time * 5f) : 0f);
         parts.glow.transform.localScale = new Vector3(glow);
 
-        _ice?.SetActive(status == StatusEffect.Freeze && !dead);
-        _stars?.SetActive(status == StatusEffect.Stun && !dead);
-        _band?.SetActive(status == StatusEffect.Blind && !dead);
-        if (_stars is { activeSelf: true }) _stars.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _time * 4f);
+        if (dead && body?.character is { } c && (this.status.frozen || this.status.stars is not null || this.status.blindShown)) this.status.Apply(c, dead);
+        this.status.Update(Time.time);
         Flash(_hit > 0.18f);
         if (fighterBody is { } fb) fb.torso = torso;
     }

@@ -30,7 +30,27 @@ public static class FigureBuilder
             default: Caster(p, look); break;
         }
         p.glow = FigureParts.Part("Glow", p.castPoint, MeshShapes.Sphere(0.05f, 10, 6), FigureParts.Glow("glow", look.glow), Vector3.Zero);
+        BodyPoints(p);
         return p;
+    }
+
+    /// <summary>Where spells leave and land: the feet on the ground, the torso at three fifths of the height, the
+    /// mouth at the front of the head, a hand on each side (the casting hand on the staff or arm), and a boulder
+    /// point over each shoulder, scaled and turned like the rock a throw lifts.</summary>
+    private static void BodyPoints(FigureParts p)
+    {
+        p.feet = FigureParts.Empty("Feet", p.model, Vector3.Zero);
+        p.torso = FigureParts.Empty("TorsoPoint", p.body, new Vector3(0f, p.height * 0.6f, 0f));
+        p.mouth = FigureParts.Empty("Mouth", p.head, new Vector3(0f, -0.04f, 0.12f));
+        p.handR = FigureParts.Empty("HandR", p.castArm, p.castArm == p.body || p.castArm == p.head ? new Vector3(0.2f, 0f, 0.1f) : new Vector3(0f, 0.3f, 0f));
+        p.handL = FigureParts.Empty("HandL", p.body, new Vector3(-0.22f, p.height * 0.45f, 0.08f));
+        p.boulderL = FigureParts.Empty("BoulderL", p.body, new Vector3(-0.38f, p.height + 0.15f, 0.05f));
+        p.boulderR = FigureParts.Empty("BoulderR", p.body, new Vector3(0.38f, p.height + 0.15f, 0.05f));
+        foreach (var (point, yaw) in new[] { (p.boulderL, 35f), (p.boulderR, -35f) })
+        {
+            point.localScale = new Vector3(0.3f, 0.26f, 0.3f);
+            point.localRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0.3f, 0.2f);
+        }
     }
 
     private static void Caster(FigureParts p, FigureLook look)

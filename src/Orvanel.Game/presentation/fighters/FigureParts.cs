@@ -16,8 +16,15 @@ public sealed class FigureParts
     /// <summary>The point a spell leaves from: the staff's tip, a beast's jaws, a wisp's core.</summary>
     public Transform castPoint = null!;
     public MeshRenderer glow = null!;
+
+    // ---- the body points spells leave from and land on ----
+    public Transform feet = null!, torso = null!, mouth = null!;
+    public Transform handL = null!, handR = null!, boulderL = null!, boulderR = null!;
     public readonly List<(Material material, Color color)> tinted = new();
     public float height = 1f;
+
+    /// <summary>The points as the fighter's rules read them.</summary>
+    public Combat.Battle.BodyPoints Points() => new(head, torso, feet, mouth, boulderL, boulderR, handL, handR, castPoint);
 
     public static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material, Vector3 at, Vector3? scale = null, Vector3? euler = null)
     {

@@ -281,6 +281,42 @@ public sealed class TileTypePlayTests : IDisposable
     }
 
     [Fact]
+    public void A_victory_that_raises_the_level_shows_the_level_talents_with_the_talent_screens_icons_on_its_second_page()
+    {
+        SaveMaster.playerData.UpgradeTalentLevel(TalentType.Endurance);
+        SaveMaster.playerData.UpgradeTalentLevel(TalentType.Vitality);
+        run.SetCurrentExp(PlayerLevelManager.instance!.ExpNeeded(run.currentPlayerLevel) - 1);
+        EnterBattle();
+        _rig.EndBattle(true);
+        _rig.WaitForScene(BoardScene.Name);
+        var window = AdventureRig.board.resultPopup!;
+        var report = AdventureRig.board.lastBattle!;
+        Assert.True(report.levelUp);
+        // In the talent screen's order of the three, those the player has.
+        Assert.Equal([TalentType.Vitality, TalentType.Endurance], report.levelUpTalents);
+        Assert.False(window.talentHeading!.gameObject.activeSelf);
+
+        _rig.host.Wait(0.4f);
+        _rig.Tap(window.confirm!, 0.5f);
+        Assert.True(window.isOpen);
+        Assert.True(window.talentHeading.gameObject.activeSelf);
+        Assert.True(window.levelBonusText!.gameObject.activeSelf);
+        foreach (var (line, talent) in window.talentLines.Zip([TalentType.Vitality, TalentType.Endurance]))
+        {
+            var record = TalentLibrary.GetTalent(talent)!;
+            Assert.Equal(talent, line.talent);
+            Assert.True(line.row.gameObject.activeSelf);
+            Assert.Same(Orvanel.Game.Presentation.Talents.TalentIcons.Get(record.icon), line.icon.sprite);
+            Assert.Equal(new LocalisedString(record.talentName).value, line.name.text);
+            Assert.Equal(new LocalisedString(record.description, GameServices.current.talentAmount(talent)) { specialColor = ColorPalette.mediumLightGreen }.value,
+                line.description.text);
+        }
+        Assert.False(window.talentLines[2].row.gameObject.activeSelf);
+        _rig.Tap(window.confirm!, 0.5f);
+        Assert.False(window.isOpen);
+    }
+
+    [Fact]
     public void A_defeat_without_a_revival_item_opens_the_end_window_and_no_result_window()
     {
         EnterBattle();

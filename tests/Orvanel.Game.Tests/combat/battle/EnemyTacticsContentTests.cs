@@ -56,4 +56,28 @@ public sealed class EnemyTacticsContentTests : IDisposable
         Assert.Contains(fault, result.message, StringComparison.Ordinal);
         Assert.False(EnemyTacticsLibrary.isLoaded);
     }
+
+    [Fact]
+    public void The_shipped_staff_glows_load_and_only_strong_spells_gather_one()
+    {
+        var result = StaffGlowLibrary.Load(new ContentFolder(RepoPaths.content));
+        Assert.True(result.success, result.message);
+        Assert.Null(StaffGlowLibrary.For(0));
+        Assert.Equal("VFX/staff_glow_ember", StaffGlowLibrary.TemplatePath(StaffGlowLibrary.For(5)!));
+        Assert.NotNull(StaffGlowLibrary.For(1010));
+    }
+
+    [Theory]
+    [InlineData("""[{"name": "a", "color": "#FF0000", "spells": [5]}, {"name": "b", "color": "#00FF00", "spells": [5]}]""", "already gathers a")]
+    [InlineData("""[{"name": "a", "color": "#FF0000", "spells": [777]}]""", "no spell has id 777")]
+    [InlineData("""[{"name": "a", "color": "red", "spells": [5]}]""", "is not a colour")]
+    [InlineData("""[{"name": "a", "color": "#FF0000", "size": 4, "spells": [5]}]""", "size")]
+    [InlineData("""[{"name": "Glow A", "color": "#FF0000", "spells": [5]}]""", "not a plain name")]
+    public void A_faulty_staff_glow_stops_start_up_naming_the_field(string json, string fault)
+    {
+        File.WriteAllText(Path.Combine(_dir.Path, StaffGlowLibrary.File), json);
+        var result = StaffGlowLibrary.Load(new ContentFolder(_dir.Path));
+        Assert.False(result.success);
+        Assert.Contains(fault, result.message);
+    }
 }

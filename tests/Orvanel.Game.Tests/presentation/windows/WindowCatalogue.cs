@@ -193,6 +193,19 @@ public static class WindowCatalogue
                 "id_enemy_spell_crown_of_thorns", 1234, 60f, 567, 60f, items, 0, ""));
             return popup.gameObject;
         }),
+        new("BattleResultLevelUp", true, () =>
+        {
+            var canvas = EngineObject.FindObjectOfType<StatsDisplay>()!.GetComponentInParent<Canvas>()!;
+            var popup = Orvanel.Game.Presentation.Battle.BattleResultPopup.Create(canvas);
+            popup.Show(new Orvanel.Game.Combat.Battle.BattleReport(Orvanel.Game.Combat.Battle.BattleReportKind.Victory,
+                "id_enemy_grey_wolf", 40, 0f, 90, 0f, [], 1, "")
+            {
+                levelUpTalents = [Orvanel.Game.Progression.TalentType.Intelligence, Orvanel.Game.Progression.TalentType.Vitality,
+                    Orvanel.Game.Progression.TalentType.Endurance],
+            });
+            popup.ConfirmButtonClicked();
+            return popup.gameObject;
+        }),
         new("Event", true, () =>
         {
             // The longest texts of chapter 1, shown at once.
