@@ -28,25 +28,26 @@ public static class ContentStartup
     /// library (<see cref="LibraryManager.Load(ContentFolder?, Func{string, bool}?)"/>, with the known music
     /// tracks), every stage of <see cref="stages"/> and <paramref name="more"/>. The faults come back root cause
     /// first: a table that cannot be used is one fault, and no text key elsewhere is reported against it.
-    /// With <paramref name="parallel"/>, the library and <see cref="stages"/> (which read nothing of one another's)
-    /// run beside <paramref name="more"/> (in its own order) on a second worker; the faults come back in the same order.
+    /// <paramref name="alongside"/> follows, in its own order; it reads nothing of <paramref name="more"/>. With
+    /// <paramref name="parallel"/>, the library and <see cref="stages"/>, <paramref name="more"/> and
+    /// <paramref name="alongside"/> (which read nothing of one another's) run side by side on workers; the
+    /// faults come back in the same order either way.
     /// </summary>
     public static LibraryLoadResult Run(ContentFolder folder, string? tableText, Func<string, bool>? trackExists = null,
-        IEnumerable<Stage>? more = null, bool parallel = false)
+        IEnumerable<Stage>? more = null, bool parallel = false, IEnumerable<Stage>? alongside = null)
     {
         var errors = new List<ContentError>();
         bool tableUsable = TranslationTableCheck.Check(tableText, tableText == null ? [] : CodeTextKeys.keys, errors);
         ContentCheck.checkTextKeys = tableUsable;
         var library = new Stage("library", f => LibraryManager.Load(f, trackExists));
-        var first = stages.Prepend(library).ToList();
-        var rest = (more ?? []).ToList();
-        if (parallel && rest.Count > 0)
+        List<Stage>[] chains = [stages.Prepend(library).ToList(), (more ?? []).ToList(), (alongside ?? []).ToList()];
+        if (parallel)
         {
-            var second = Task.Run(() => RunStages(folder, rest));
-            errors.AddRange(RunStages(folder, first));
-            errors.AddRange(second.GetAwaiter().GetResult());
+            var others = chains.Skip(1).Select(chain => Task.Run(() => RunStages(folder, chain))).ToArray();
+            errors.AddRange(RunStages(folder, chains[0]));
+            foreach (var other in others) errors.AddRange(other.GetAwaiter().GetResult());
         }
-        else errors.AddRange(RunStages(folder, first.Concat(rest)));
+        else errors.AddRange(RunStages(folder, chains.SelectMany(chain => chain)));
         return new LibraryLoadResult(errors);
     }
 

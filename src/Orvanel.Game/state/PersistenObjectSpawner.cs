@@ -101,13 +101,15 @@ public sealed class PersistenObjectSpawner : Component
         [
             new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
             new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
-            new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
             // After the items: events, enemies and stores name them by id.
             new ContentStartup.Stage("chapters", folder => ChapterLibrary.Load(folder, Presentation.Events.EventPictures.Has)),
+        ], parallel,
+        [
+            new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
+            // After the spells: tactics and glows name them by id.
             new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
-            // After the spells: a glow names the spells that gather it.
             new ContentStartup.Stage("staff glows", folder => StaffGlowLibrary.Load(folder)),
-        ], parallel);
+        ]);
 
     /// <summary>For tests: lets the next start-up run again.</summary>
     public static void ResetForTests()
