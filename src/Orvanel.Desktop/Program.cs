@@ -45,7 +45,7 @@ try
         statsPath = options.statsPath is null ? null : Path.GetFullPath(options.statsPath),
         virtualAudio = options.virtualAudio,
     };
-    return RaylibHost.Run(host, runtime =>
+    var exitCode = RaylibHost.Run(host, runtime =>
     {
         var services = starting.GetAwaiter().GetResult();
         return options.walkingBoard
@@ -54,6 +54,10 @@ try
                 ? OrvanelGame.InstallScriptedBattle(runtime, services)
                 : OrvanelGame.Install(runtime, services);
     });
+    // A run that ends before its first scene (no display) lets the save finish loading first, so no
+    // file the loading puts in order is left half done.
+    OrvanelGame.WaitForStartBeforeWindow(starting, TimeSpan.FromSeconds(10));
+    return exitCode;
 }
 finally
 {

@@ -57,6 +57,19 @@ public static class OrvanelGame
         return services;
     });
 
+    /// <summary>Waits (up to the timeout) until what <see cref="StartBeforeWindow()"/> started has finished; at once when it has.</summary>
+    public static void WaitForStartBeforeWindow(Task<GameServices> starting, TimeSpan timeout)
+    {
+        try
+        {
+            if (starting.Wait(timeout)) PersistenObjectSpawner.WaitForPreload(timeout);
+        }
+        catch (AggregateException e)
+        {
+            Log.Error("The start-up failed: " + e.InnerException?.Message);
+        }
+    }
+
     /// <summary>The player's anti-aliasing choice as samples per pixel (-1 automatic), or null before the save is loaded.</summary>
     public static int? AntiAliasingChoice() => SaveMaster.isInitialized ? (int)SaveMaster.settings.antiAliasing : null;
 

@@ -111,6 +111,13 @@ public sealed class PersistenObjectSpawner : Component
             new ContentStartup.Stage("staff glows", folder => StaffGlowLibrary.Load(folder)),
         ]);
 
+    /// <summary>Waits (up to the timeout) for a preload that no start-up has taken yet; at once when there is none.</summary>
+    public static void WaitForPreload(TimeSpan timeout)
+    {
+        try { s_content?.Wait(timeout); }
+        catch (AggregateException e) { Log.Error("Loading the content failed: " + e.InnerException?.Message); }
+    }
+
     /// <summary>For tests: lets the next start-up run again.</summary>
     public static void ResetForTests()
     {
