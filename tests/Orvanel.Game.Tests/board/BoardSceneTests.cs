@@ -16,25 +16,16 @@ namespace Orvanel.Game.Tests.Board;
 [Collection("Game")]
 public sealed class BoardSceneTests : IDisposable
 {
-    private readonly SaveFolder _save = new();
-    private readonly HeadlessHost _host = new();
+    private readonly GameRig _rig = new();
+    private HeadlessHost _host => _rig.host;
 
     public BoardSceneTests()
     {
-        Resources.SetContentRoot(RepoPaths.content);
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        OrvanelGame.Install(_host.runtime, GameServices.current);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        BoardLibrary.Reset();
-        LibraryManager.Reset();
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        _save.Dispose();
+        _rig.Dispose();
     }
 
     private static Vector2 Px(string name) => ScreenPoints.Px((RectTransform)GameObject.Find(name)!.transform);

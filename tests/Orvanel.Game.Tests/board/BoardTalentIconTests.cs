@@ -22,27 +22,18 @@ namespace Orvanel.Game.Tests.Board;
 [Collection("Game")]
 public sealed class BoardTalentIconTests : IDisposable
 {
-    private readonly SaveFolder _save = new();
-    private readonly HeadlessHost _host = new();
+    private readonly GameRig _rig = new();
+    private HeadlessHost _host => _rig.host;
 
     public BoardTalentIconTests()
     {
-        Resources.SetContentRoot(RepoPaths.content);
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        OrvanelGame.Install(_host.runtime, GameServices.current);
         _host.runtime.MakeCurrent();
         PersistenObjectSpawner.RunOnce(GameServices.current);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        BoardLibrary.Reset();
-        LibraryManager.Reset();
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        _save.Dispose();
+        _rig.Dispose();
     }
 
     private static void Learn(params (TalentType talent, int level)[] talents)

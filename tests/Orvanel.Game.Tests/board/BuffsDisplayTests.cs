@@ -15,29 +15,20 @@ namespace Orvanel.Game.Tests.Board;
 [Collection("Game")]
 public sealed class BuffsDisplayTests : IDisposable
 {
-    private readonly SaveFolder _save = new();
-    private readonly HeadlessHost _host = new();
+    private readonly GameRig _rig = new();
+    private HeadlessHost _host => _rig.host;
 
     private const string green = "<color=#60E77E>", red = "<color=#FF171E>";
 
     public BuffsDisplayTests()
     {
-        Resources.SetContentRoot(RepoPaths.content);
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        OrvanelGame.Install(_host.runtime, GameServices.current);
         _host.LoadScene(BoardScene.Name);
         _host.Wait(LevelManager.fadeTime + 0.1f);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        BoardLibrary.Reset();
-        LibraryManager.Reset();
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        _save.Dispose();
+        _rig.Dispose();
     }
 
     private BuffsDisplay OpenFromTheBoard()

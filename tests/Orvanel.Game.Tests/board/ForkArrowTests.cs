@@ -24,25 +24,16 @@ public sealed class ForkArrowTests : IDisposable
 {
     private const float MinimumTap = 96f;
 
-    private readonly SaveFolder _save = new();
-    private readonly HeadlessHost _host = new();
+    private readonly GameRig _rig = new();
+    private HeadlessHost _host => _rig.host;
 
     public ForkArrowTests()
     {
-        Resources.SetContentRoot(RepoPaths.content);
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        OrvanelGame.Install(_host.runtime, GameServices.current);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        BoardLibrary.Reset();
-        LibraryManager.Reset();
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        _save.Dispose();
+        _rig.Dispose();
     }
 
     private PlayerPawn OpenBoard()

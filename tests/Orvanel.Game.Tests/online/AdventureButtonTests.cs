@@ -11,14 +11,13 @@ namespace Orvanel.Game.Tests.Online;
 [Collection("Game")]
 public sealed class AdventureButtonTests : IDisposable
 {
-    private readonly SaveFolder _save = new();
-    private readonly HeadlessHost _host = new();
+    private readonly GameRig _rig = new();
+    private HeadlessHost _host => _rig.host;
+    private SaveFolder _save => _rig.save;
 
     public AdventureButtonTests()
     {
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        var first = OrvanelGame.Install(_host.runtime, GameServices.current);
+        var first = _rig.firstScene;
         if (_host.runtime.sceneManager.Find(1) is null)
             _host.runtime.sceneManager.Register("Chapter1", _ => LevelManager.Create(UI.CreateCanvas()), 1);
         _host.LoadScene(first);
@@ -27,10 +26,7 @@ public sealed class AdventureButtonTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        _save.Dispose();
+        _rig.Dispose();
     }
 
     private static Button Find(string name) => GameObject.Find(name)!.GetComponent<Button>()!;

@@ -14,14 +14,12 @@ namespace Orvanel.Game.Tests.Presentation.Settings;
 [Collection("Game")]
 public sealed class BoardSettingsTests : IDisposable
 {
-    private readonly SaveFolder _save = new();
-    private readonly HeadlessHost _host = new();
+    private readonly GameRig _rig = new();
+    private HeadlessHost _host => _rig.host;
 
     public BoardSettingsTests()
     {
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        _host.LoadScene(OrvanelGame.Install(_host.runtime, GameServices.current));
+        _host.LoadScene(_rig.firstScene);
         SaveMaster.playerData.SetInitialLanguagePopupShown();
         _host.Wait(LevelManager.fadeTime + 0.1f);
         Assert.True(HomeScene.StartOrContinueAdventure());
@@ -31,10 +29,7 @@ public sealed class BoardSettingsTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
-        PersistenObjectSpawner.ResetForTests();
-        RealtimeNetwork.Client = new RealtimeClient();
-        _save.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]
