@@ -5,12 +5,13 @@
 # busy at its frame cap. Frame work is a frame's own time from its start to the buffer swap, not
 # the interval between frames, so the cap does not hide it.
 #
-# Usage: scripts/side-by-side.sh [--runs N] [--frames N] [--display :N] [--game-dir DIR] [--keep DIR]
+# Usage: scripts/side-by-side.sh [--runs N] [--frames N] [--display :N] [--game-dir DIR] [--keep DIR] [--virtual-audio]
 #   --runs N        rounds of (blank, game on Home, on the board, in a battle); default 5
 #   --frames N      frames each run draws; default 300 (the first 30 are not counted)
 #   --display :N    use this X display instead of starting Xvfb (540 x 960 windows must fit)
 #   --game-dir DIR  measure the game already built in DIR instead of building it (scripts/build-game.sh)
 #   --keep DIR      keep every run's statistics and log in DIR
+#   --virtual-audio the game plays its sound into a stand-in device (as with a sound card)
 # Without --display it starts its own Xvfb (1080 x 1920) on a free display between :50 and :99.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -20,6 +21,7 @@ frames=300
 display=""
 game_dir=""
 keep=""
+game_args=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --runs) runs=$2; shift 2 ;;
@@ -27,7 +29,8 @@ while [ $# -gt 0 ]; do
     --display) display=$2; shift 2 ;;
     --game-dir) game_dir=$2; shift 2 ;;
     --keep) keep=$2; shift 2 ;;
-    -h|--help) sed -n '2,14p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    --virtual-audio) game_args+=(--virtual-audio); shift ;;
+    -h|--help) sed -n '2,15p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "side-by-side: unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -86,9 +89,9 @@ done
 
 for r in $(seq "$runs"); do
   measure "blank-$r" "$blank_dir/Orvanel.Blank"
-  measure "home-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-home-$r"
-  measure "board-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-board-$r" --walk
-  measure "battle-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-battle-$r" --battle
+  measure "home-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-home-$r" ${game_args[@]+"${game_args[@]}"}
+  measure "board-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-board-$r" --walk ${game_args[@]+"${game_args[@]}"}
+  measure "battle-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-battle-$r" --battle ${game_args[@]+"${game_args[@]}"}
   echo "side-by-side: round $r of $runs done" >&2
 done
 

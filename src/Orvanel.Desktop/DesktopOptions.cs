@@ -17,6 +17,7 @@ public sealed record DesktopOptions
     public string? statsPath { get; init; }
     public bool walkingBoard { get; init; }
     public bool scriptedBattle { get; init; }
+    public bool virtualAudio { get; init; }
 
     /// <summary>rune check: the corner angle, the sampling tolerance and the screen height given, if any.</summary>
     public float? angle { get; init; }
@@ -49,6 +50,9 @@ public sealed record DesktopOptions
           --battle            Open in the first chapter's arena with both fighters
                               casting by themselves and a dozen spells in the air
                               (for measurements; nothing is saved).
+          --virtual-audio     Play sound into a stand-in device that keeps a real one's
+                              pace but is not heard (to measure the game with sound on
+                              a machine without a sound card).
 
         Commands:
           save export [FILE]  Write the save as plain JSON to FILE (or to standard output).
@@ -117,6 +121,10 @@ public sealed record DesktopOptions
                 case "--battle":
                     if (inline is not null) return Fail(out error, $"{arg} takes no value");
                     options = options with { scriptedBattle = true };
+                    break;
+                case "--virtual-audio":
+                    if (inline is not null) return Fail(out error, $"{arg} takes no value");
+                    options = options with { virtualAudio = true };
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, arg, out var text, out error)) return false;

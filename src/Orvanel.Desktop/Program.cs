@@ -3,6 +3,7 @@ using Orvanel.Engine;
 using Orvanel.Engine.Raylib;
 using Orvanel.Game;
 
+StartupTrace.Mark("main");
 if (!DesktopOptions.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine("Orvanel: " + error + ".");
@@ -31,20 +32,32 @@ try
         return SaveCommand.Run(options.command, Console.Out, Console.Error);
     }
 
-    var services = OrvanelGame.CreateServices();
+    // The game's services, the save, the texts and the content are made on workers while the window
+    // opens; the window is made with the anti-aliasing remembered from the last run (the game tells it
+    // the current choice when it closes).
+    var starting = OrvanelGame.StartBeforeWindow();
     var host = new RaylibHostOptions(DataFolder.Path)
     {
         windowMode = options.windowMode,
         frames = options.frames,
         screenshotPath = options.screenshotPath is null ? null : Path.GetFullPath(options.screenshotPath),
-        antiAliasing = OrvanelGame.StartBeforeWindow(services),
+        antiAliasingChoice = OrvanelGame.AntiAliasingChoice,
         statsPath = options.statsPath is null ? null : Path.GetFullPath(options.statsPath),
+        virtualAudio = options.virtualAudio,
     };
-    return RaylibHost.Run(host, runtime => options.walkingBoard
-        ? OrvanelGame.InstallWalkingBoard(runtime, services)
-        : options.scriptedBattle
-            ? OrvanelGame.InstallScriptedBattle(runtime, services)
-            : OrvanelGame.Install(runtime, services));
+    var exitCode = RaylibHost.Run(host, runtime =>
+    {
+        var services = starting.GetAwaiter().GetResult();
+        return options.walkingBoard
+            ? OrvanelGame.InstallWalkingBoard(runtime, services)
+            : options.scriptedBattle
+                ? OrvanelGame.InstallScriptedBattle(runtime, services)
+                : OrvanelGame.Install(runtime, services);
+    });
+    // A run that ends before its first scene (no display) lets the save finish loading first, so no
+    // file the loading puts in order is left half done.
+    OrvanelGame.WaitForStartBeforeWindow(starting, TimeSpan.FromSeconds(10));
+    return exitCode;
 }
 finally
 {

@@ -4,9 +4,11 @@ using RL = Raylib_cs.Raylib;
 namespace Orvanel.Engine.Raylib;
 
 /// <summary>
-/// Sound through raylib's mixer. Each clip becomes one sound on first play; voices are aliases of
-/// it that share its samples, so the same clip can overlap itself. With no sound device everything
-/// is accepted and nothing plays (and the log says so once).
+/// Sound through raylib's mixer. Each short clip becomes one sound on first play; voices are
+/// aliases of it that share its samples, so the same clip can overlap itself. A streamed clip (the
+/// music) plays through an audio stream of two 16-bit buffers, refilled each frame from a small ring
+/// that the <see cref="AudioStreamer"/> thread keeps full: nothing of it is held whole. With no
+/// sound device everything is accepted and nothing plays (and the log says so once).
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -14,6 +16,10 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public const int VoicesPerClip = 8;
 
     private readonly Dictionary<int, ClipSounds> _clips = new();
+    private readonly Dictionary<int, StreamVoice> _streams = new();
+    private readonly Dictionary<int, StreamRing> _prepared = new();
+    private readonly List<int> _endedStreams = new();
+    private readonly short[] _chunk = new short[StreamRing.DefaultChunkSamples];
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
     private int _nextHandle;
@@ -35,10 +41,18 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public bool available { get; }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (_disposed || !clip.isStreamed || _prepared.ContainsKey(clip.id)) return;
+        if (OpenRing(clip) is { } ring) _prepared[clip.id] = ring;
+    }
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (_disposed) return 0;
+        if (clip.isStreamed) return PlayStream(clip, volume, pitch);
         // A clip not made yet is made here; the game asks for its clips ahead of their first play.
-        if (_disposed || clip.pcm.Length == 0) return 0;
+        if (clip.pcm.Length == 0) return 0;
         var sounds = SoundsFor(clip);
         if (sounds is null) return 0;
         var slot = sounds.FreeSlot();
@@ -56,25 +70,33 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
-        if (TrySound(voice, out var sound)) RL.SetSoundVolume(sound, Volume(volume));
+        if (_streams.TryGetValue(voice, out var s)) RL.SetAudioStreamVolume(s.stream, Volume(volume));
+        else if (TrySound(voice, out var sound)) RL.SetSoundVolume(sound, Volume(volume));
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (TrySound(voice, out var sound)) RL.SetSoundPitch(sound, Pitch(pitch));
+        if (_streams.TryGetValue(voice, out var s)) RL.SetAudioStreamPitch(s.stream, Pitch(pitch));
+        else if (TrySound(voice, out var sound)) RL.SetSoundPitch(sound, Pitch(pitch));
     }
 
     public void Stop(int voice)
     {
+        if (_streams.Remove(voice, out var s))
+        {
+            s.Close();
+            return;
+        }
         if (!TrySound(voice, out var sound)) return;
         RL.StopSound(sound);
         Release(voice);
     }
 
-    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice) || _streams.ContainsKey(voice);
 
     public void Update()
     {
+        if (_streams.Count > 0) RefillStreams();
         if (_voices.Count == 0) return;
         _finished.Clear();
         foreach (var (handle, v) in _voices)
@@ -92,10 +114,67 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var s in _streams.Values) s.Close();
+        _streams.Clear();
+        foreach (var ring in _prepared.Values) ring.Dispose();
+        _prepared.Clear();
         foreach (var c in _clips.Values) c.Unload();
         _clips.Clear();
         _voices.Clear();
         RL.CloseAudioDevice();
+    }
+
+    private int PlayStream(AudioClip clip, float volume, float pitch)
+    {
+        if (!_prepared.Remove(clip.id, out var ring)) ring = OpenRing(clip);
+        if (ring is null) return 0;
+        // The stream's two buffers are one chunk each, so every refill is one chunk of the ring.
+        RL.SetAudioStreamBufferSizeDefault(ring.chunkSamples);
+        var stream = RL.LoadAudioStream((uint)clip.sampleRate, 16, 1);
+        if (!RL.IsAudioStreamValid(stream))
+        {
+            ring.Dispose();
+            Log.Warn($"Sound \"{clip.name}\" could not be streamed; it stays silent.");
+            return 0;
+        }
+        var handle = ++_nextHandle;
+        if (handle == int.MaxValue) _nextHandle = 0;
+        var voice = new StreamVoice(stream, ring);
+        _streams[handle] = voice;
+        RL.SetAudioStreamVolume(stream, Volume(volume));
+        RL.SetAudioStreamPitch(stream, Pitch(pitch));
+        Refill(voice);
+        RL.PlayAudioStream(stream);
+        return handle;
+    }
+
+    private void RefillStreams()
+    {
+        _endedStreams.Clear();
+        foreach (var (handle, voice) in _streams)
+            if (!Refill(voice)) _endedStreams.Add(handle);
+        foreach (var h in _endedStreams) Stop(h);
+    }
+
+    /// <summary>Hands the stream every chunk it has room for; false once the stream has ended and played out.</summary>
+    private unsafe bool Refill(StreamVoice voice)
+    {
+        while (RL.IsAudioStreamProcessed(voice.stream))
+        {
+            // Nothing ready: a stream that goes on waits for its next chunk; one that has ended stops.
+            if (!voice.ring.TryTake(_chunk)) return !voice.ring.ended;
+            fixed (short* data = _chunk) RL.UpdateAudioStream(voice.stream, data, _chunk.Length);
+        }
+        return true;
+    }
+
+    private static StreamRing? OpenRing(AudioClip clip)
+    {
+        var stream = clip.OpenStream();
+        if (stream is null) return null;
+        var ring = new StreamRing(stream);
+        AudioStreamer.Add(ring);
+        return ring;
     }
 
     private ClipSounds? SoundsFor(AudioClip clip)
@@ -162,6 +241,20 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private static float Pitch(float p) => float.IsFinite(p) ? Math.Clamp(p, 0.05f, 4f) : 1f;
 
     private readonly record struct Voice(int clipId, int slot, bool loop);
+
+    /// <summary>A streamed clip playing: raylib's stream and the ring that feeds it.</summary>
+    private sealed class StreamVoice(AudioStream stream, StreamRing ring)
+    {
+        public readonly AudioStream stream = stream;
+        public readonly StreamRing ring = ring;
+
+        public void Close()
+        {
+            ring.Dispose();
+            RL.StopAudioStream(stream);
+            RL.UnloadAudioStream(stream);
+        }
+    }
 
     /// <summary>A clip's sound and its aliases; slot 0 is the sound itself.</summary>
     private sealed class ClipSounds(Sound source)

@@ -29,7 +29,10 @@ public static class RaylibHost
 
         NativeLog.Install();
         // The sound device opens while the window does: looking for one (and finding none) takes a while.
-        var audioOpening = Task.Run(() => RaylibAudio.Open(quiet: true));
+        var audioOpening = options.virtualAudio
+            ? Task.FromResult<IAudioDevice>(new VirtualAudioDevice())
+            : Task.Run(() => RaylibAudio.Open(quiet: true));
+        StartupTrace.Mark("window opening");
         var platform = RaylibPlatform.Open(options.dataFolder, options.windowMode, out var error, options.antiAliasing);
         if (platform is null)
         {
@@ -43,21 +46,26 @@ public static class RaylibHost
         EngineRuntime? runtime = null;
         try
         {
+            StartupTrace.Mark("window open");
             graphics = new RaylibGraphics(platform, options.contentRoot);
             audio = audioOpening.GetAwaiter().GetResult();
             if (!audio.available) Log.Info(RaylibAudio.NoDeviceMessage);
+            else if (audio is VirtualAudioDevice) Log.Info("Sound plays into a stand-in device (--virtual-audio).");
             runtime = new EngineRuntime(platform, graphics, audio);
             var g = graphics;
             platform.screenshotRequested += path => g.CaptureNextFrame(path);
             graphics.captured += (path, ok) => { if (ok) Log.Info("Screenshot written to " + path); };
 
+            StartupTrace.Mark("devices");
             var first = registerScenes(runtime);
+            StartupTrace.Mark("scenes registered");
             if (runtime.sceneManager.Find(first) is null)
             {
                 Log.Error($"The first scene \"{first}\" is not registered.");
                 return ExitFailed;
             }
             runtime.sceneManager.LoadNow(first);
+            StartupTrace.Mark("first scene built");
             RunLoop(runtime, platform, graphics, options);
             return ExitOk;
         }
@@ -72,6 +80,7 @@ public static class RaylibHost
             runtime?.Dispose();
             ((audio ?? audioOpening.GetAwaiter().GetResult()) as IDisposable)?.Dispose();
             graphics?.Dispose();
+            if (options.antiAliasingChoice?.Invoke() is { } choice) platform.antiAliasingChoice = choice;
             platform.Dispose();
         }
     }
@@ -108,6 +117,7 @@ public static class RaylibHost
             // The first frame has no previous one to measure; it counts as one frame at 60 Hz.
             var shown = graphics.framesShown;
             var started = Stopwatch.GetTimestamp();
+            if (frame == 0) StartupTrace.Mark("first frame begins");
             try
             {
                 runtime.Frame(frame == 0 ? 1.0 / 60.0 : platform.lastFrameSeconds);
@@ -122,7 +132,12 @@ public static class RaylibHost
             if (graphics.framesShown == shown) platform.Present(drew: false);
             frame++;
             stats.FrameEnded(started, platform.lastSwapTimestamp);
-            if (frame == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {stats.firstFrameMs:F0} ms"));
+            if (frame == 1)
+            {
+                StartupTrace.Mark("first frame shown");
+                StartupTrace.Report();
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {stats.firstFrameMs:F0} ms"));
+            }
             if (last) runtime.RequestQuit();
         }
         if (!captured && options.screenshotPath is { } path)

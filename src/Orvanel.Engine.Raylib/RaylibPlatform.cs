@@ -45,15 +45,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// Opens the window, or returns null with the one sentence to show when there is no display or
     /// no window could be made.
     /// </summary>
-    /// <param name="antiAliasing">Samples per pixel (0, 2 or 4), or <see cref="GpuRenderer.Automatic"/> to choose from the renderer.</param>
-    public static RaylibPlatform? Open(string dataFolder, WindowMode mode, out string? error, int antiAliasing = GpuRenderer.Automatic)
+    /// <param name="antiAliasing">Samples per pixel (0, 2 or 4), or <see cref="GpuRenderer.Automatic"/> to choose from the renderer;
+    /// null for the choice remembered in window.json (automatic when none is).</param>
+    public static RaylibPlatform? Open(string dataFolder, WindowMode mode, out string? error, int? antiAliasing = null)
     {
         error = DisplayProbe.Check();
         if (error is not null) return null;
 
         var settings = WindowSettings.Load(Path.Combine(dataFolder, WindowSettings.FileName));
         NativeLog.Install();
-        var samples = GpuRenderer.ChooseSamples(antiAliasing, settings.renderer, GpuRenderer.ForcedSoftware());
+        var choice = antiAliasing ?? settings.antiAliasing ?? GpuRenderer.Automatic;
+        var samples = GpuRenderer.ChooseSamples(choice, settings.renderer, GpuRenderer.ForcedSoftware());
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         // Raylib's window offers four samples or none, so a choice of two is drawn with four.
         if (samples > 0) flags |= ConfigFlags.Msaa4xHint;
@@ -70,9 +72,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return null;
         }
 
-        var platform = new RaylibPlatform(dataFolder) { renderer = GpuRenderer.CurrentName() ?? settings.renderer, multisampled = samples > 0 };
+        var platform = new RaylibPlatform(dataFolder)
+        {
+            renderer = GpuRenderer.CurrentName() ?? settings.renderer,
+            antiAliasingChoice = choice,
+            multisampled = samples > 0,
+        };
         Log.Info($"Renderer {platform.renderer ?? "unknown"}, anti-aliasing {(samples > 0 ? "4x" : "off")}" +
-            (antiAliasing == GpuRenderer.Automatic ? " (automatic)." : "."));
+            (choice == GpuRenderer.Automatic ? " (automatic)." : "."));
         RL.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         RL.SetExitKey(KeyboardKey.Null);
         platform.Place(settings);
@@ -81,6 +88,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (full) platform.fullScreen = true;
         return platform;
     }
+
+    /// <summary>The player's anti-aliasing choice, remembered in window.json for the next start (the host sets it from the game's settings before closing).</summary>
+    public int antiAliasingChoice { get; set; } = GpuRenderer.Automatic;
 
     /// <summary>The OpenGL renderer's name (GL_RENDERER), remembered for the next start.</summary>
     public string? renderer { get; private init; }
@@ -220,7 +230,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var w = _windowed;
         var settings = (w.width > 0
             ? new WindowSettings(w.width, w.height, w.x, w.y, full)
-            : WindowSettings.Default with { fullScreen = full }) with { renderer = renderer };
+            : WindowSettings.Default with { fullScreen = full }) with { renderer = renderer, antiAliasing = antiAliasingChoice };
         settings.Save(Path.Combine(_dataFolder, WindowSettings.FileName));
         RL.CloseWindow();
     }

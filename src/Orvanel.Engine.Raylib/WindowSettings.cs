@@ -22,6 +22,13 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
     /// <summary>The OpenGL renderer that drew the window last time (automatic anti-aliasing is chosen from it).</summary>
     public string? renderer { get; init; }
 
+    /// <summary>
+    /// The player's anti-aliasing choice when the game last closed (samples per pixel, or -1 for the
+    /// automatic choice); null when not known. The window is made with it, so the save need not be
+    /// read before the window opens.
+    /// </summary>
+    public int? antiAliasing { get; init; }
+
     /// <summary>Reads the settings file; the defaults when it is missing or cannot be read.</summary>
     public static WindowSettings Load(string path)
     {
@@ -57,12 +64,13 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
             var full = root.TryGetProperty(nameof(fullScreen), out var f) && f.ValueKind == JsonValueKind.True;
             var name = root.TryGetProperty(nameof(renderer), out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
             if (name is { Length: > 200 }) name = null;
+            var samples = Int(root, nameof(antiAliasing)) is { } aa and >= -1 and <= 4 ? aa : (int?)null;
             return new WindowSettings(
                 Math.Clamp(width.Value, MinWidth, MaxSide),
                 Math.Clamp(height.Value, MinHeight, MaxSide),
                 x is null || y is null ? null : x,
                 x is null || y is null ? null : y,
-                full) { renderer = name };
+                full) { renderer = name, antiAliasing = samples };
         }
         catch (JsonException)
         {
@@ -85,6 +93,7 @@ public sealed record WindowSettings(int width, int height, int? x, int? y, bool 
             }
             w.WriteBoolean(nameof(fullScreen), fullScreen);
             if (!string.IsNullOrWhiteSpace(renderer)) w.WriteString(nameof(renderer), renderer);
+            if (antiAliasing is { } aa) w.WriteNumber(nameof(antiAliasing), aa);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";

@@ -43,16 +43,35 @@ public static class OrvanelGame
     }
 
     /// <summary>
-    /// What can happen before the window exists: installs the services, loads the save and the texts and
-    /// starts reading the content on a worker while the window opens. Returns the player's anti-aliasing
-    /// choice as samples per pixel (-1 for the automatic choice), which the window is made with.
+    /// What can happen before the window exists, on workers while the window opens: makes and installs
+    /// the game's services (the result), then loads the save, the texts and the content (the first
+    /// scene's start-up waits for them).
     /// </summary>
-    public static int StartBeforeWindow(GameServices services)
+    public static Task<GameServices> StartBeforeWindow() => Task.Run(() =>
     {
+        var services = CreateServices();
         GameServices.Install(services);
         PersistenObjectSpawner.PreloadContent();
-        return (int)SaveMaster.settings.antiAliasing;
+        // The first look at the network reads the system's interfaces; done now, later reads find it made.
+        _ = Task.Run(() => Application.internetReachability);
+        return services;
+    });
+
+    /// <summary>Waits (up to the timeout) until what <see cref="StartBeforeWindow()"/> started has finished; at once when it has.</summary>
+    public static void WaitForStartBeforeWindow(Task<GameServices> starting, TimeSpan timeout)
+    {
+        try
+        {
+            if (starting.Wait(timeout)) PersistenObjectSpawner.WaitForPreload(timeout);
+        }
+        catch (AggregateException e)
+        {
+            Log.Error("The start-up failed: " + e.InnerException?.Message);
+        }
     }
+
+    /// <summary>The player's anti-aliasing choice as samples per pixel (-1 automatic), or null before the save is loaded.</summary>
+    public static int? AntiAliasingChoice() => SaveMaster.isInitialized ? (int)SaveMaster.settings.antiAliasing : null;
 
     public static string Install(EngineRuntime runtime) => Install(runtime, CreateServices());
 

@@ -45,8 +45,8 @@ public class DesktopOptionsTests
         Assert.Equal(90, o.frames);
         Assert.Equal("shot.png", o.screenshotPath);
 
-        Assert.True(DesktopOptions.TryParse(["--stats", "run.txt", "--walk"], out o, out error), error);
-        Assert.Equal(("run.txt", true), (o.statsPath, o.walkingBoard));
+        Assert.True(DesktopOptions.TryParse(["--stats", "run.txt", "--walk", "--virtual-audio"], out o, out error), error);
+        Assert.Equal(("run.txt", true, true), (o.statsPath, o.walkingBoard, o.virtualAudio));
 
         Assert.True(DesktopOptions.TryParse(["--data-dir=/x", "--windowed", "--frames", "1", "--help"], out o, out error), error);
         Assert.Equal("/x", o.dataDir);
@@ -95,7 +95,7 @@ public class DesktopOptionsTests
     public void Usage_names_every_option_and_the_default_data_folder()
     {
         var usage = DesktopOptions.Usage("/home/ada/.local/share/Orvanel");
-        foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot", "--stats", "--walk", "--battle" })
+        foreach (var option in new[] { "--help", "--data-dir", "--windowed", "--fullscreen", "--frames", "--screenshot", "--stats", "--walk", "--battle", "--virtual-audio" })
             Assert.Contains(option, usage);
         Assert.Contains("/home/ada/.local/share/Orvanel", usage);
     }

@@ -12,7 +12,7 @@ public class WindowSettingsTests
         try
         {
             var path = Path.Combine(folder.FullName, "sub", WindowSettings.FileName);
-            var saved = new WindowSettings(600, 1000, -1200, 40, true);
+            var saved = new WindowSettings(600, 1000, -1200, 40, true) { renderer = "llvmpipe", antiAliasing = 4 };
             saved.Save(path);
             Assert.Equal(saved, WindowSettings.Load(path));
             Assert.False(File.Exists(path + ".tmp"));
@@ -42,6 +42,15 @@ public class WindowSettingsTests
         Assert.NotNull(s);
         Assert.Equal((width, height), (s.width, s.height));
     }
+
+    [Theory]
+    [InlineData("{\"width\":540,\"height\":960,\"antiAliasing\":-1}", -1)]
+    [InlineData("{\"width\":540,\"height\":960,\"antiAliasing\":2}", 2)]
+    [InlineData("{\"width\":540,\"height\":960,\"antiAliasing\":16}", null)]
+    [InlineData("{\"width\":540,\"height\":960,\"antiAliasing\":\"4\"}", null)]
+    [InlineData("{\"width\":540,\"height\":960}", null)]
+    public void The_remembered_anti_aliasing_is_read_only_when_it_is_a_known_choice(string text, int? expected) =>
+        Assert.Equal(expected, WindowSettings.Parse(text)!.antiAliasing);
 
     [Fact]
     public void A_place_needs_both_coordinates()

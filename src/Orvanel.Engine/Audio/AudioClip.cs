@@ -1,9 +1,11 @@
 namespace Orvanel.Engine;
 
 /// <summary>
-/// A mono sound held as 16-bit samples. A clip is either made from samples at once, or from a
-/// function that makes them (a synthesiser) the first time they are needed: a game without a sound
-/// device then never makes them at all. Making them is safe from any thread, and happens once.
+/// A mono sound in 16-bit samples. A clip is either made from samples at once, or from a function
+/// that makes them (a synthesiser) the first time they are needed: a game without a sound device
+/// then never makes them at all. Making them is safe from any thread, and happens once. A streamed
+/// clip (<see cref="Streamed"/>) is never held whole: each play opens its own stream, which a
+/// device reads a chunk at a time.
 /// </summary>
 public sealed class AudioClip
 {
@@ -25,6 +27,41 @@ public sealed class AudioClip
         _pcm = new Lazy<short[]>(() => ToPcm(render()), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
+    private AudioClip(string name, int sampleRate, Func<ISampleStream> open, Func<int> lengthSamples)
+        : this(name, sampleRate)
+    {
+        _open = open;
+        _lengthSamples = new Lazy<int>(lengthSamples, LazyThreadSafetyMode.ExecutionAndPublication);
+        // Only tools ask a streamed clip for all its samples: one pass of its length.
+        _pcm = new Lazy<short[]>(() =>
+        {
+            var pcm = new short[Math.Max(0, _lengthSamples.Value)];
+            var stream = open();
+            var n = 0;
+            while (n < pcm.Length)
+            {
+                var read = stream.Read(pcm.AsSpan(n));
+                if (read <= 0) break;
+                n += read;
+            }
+            return n == pcm.Length ? pcm : pcm[..n];
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>
+    /// A clip played as a stream: <paramref name="open"/> starts a fresh stream from the beginning,
+    /// and <paramref name="lengthSamples"/> gives the length of one pass (of the loop, for music).
+    /// </summary>
+    public static AudioClip Streamed(string name, int sampleRate, Func<ISampleStream> open, Func<int> lengthSamples)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        ArgumentNullException.ThrowIfNull(lengthSamples);
+        return new AudioClip(name, sampleRate, open, lengthSamples);
+    }
+
+    private readonly Func<ISampleStream>? _open;
+    private readonly Lazy<int>? _lengthSamples;
+
     private AudioClip(string name, int sampleRate)
     {
         this.name = name;
@@ -37,19 +74,32 @@ public sealed class AudioClip
     public string name { get; }
     public int sampleRate { get; }
 
-    /// <summary>Whether the samples exist (asking for them now costs nothing).</summary>
-    public bool isLoaded => _pcm.IsValueCreated;
+    /// <summary>Whether the clip plays as a stream rather than from samples held whole.</summary>
+    public bool isStreamed => _open is not null;
 
-    /// <summary>The samples, made now if they were not yet (or waited for if another thread is making them).</summary>
+    /// <summary>Whether it can play without making anything first: the samples exist, or it streams.</summary>
+    public bool isLoaded => isStreamed || _pcm.IsValueCreated;
+
+    /// <summary>
+    /// The samples, made now if they were not yet (or waited for if another thread is making them).
+    /// For a streamed clip, one whole pass: for tools and checks, never for playing.
+    /// </summary>
     public short[] pcm => _pcm.Value;
+
+    /// <summary>A fresh stream from the start of a streamed clip; null for a clip held whole.</summary>
+    public ISampleStream? OpenStream() => _open?.Invoke();
 
     /// <summary>A copy of the samples in -1..1, for tools and checks; the game plays <see cref="pcm"/>.</summary>
     public float[] samples => Array.ConvertAll(pcm, s => s / (float)short.MaxValue);
 
-    public float length => pcm.Length / (float)sampleRate;
+    /// <summary>Seconds of one pass (without making a streamed clip's samples).</summary>
+    public float length => (_lengthSamples?.Value ?? pcm.Length) / (float)sampleRate;
 
-    /// <summary>Makes the samples now, on the calling thread (a loader's worker).</summary>
-    public void Load() => _ = _pcm.Value;
+    /// <summary>Makes the samples now, on the calling thread (a loader's worker); nothing for a streamed clip.</summary>
+    public void Load()
+    {
+        if (!isStreamed) _ = _pcm.Value;
+    }
 
     /// <summary>Samples in -1..1 as 16-bit values; anything not finite becomes silence.</summary>
     public static short[] ToPcm(ReadOnlySpan<float> samples)

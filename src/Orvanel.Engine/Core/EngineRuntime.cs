@@ -103,6 +103,7 @@ public sealed class EngineRuntime : IDisposable
             catch (Exception e) { Log.Error("Between-frames work failed: " + e); }
         }
         world.RunPendingStarts();
+        if (clock.frameCount == 0) StartupTrace.Mark("first starts ran");
 
         while (clock.NextFixedStepDue())
         {
@@ -125,8 +126,10 @@ public sealed class EngineRuntime : IDisposable
         coroutines.RunUpdatePhase();
         world.RunLateUpdate();
         audio.Update();
+        if (clock.frameCount == 0) StartupTrace.Mark("first update ran");
 
         if (renderingEnabled) renderRegistry.Render(graphics);
+        if (clock.frameCount == 0) StartupTrace.Mark("first frame drawn");
 
         coroutines.RunEndOfFramePhase();
         world.ProcessDestroyQueue();

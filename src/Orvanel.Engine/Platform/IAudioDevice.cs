@@ -8,6 +8,12 @@ public interface IAudioDevice
     /// <summary>Starts a clip; returns a voice handle, or 0 when nothing plays.</summary>
     int Play(AudioClip clip, float volume, float pitch, bool loop);
 
+    /// <summary>
+    /// Gets a clip ready to play soon: a streamed clip opens its stream and starts filling it, so
+    /// that the next <see cref="Play"/> of it begins at once. A device without sound does nothing.
+    /// </summary>
+    void Prepare(AudioClip clip) { }
+
     void SetVolume(int voice, float volume);
     void SetPitch(int voice, float pitch);
     void Stop(int voice);

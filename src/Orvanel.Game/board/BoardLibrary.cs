@@ -16,13 +16,13 @@ public sealed class BoardTileRecord
     public float row { get; init; }
     /// <summary>Height in world units.</summary>
     public float height { get; init; }
-    public string type { get; init; } = "Empty";
+    public string type { get; set; } = "Empty";
     public bool forceStop { get; init; }
     public bool lockType { get; init; }
     /// <summary>Names of tiles linked beyond the reach of the grid (bridges, one-way drops).</summary>
-    public string[] links { get; init; } = [];
+    public string[] links { get; set; } = [];
     /// <summary>Keys [time, value] of the height profile of a step from this tile; a straight slope when left out.</summary>
-    public float[][] heightCurve { get; init; } = [];
+    public float[][] heightCurve { get; set; } = [];
     public bool absoluteHeight { get; init; }
     public string? overrideEvent { get; init; }
 }

@@ -6,25 +6,25 @@ public sealed class EnemyRecord
     public required int id { get; init; }
     public required string name { get; init; }
     /// <summary>The portrait's picture name.</summary>
-    public string avatar { get; init; } = "";
-    public float minWaitTime { get; init; } = 4f;
-    public float maxWaitTime { get; init; } = 6f;
-    public int goldReward { get; init; } = 10;
-    public int expReward { get; init; } = 20;
+    public string avatar { get; set; } = "";
+    public float minWaitTime { get; set; } = 4f;
+    public float maxWaitTime { get; set; } = 6f;
+    public int goldReward { get; set; } = 10;
+    public int expReward { get; set; } = 20;
     /// <summary>Base stats that differ from a fresh enemy's, by stat name ("MaxHealth": 260).</summary>
-    public Dictionary<string, float> stats { get; init; } = new();
-    public ItemRewardRecord[] itemRewards { get; init; } = [];
+    public Dictionary<string, float> stats { get; set; } = new();
+    public ItemRewardRecord[] itemRewards { get; set; } = [];
     /// <summary>Ability ids it may cast; enemy abilities count from 1000.</summary>
-    public int[] abilities { get; init; } = [];
+    public int[] abilities { get; set; } = [];
 }
 
 /// <summary>A possible item drop: the item, its units and its chance in percent.</summary>
 public sealed class ItemRewardRecord
 {
     public required int item { get; init; }
-    public int min { get; init; } = 1;
-    public int max { get; init; } = 1;
-    public float chance { get; init; } = 50f;
+    public int min { get; set; } = 1;
+    public int max { get; set; } = 1;
+    public float chance { get; set; } = 50f;
 }
 
 /// <summary>One choice of an event. Results are written "AddGold 30", "Encounter".</summary>
@@ -32,10 +32,10 @@ public sealed class ChoiceRecord
 {
     public required string text { get; init; }
     public float chance { get; init; }
-    public string success { get; init; } = "";
-    public string failure { get; init; } = "";
-    public string[] onSuccess { get; init; } = [];
-    public string[] onFailure { get; init; } = [];
+    public string success { get; set; } = "";
+    public string failure { get; set; } = "";
+    public string[] onSuccess { get; set; } = [];
+    public string[] onFailure { get; set; } = [];
 }
 
 /// <summary>One event as written in content/events.json.</summary>
@@ -47,21 +47,21 @@ public sealed class EventRecord
     public required string title { get; init; }
     public required string description { get; init; }
     public required string sprite { get; init; }
-    public float weight { get; init; } = 1f;
+    public float weight { get; set; } = 1f;
     public bool guaranteedEncounter { get; init; }
     public bool singlePage { get; init; }
     /// <summary>Items of the results AddItem1, AddItem2, AddItem3 (0: none).</summary>
-    public int[] rewardItems { get; init; } = [];
+    public int[] rewardItems { get; set; } = [];
     /// <summary>Items of the results RemoveItem1, RemoveItem2 (0: none).</summary>
-    public int[] costItems { get; init; } = [];
-    public string statBonusType { get; init; } = "MagicAttack";
-    public string statBonusType2 { get; init; } = "MagicAttack";
+    public int[] costItems { get; set; } = [];
+    public string statBonusType { get; set; } = "MagicAttack";
+    public string statBonusType2 { get; set; } = "MagicAttack";
     /// <summary>The enemy's id; 0 for none.</summary>
     public int enemy { get; init; }
-    public int[] itemsSold { get; init; } = [];
-    public string questCompletionButton { get; init; } = "ButtonOne";
-    public bool isFinalBattle { get; init; } = true;
-    public ChoiceRecord[] choices { get; init; } = [];
+    public int[] itemsSold { get; set; } = [];
+    public string questCompletionButton { get; set; } = "ButtonOne";
+    public bool isFinalBattle { get; set; } = true;
+    public ChoiceRecord[] choices { get; set; } = [];
 }
 
 /// <summary>One chapter as written in content/chapters.json; events are named, items and enemies given by id.</summary>
@@ -72,29 +72,29 @@ public sealed class ChapterRecord
     public required string sceneName { get; init; }
     public required int buildIndex { get; init; }
     public required string board { get; init; }
-    public string arenaName { get; init; } = "Arena";
-    public int maxPlayerLevel { get; init; } = 5;
-    public int startingGold { get; init; } = 100;
-    public float buffMultiplier { get; init; } = 1f;
-    public int equipmentTier { get; init; } = 1;
-    public string recommendedElement1 { get; init; } = "Fire";
-    public string recommendedElement2 { get; init; } = "None";
-    public int completionReward { get; init; } = 100;
-    public int monsterDefeatedReward { get; init; } = 2;
-    public int questCompletionReward { get; init; } = 5;
-    public float enemyHealthModifier { get; init; } = 1f;
+    public string arenaName { get; set; } = "Arena";
+    public int maxPlayerLevel { get; set; } = 5;
+    public int startingGold { get; set; } = 100;
+    public float buffMultiplier { get; set; } = 1f;
+    public int equipmentTier { get; set; } = 1;
+    public string recommendedElement1 { get; set; } = "Fire";
+    public string recommendedElement2 { get; set; } = "None";
+    public int completionReward { get; set; } = 100;
+    public int monsterDefeatedReward { get; set; } = 2;
+    public int questCompletionReward { get; set; } = 5;
+    public float enemyHealthModifier { get; set; } = 1f;
     public float enemyMagicAttackBonus { get; init; }
     public float enemyBonusGold { get; init; }
     public float enemyBonusExp { get; init; }
     public required string bossEvent { get; init; }
     public required string campEvent { get; init; }
-    public string[] normalEvents { get; init; } = [];
-    public string[] altarEvents { get; init; } = [];
-    public string[] campEvents { get; init; } = [];
-    public string[] trapEvents { get; init; } = [];
-    public string[] treasureEvents { get; init; } = [];
-    public string[] artifactEvents { get; init; } = [];
-    public string[] battleEvents { get; init; } = [];
-    public string[] merchantEvents { get; init; } = [];
-    public int[] premiumStoreItems { get; init; } = [];
+    public string[] normalEvents { get; set; } = [];
+    public string[] altarEvents { get; set; } = [];
+    public string[] campEvents { get; set; } = [];
+    public string[] trapEvents { get; set; } = [];
+    public string[] treasureEvents { get; set; } = [];
+    public string[] artifactEvents { get; set; } = [];
+    public string[] battleEvents { get; set; } = [];
+    public string[] merchantEvents { get; set; } = [];
+    public int[] premiumStoreItems { get; set; } = [];
 }

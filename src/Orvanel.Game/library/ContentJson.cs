@@ -25,6 +25,9 @@ public static partial class ContentJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = false,
         MaxDepth = 32,
+        // The build-time readers first; reflection only for a record type they do not know.
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
+            ContentJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>The records of <paramref name="path"/>, or null with the fault added to <paramref name="errors"/>.</summary>

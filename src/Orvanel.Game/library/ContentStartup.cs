@@ -28,15 +28,33 @@ public static class ContentStartup
     /// library (<see cref="LibraryManager.Load(ContentFolder?, Func{string, bool}?)"/>, with the known music
     /// tracks), every stage of <see cref="stages"/> and <paramref name="more"/>. The faults come back root cause
     /// first: a table that cannot be used is one fault, and no text key elsewhere is reported against it.
+    /// <paramref name="alongside"/> follows, in its own order; it reads nothing of <paramref name="more"/>. With
+    /// <paramref name="parallel"/>, the library and <see cref="stages"/>, <paramref name="more"/> and
+    /// <paramref name="alongside"/> (which read nothing of one another's) run side by side on workers; the
+    /// faults come back in the same order either way.
     /// </summary>
     public static LibraryLoadResult Run(ContentFolder folder, string? tableText, Func<string, bool>? trackExists = null,
-        IEnumerable<Stage>? more = null)
+        IEnumerable<Stage>? more = null, bool parallel = false, IEnumerable<Stage>? alongside = null)
     {
         var errors = new List<ContentError>();
         bool tableUsable = TranslationTableCheck.Check(tableText, tableText == null ? [] : CodeTextKeys.keys, errors);
         ContentCheck.checkTextKeys = tableUsable;
         var library = new Stage("library", f => LibraryManager.Load(f, trackExists));
-        foreach (var stage in stages.Prepend(library).Concat(more ?? []))
+        List<Stage>[] chains = [stages.Prepend(library).ToList(), (more ?? []).ToList(), (alongside ?? []).ToList()];
+        if (parallel)
+        {
+            var others = chains.Skip(1).Select(chain => Task.Run(() => RunStages(folder, chain))).ToArray();
+            errors.AddRange(RunStages(folder, chains[0]));
+            foreach (var other in others) errors.AddRange(other.GetAwaiter().GetResult());
+        }
+        else errors.AddRange(RunStages(folder, chains.SelectMany(chain => chain)));
+        return new LibraryLoadResult(errors);
+    }
+
+    private static List<ContentError> RunStages(ContentFolder folder, IEnumerable<Stage> run)
+    {
+        var errors = new List<ContentError>();
+        foreach (var stage in run)
         {
             try
             {
@@ -47,7 +65,7 @@ public static class ContentStartup
                 errors.Add(new ContentError(stage.name, null, null, null, "could not be checked (" + e.GetType().Name + ")"));
             }
         }
-        return new LibraryLoadResult(errors);
+        return errors;
     }
 
     /// <summary>Every board the game ships (each file in content/boards, and the ones the code names).</summary>

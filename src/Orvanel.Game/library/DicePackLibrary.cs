@@ -9,11 +9,11 @@ namespace Orvanel.Game.Library;
 /// <summary>One die's look as written in content/dicepacks.json.</summary>
 public sealed class DiceLookRecord
 {
-    public string body { get; init; } = "";
-    public string pips { get; init; } = "";
+    public string body { get; set; } = "";
+    public string pips { get; set; } = "";
 
     /// <summary>"round", "diamond" or "star".</summary>
-    public string pipShape { get; init; } = "round";
+    public string pipShape { get; set; } = "round";
 
     /// <summary>A faint emission, or absent for none.</summary>
     public string? glow { get; init; }
@@ -23,7 +23,7 @@ public sealed class DiceLookRecord
 public sealed class DicePackRecord
 {
     public int id { get; init; }
-    public string name { get; init; } = "";
+    public string name { get; set; } = "";
     public DiceLookRecord? normal { get; init; }
     public DiceLookRecord? golden { get; init; }
     public DiceLookRecord? magic { get; init; }

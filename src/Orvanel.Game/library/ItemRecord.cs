@@ -12,15 +12,15 @@ public sealed class ItemRecord
     /// <summary>"Equipment", "Consumable" or "SpecialItem".</summary>
     public required string kind { get; init; }
 
-    public string itemName { get; init; } = "";
-    public string description { get; init; } = "";
-    public string sprite { get; init; } = "";
-    public int maxStackableAmount { get; init; } = 1;
-    public int maxAmountInStore { get; init; } = 3;
-    public float price { get; init; } = 50f;
-    public bool isUsable { get; init; } = true;
-    public int starcrystalPrice { get; init; } = 100;
-    public int premiumStoreAmount { get; init; } = 1;
+    public string itemName { get; set; } = "";
+    public string description { get; set; } = "";
+    public string sprite { get; set; } = "";
+    public int maxStackableAmount { get; set; } = 1;
+    public int maxAmountInStore { get; set; } = 3;
+    public float price { get; set; } = 50f;
+    public bool isUsable { get; set; } = true;
+    public int starcrystalPrice { get; set; } = 100;
+    public int premiumStoreAmount { get; set; } = 1;
 
     /// <summary>A rarity every instance gets, or absent to take it from the rolls.</summary>
     public string? overrideRarity { get; init; }

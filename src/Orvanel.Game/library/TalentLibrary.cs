@@ -10,10 +10,10 @@ public sealed class TalentRecord
 {
     /// <summary>The talent's type by name ("CoinTosser").</summary>
     public required string talentType { get; init; }
-    public string name { get; init; } = "";
-    public string description { get; init; } = "";
-    public string icon { get; init; } = "";
-    public int maxLevel { get; init; } = 3;
+    public string name { get; set; } = "";
+    public string description { get; set; } = "";
+    public string icon { get; set; } = "";
+    public int maxLevel { get; set; } = 3;
 
     /// <summary>The menu that sells it ("Utility", "Combat", "Luck"), or absent when it is not sold.</summary>
     public string? category { get; init; }

@@ -88,20 +88,26 @@ public static class BattleArena
         var battle = ArenaBattle.Create(context, request.enemy, request.modifiers, services.random);
         current = battle;
         battle.manager.cameraControl = cameraControl;
-        battle.manager.playerOneSlot = Slot("PlayerOneSlot", playerSpot);
-        battle.manager.playerTwoSlot = Slot("PlayerTwoSlot", enemySpot);
+        // Each fighter's object is its slot: the bodies stand under them, facing each other.
+        battle.player.root.transform.position = playerSpot;
+        battle.enemy.root.transform.position = enemySpot;
+        battle.manager.playerOneSlot = battle.player.root.transform;
+        battle.manager.playerTwoSlot = battle.enemy.root.transform;
         battle.player.abilityManager.aftershockDmgPart = AbilityLibrary.abilities.OfType<AreaSpell>().FirstOrDefault(a => a.specialAbility);
 
+        // The player's body is made through the realtime service (the offline room here) in the chosen look; the
+        // enemy's controller sets up the enemy's.
+        CharacterInstantiator.RegisterTemplates();
         var (character, staff) = Combat.Looks.AppearanceRules.chosen;
-        var playerFigure = FighterFigure.Create(battle.player, FigureLook.ForPlayer(character, staff), playerSpot, enemySpot - playerSpot);
-        var enemyFigure = FighterFigure.Create(battle.enemy, FigureLook.ForEnemy(request.enemy.body), enemySpot, playerSpot - enemySpot);
-        playerFigure.onSpawned = battle.manager.AddPlayerSpawned;
-        enemyFigure.onSpawned = battle.manager.AddPlayerSpawned;
-        playerFigure.isPlayerOne = true;
-        playerFigure.avatarName = character.name;
-        playerFigure.avatarIcon = FighterPortraits.ForPlayer(character);
-        enemyFigure.avatarName = request.enemy.enemyName;
-        enemyFigure.avatarIcon = FighterPortraits.ForEnemy(request.enemy.avatarIcon);
+        var playerSlot = battle.playerSlot;
+        playerSlot.bodyTemplatePath = CharacterInstantiator.InstantiationPath(character);
+        playerSlot.selectedCharacterIndex = Math.Max(0, LookLibrary.characters.ToList().IndexOf(character));
+        // The profile keeps no skin choice: the looks carry none, so the body keeps its template's.
+        playerSlot.selectedSkinIndex = 0;
+        playerSlot.selectedWeaponIndex = Math.Max(0, LookLibrary.staffs.ToList().IndexOf(staff));
+        battle.ai.body = new GameObject("EnemyFigure").AddComponent<CharacterInstantiator>();
+        var playerDressing = battle.player.root.AddComponent<FighterDressing>();
+        var enemyDressing = battle.enemy.root.AddComponent<FighterDressing>();
 
         StaffGlowTemplates.Register();
         var spellVisuals = new NetworkSpellVisuals();
@@ -110,8 +116,8 @@ public static class BattleArena
 
         // Under the drawing and the bars: a blinded player still sees the runes being drawn and the bars.
         var veil = BlindVeil.Create(root);
-        playerFigure.status.veil = veil.Show;
-        enemyFigure.status.veil = veil.Show;
+        playerDressing.veil = veil.Show;
+        enemyDressing.veil = veil.Show;
         var guides = UI.CreateObject("Guides", root).Rect();
         guides.Stretch();
         var effects = UI.CreateObject("Effects", root).Rect();
@@ -120,9 +126,9 @@ public static class BattleArena
         hud.Stretch();
 
         battle.player.damageIndicator.uiCanvas = effects;
-        battle.player.damageIndicator.anchor = () => worldToCanvas(playerFigure.torso + Vector3.UnitY * 0.5f);
+        battle.player.damageIndicator.anchor = () => worldToCanvas(battle.player.body.torso + Vector3.UnitY * 0.5f);
         battle.enemy.damageIndicator.uiCanvas = effects;
-        battle.enemy.damageIndicator.anchor = () => worldToCanvas(enemyFigure.torso + Vector3.UnitY * 0.7f);
+        battle.enemy.damageIndicator.anchor = () => worldToCanvas(battle.enemy.body.torso + Vector3.UnitY * 0.7f);
 
         // The opponent's portrait and name plate beside its bars; the player's portrait beside its own.
         battle.enemy.health.uIHealthEnemy = PracticeScene.Bars(hud, "EnemyBars", new Vector2(620f, 1700f), 800f, showMana: true);
@@ -147,6 +153,8 @@ public static class BattleArena
             else if (text.StartsWith("id_", StringComparison.Ordinal)) countdown.text = new LocalisedString(text).value;
             else countdown.text = text;
         };
+        battle.manager.disconnectedText = DropNotice.Create(hud, "DisconnectedNotice", "id_connection_lost");
+        battle.manager.otherPlayerDisconnectedText = DropNotice.Create(hud, "OpponentLeftNotice", "id_opponent_left");
         ArenaResultWindow.Create(canvas, battle.manager);
         if (scripted) ArenaShowcase.Create(battle, spellVisuals, buttons.Select(b => b.ability).OfType<Ability>().ToArray(), services.random);
         LevelManager.Create(canvas);
@@ -182,13 +190,6 @@ public static class BattleArena
             var piece = Piece("Stone" + i, MeshShapes.Box(new Vector3(0.7f, at.Y * 2f, 0.5f)), i % 3 == 0 ? dark : stone, at);
             piece.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
         }
-    }
-
-    private static Transform Slot(string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.position = at;
-        return go.transform;
     }
 
     private static MeshRenderer Piece(string name, Mesh mesh, Material material, Vector3 at)

@@ -41,6 +41,7 @@ public sealed class PersistenObjectSpawner : Component
         // A preload has done the first steps already, before the window opened.
         if (s_content is null) LoadSaveAndTexts();
         var texts = watch.ElapsedMilliseconds;
+        StartupTrace.Mark("start-up waits for content");
         var check = s_content is { } early ? early.GetAwaiter().GetResult() : LoadContent();
         s_content = null;
         var content = watch.ElapsedMilliseconds;
@@ -60,21 +61,31 @@ public sealed class PersistenObjectSpawner : Component
     private static Task<LibraryLoadResult>? s_content;
 
     /// <summary>
-    /// Loads the save and the translations, then starts reading and checking the content files on a
-    /// worker, so that it happens while the window opens; the start-up then takes the result instead
-    /// of reading them. Call it once, with the game's services installed, before the first scene,
-    /// from the program that opens the window.
+    /// Starts loading the save, the translations and the content on workers, so that it happens while
+    /// the window opens; the start-up then waits for the result instead of doing the work. The table
+    /// and the content (checked against it) are read beside the save; the language, which the save
+    /// holds, is taken once both are done. Call it once, with the game's services installed, before
+    /// the first scene, from the program that opens the window. Nothing reads the save, the texts or
+    /// the content before the start-up has waited.
     /// </summary>
     public static void PreloadContent()
     {
         if (s_spawned || s_content is not null) return;
-        // The save first, on this thread: the window is made with its settings. The texts and the
-        // content follow on the worker; nothing reads them before the start-up waits for it.
-        SaveMaster.LoadData();
         s_content = Task.Run(() =>
         {
+            var content = Task.Run(() =>
+            {
+                LocalisationSystem.LoadTable();
+                StartupTrace.Mark("table");
+                var result = LoadContent(parallel: true);
+                StartupTrace.Mark("content");
+                return result;
+            });
+            SaveMaster.LoadData();
+            StartupTrace.Mark("save");
+            var check = content.GetAwaiter().GetResult();
             LocalisationSystem.Init();
-            return LoadContent();
+            return check;
         });
     }
 
@@ -85,18 +96,27 @@ public sealed class PersistenObjectSpawner : Component
     }
 
     // After the translations: the content's text keys are checked against them.
-    private static LibraryLoadResult LoadContent() =>
+    private static LibraryLoadResult LoadContent(bool parallel = false) =>
         ContentStartup.Run(Resources.Folder, LocalisationSystem.csvLoader?.csvFile, AudioBank.HasTrack,
         [
             new ContentStartup.Stage("items", folder => ItemSetup.Install(folder)),
             new ContentStartup.Stage("talents", folder => TalentSetup.Install(folder)),
-            new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
             // After the items: events, enemies and stores name them by id.
             new ContentStartup.Stage("chapters", folder => ChapterLibrary.Load(folder, Presentation.Events.EventPictures.Has)),
+        ], parallel,
+        [
+            new ContentStartup.Stage("spells", folder => AbilityLibrary.Load(folder, soundExists: Presentation.Spells.SpellSounds.Has)),
+            // After the spells: tactics and glows name them by id.
             new ContentStartup.Stage("enemy tactics", folder => EnemyTacticsLibrary.Load(folder)),
-            // After the spells: a glow names the spells that gather it.
             new ContentStartup.Stage("staff glows", folder => StaffGlowLibrary.Load(folder)),
         ]);
+
+    /// <summary>Waits (up to the timeout) for a preload that no start-up has taken yet; at once when there is none.</summary>
+    public static void WaitForPreload(TimeSpan timeout)
+    {
+        try { s_content?.Wait(timeout); }
+        catch (AggregateException e) { Log.Error("Loading the content failed: " + e.InnerException?.Message); }
+    }
 
     /// <summary>For tests: lets the next start-up run again.</summary>
     public static void ResetForTests()

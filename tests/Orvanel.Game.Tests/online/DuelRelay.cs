@@ -50,6 +50,13 @@ public sealed class DuelRelay
         B.Service(_now);
     }
 
+    /// <summary>One network tick on one client only (the other's messages wait).</summary>
+    public void Step(RealtimeClient client, double seconds = 1.0 / 60)
+    {
+        _now += seconds;
+        client.Service(_now);
+    }
+
     private void Receive(Link from, byte[] bytes)
     {
         if (!RealtimeWire.TryDecode(bytes, out var message)) return;
@@ -61,6 +68,11 @@ public sealed class DuelRelay
                 var members = _links.Where(l => l.inRoom).Select(l => new PlayerEntry(l.actor, l.nick)).ToArray();
                 from.Deliver(new RoomJoinedMessage("DuelRoom", from.actor == 1, from.actor, 1, m.Options, "", members));
                 foreach (var other in Others(from)) other.Deliver(new PlayerEnteredMessage(from.actor, from.nick));
+                break;
+            case LeaveRoomMessage:
+                from.inRoom = false;
+                var stayed = Others(from).ToList();
+                foreach (var other in stayed) other.Deliver(new PlayerLeftMessage(from.actor, stayed.Min(l => l.actor)));
                 break;
             case RpcMessage m: Relay(from, m with { Sender = from.actor }); break;
             case StreamMessage m: Relay(from, m with { Sender = from.actor }); break;

@@ -17,8 +17,11 @@ public sealed class ArenaBattle
     public const int EnemyViewId = 2;
     public const int ManagerViewId = 3;
 
-    private ArenaBattle(Fighter player, Fighter enemy, AIController ai, BattleManager manager, Attributes enemyStats)
+    private ArenaBattle(Fighter player, Fighter enemy, AIController ai, BattleManager manager, Attributes enemyStats,
+        NetworkPlayerManager playerSlot, NetworkPlayerManager enemySlot)
     {
+        this.playerSlot = playerSlot;
+        this.enemySlot = enemySlot;
         this.player = player;
         this.enemy = enemy;
         this.ai = ai;
@@ -30,6 +33,10 @@ public sealed class ArenaBattle
     public Fighter enemy { get; }
     public AIController ai { get; }
     public BattleManager manager { get; }
+
+    /// <summary>The two slots: the player's (player one) and the enemy's.</summary>
+    public NetworkPlayerManager playerSlot { get; }
+    public NetworkPlayerManager enemySlot { get; }
 
     /// <summary>The enemy's stat set of this battle (never stored on the enemy's record).</summary>
     public Attributes enemyStats { get; }
@@ -65,9 +72,21 @@ public sealed class ArenaBattle
         else Realtime.RealtimeNetwork.RegisterSceneView(network.view, ManagerViewId);
         manager.network = network;
         manager.context = context;
-        manager.playerHealth = player.health;
-        manager.enemyHealth = enemy.health;
         manager.enemy = profile;
-        return new ArenaBattle(player, enemy, ai, manager, stats);
+        var playerSlot = Slot(player, manager, null);
+        var enemySlot = Slot(enemy, manager, ai);
+        return new ArenaBattle(player, enemy, ai, manager, stats, playerSlot, enemySlot);
+    }
+
+    /// <summary>Makes a fighter's object one of the arena's slots; a slot with a controller is the second.</summary>
+    public static NetworkPlayerManager Slot(Fighter fighter, BattleManager manager, IEnemyController? controller)
+    {
+        var slot = fighter.root.AddComponent<NetworkPlayerManager>();
+        slot._health = fighter.health;
+        slot._aiController = controller;
+        slot.secondSlot = controller is not null;
+        slot.network = fighter.network;
+        slot.battleManager = manager;
+        return slot;
     }
 }

@@ -37,4 +37,12 @@ public sealed class BattleFlow
     }
 
     public void ShowOutOfManaText() => OutOfMana?.Invoke();
+
+    /// <summary>Drops every subscriber of the start and end notifications (the arena closes).</summary>
+    public void Clear()
+    {
+        PvEBattleStart = null;
+        PvPBattleStart = null;
+        BattleFinished = null;
+    }
 }

@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Combat.Enemies;
 using Orvanel.Game.Combat.Vitals;
 using Orvanel.Game.Online;
+using Orvanel.Game.Presentation;
 using Orvanel.Game.State;
 using Orvanel.Realtime;
 
@@ -20,13 +22,11 @@ public sealed class BattleManager : Component
     public const string defeatID = "id_defeat";
     public const string startID = "id_start";
 
-    public static BattleManager? instance { get; private set; }
+    public static BattleManager? instance { get; internal set; }
 
     // ---- set by the scene ----
     public BattleContext? context;
     public NetworkIdentity? network;
-    public Health? playerHealth;
-    public Health? enemyHealth;
     public EnemyProfile? enemy;
 
     /// <summary>The battle camera, placed behind the local player's slot when the manager wakes.</summary>
@@ -36,11 +36,20 @@ public sealed class BattleManager : Component
     /// <summary>The local player's portrait and the opponent's, beside their bars.</summary>
     public IAvatarDisplay? playerOneAvatar, enemyAvatar;
     public float buttonAppearDelay = 0.5f;
-    public float countdownDelay = 0.5f;
+    public float countdownDelay = 1f;
     public float totalCountdownTime = 3.5f;
     public float fadeTime = 1f;
     public int talentPointRewardOnVictory = 500;
     public int talentPointRewardOnDefeat = 200;
+
+    /// <summary>Colours of the result word.</summary>
+    public Color victoryColor = GamePalette.victoryWord, defeatColor = GamePalette.defeatWord;
+
+    /// <summary>Notices shown when this client lost its connection or the other player dropped out of a duel.</summary>
+    public GameObject? disconnectedText, otherPlayerDisconnectedText;
+
+    /// <summary>The realtime client whose room callbacks end a duel (the service's, unless a test gives one).</summary>
+    public RealtimeClient? roomClient;
 
     /// <summary>Talent points of the training dummy's victory (set by its scene).</summary>
     public int dummyTalentPointReward;
@@ -82,18 +91,54 @@ public sealed class BattleManager : Component
         (local ? m.playerOneAvatar : m.enemyAvatar)?.SetAvatar(nameKey, avatarIcon);
     }
 
+    /// <summary>
+    /// A fighter's body takes its place: under slot one (player one) or slot two at the slot's own spot, turned to
+    /// face the other slot.
+    /// </summary>
+    public static void SetPositionRotation(Transform body, bool isPlayerOne)
+    {
+        if (instance is not { } m || (isPlayerOne ? m.playerOneSlot : m.playerTwoSlot) is not { } slot) return;
+        var other = isPlayerOne ? m.playerTwoSlot : m.playerOneSlot;
+        body.SetParent(slot, false);
+        body.localPosition = Vector3.Zero;
+        if (other is null) return;
+        var facing = other.position - slot.position;
+        facing.Y = 0f;
+        // Two slots on one spot leave the body as it stands rather than turning it by a zero direction.
+        if (facing.LengthSquared() > 1e-6f) body.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(facing.X, facing.Z));
+    }
+
+    /// <summary>A matched rune's spell costs more mana than the fighter has: the drawing's feedback says so.</summary>
+    public static void ShowOutOfManaText() => instance?.context?.flow.ShowOutOfManaText();
+
     protected override void Start()
     {
-        if (playerHealth is { } p) p.OnDeath += Defeat;
-        if (enemyHealth is { } e) e.OnDeath += Victory;
+        if (context is { isOffline: false })
+        {
+            roomClient ??= RealtimeNetwork.Client;
+            roomClient.PlayerLeftRoom += OnOtherPlayerLeft;
+            roomClient.Disconnected += OnClientDisconnected;
+        }
+        disconnectedText?.SetActive(false);
+        otherPlayerDisconnectedText?.SetActive(false);
     }
+
+    // Leaving the arena drops every subscriber of the battle's notifications: the next battle's parts subscribe afresh.
+    protected override void OnDisable() => context?.flow.Clear();
 
     protected override void OnDestroy()
     {
-        if (playerHealth is { } p) p.OnDeath -= Defeat;
-        if (enemyHealth is { } e) e.OnDeath -= Victory;
+        if (roomClient is { } r)
+        {
+            r.PlayerLeftRoom -= OnOtherPlayerLeft;
+            r.Disconnected -= OnClientDisconnected;
+        }
         if (instance == this) instance = null;
     }
+
+    private void OnOtherPlayerLeft(Player _) => OnPlayerLeftRoom();
+
+    private void OnClientDisconnected(DisconnectCause _) => OnDisconnected();
 
     private double sharedNow => context?.sharedClock() ?? RealtimeNetwork.Time;
 
@@ -237,15 +282,19 @@ public sealed class BattleManager : Component
         return reward;
     }
 
-    /// <summary>The other player left the room during a duel.</summary>
+    /// <summary>The other player left the room during a duel: its notice and a victory, unless the battle is over.</summary>
     public void OnPlayerLeftRoom()
     {
-        if (!battleFinished) Victory();
+        if (battleFinished) return;
+        otherPlayerDisconnectedText?.SetActive(true);
+        Victory();
     }
 
-    /// <summary>This client lost its connection during a duel.</summary>
+    /// <summary>This client lost its connection during a duel: its notice and a defeat, unless the battle is over.</summary>
     public void OnDisconnected()
     {
-        if (!battleFinished) Defeat();
+        if (battleFinished) return;
+        disconnectedText?.SetActive(true);
+        Defeat();
     }
 }

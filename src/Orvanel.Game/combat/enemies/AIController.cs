@@ -23,6 +23,9 @@ public sealed class AIController : Component, IEnemyController
     public bool isBossFight;
     public bool frenziedBoss;
 
+    /// <summary>The enemy's body, set up by this controller when the battle begins (null: no figure).</summary>
+    public IEnemyBody? body;
+
     // ---- state ----
     public bool pauseBattle;
     public bool firstAbility = true;
@@ -53,6 +56,7 @@ public sealed class AIController : Component, IEnemyController
 
     protected override void Start()
     {
+        if (body is { } b && selectedEnemy is { } e) b.Initialize(e);
         if (context is { isOffline: true } c) c.flow.PvEBattleStart += StartAfterCountdown;
     }
 

@@ -3,11 +3,12 @@ using Orvanel.Engine;
 namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
-/// Every sound and music track of the game by name. The clips exist from the start but are
+/// Every sound and music track of the game by name. The interface's short sounds are 16-bit clips
 /// synthesised only when asked for: <see cref="PrepareInterfaceSounds"/> and <see cref="Prepare"/>
 /// queue them on the one background thread of the <see cref="AudioLoader"/>, and a clip played
-/// before its turn is made by the one who plays it. Without a sound device nothing asks, so nothing
-/// is made.
+/// before its turn is made by the one who plays it. The music tracks are streamed: a track is
+/// written as notes the first time it is played and synthesised a chunk at a time while it plays,
+/// never held whole. Without a sound device nothing asks, so nothing is made.
 /// </summary>
 public static class AudioBank
 {
@@ -19,9 +20,9 @@ public static class AudioBank
 
     private static readonly (string name, AudioClip clip)[] s_tracks =
     [
-        Track(HomeTheme.Name, HomeTheme.Render),
-        Track(BoardTheme.Name, BoardTheme.Render),
-        Track(BattleTheme.Name, BattleTheme.Render),
+        Track(HomeTheme.Name, HomeTheme.Compose),
+        Track(BoardTheme.Name, BoardTheme.Compose),
+        Track(BattleTheme.Name, BattleTheme.Compose),
     ];
 
     public static IReadOnlyList<string> trackNames { get; } = s_tracks.Select(t => t.name).ToArray();
@@ -52,7 +53,7 @@ public static class AudioBank
     }
 
     /// <summary>
-    /// Writes every sound as "sfx_[name].wav" and every track as "music_[name].wav" into the folder
+    /// Writes every sound as "sfx_[name].wav" and every track (one pass of its loop) as "music_[name].wav" into the folder
     /// (created if missing). Returns the files written; a failure is logged and stops the writing.
     /// </summary>
     public static IReadOnlyList<string> WriteWavFiles(string folder)
@@ -81,6 +82,9 @@ public static class AudioBank
         return path;
     }
 
-    private static (string, AudioClip) Track(string name, Func<int, float[]> render) =>
-        (name, new AudioClip(name, () => render(SampleRate), SampleRate));
+    private static (string, AudioClip) Track(string name, Func<int, Track> compose)
+    {
+        var track = new Lazy<Track>(() => compose(SampleRate), LazyThreadSafetyMode.ExecutionAndPublication);
+        return (name, AudioClip.Streamed(name, SampleRate, () => track.Value.OpenStream(), () => track.Value.loopSamples));
+    }
 }

@@ -9,6 +9,9 @@ public static class BattleTheme
 {
     public const string Name = "battle_theme";
 
+    // The mix's loudest moment is brought to full scale before the limiter (measured over two passes; a test checks it).
+    private const float Level = 1.11f;
+
     private static readonly (string root, string chord)[] s_bars =
     [
         ("D2", "D4 F4 A4"), ("D2", "D4 F4 A4"), ("Bb1", "D4 F4 Bb4"), ("C2", "E4 G4 C5"),
@@ -26,7 +29,7 @@ public static class BattleTheme
     private static readonly float[] s_stabs = [0f, 0.75f, 1.5f, 2.5f, 3f];
     private static readonly int[] s_figure = [0, 1, 2, 1];
 
-    public static float[] Render(int sampleRate)
+    public static Track Compose(int sampleRate)
     {
         var track = new TrackBuilder(sampleRate, 128f, s_bars.Length);
         var bass = track.NewBus();
@@ -67,9 +70,8 @@ public static class BattleTheme
         track.Melody(brass, Notes.Phrase(Tune), Waveform.SoftSaw, new Envelope(0.04f, 0.2f, 0.7f, 0.15f), 0.5f,
             legato: 0.92f, vibratoDepth: 0.1f, cutoff: 2600f);
 
-        return track.Master(
-            [(track.Fold(bass), 0.5f), (track.Fold(strings), 0.3f), (track.Fold(picks), 0.25f), (track.Fold(drums), 0.45f),
-             (track.WithEcho(track.Fold(brass), 0.75f, 0.2f, 0.15f), 0.35f)],
-            reverbMix: 0.18f, roomSize: 0.6f, peak: 0.45f);
+        brass.Echo(0.75f * track.beatSeconds, 0.2f, 0.15f);
+        return track.Master(Name, [(bass, 0.5f), (strings, 0.3f), (picks, 0.25f), (drums, 0.45f), (brass, 0.35f)],
+            reverbMix: 0.18f, roomSize: 0.6f, level: Level, peak: 0.45f);
     }
 }

@@ -9,6 +9,9 @@ public static class BoardTheme
 {
     public const string Name = "board_theme";
 
+    // The mix's loudest moment is brought to full scale before the limiter (measured over two passes; a test checks it).
+    private const float Level = 1.3f;
+
     private static readonly (string root, string chord)[] s_bars =
     [
         ("G2", "G3 B3 D4 G4"), ("C3", "G3 C4 E4 G4"), ("D2", "F#3 A3 D4 F#4"), ("G2", "G3 B3 D4 G4"),
@@ -23,7 +26,7 @@ public static class BoardTheme
         "D5:1 G5:1 B5:1.5 A5:0.5  A5:1 F5:1 C5:1 F5:1  E5:1.5 G5:0.5 C6:1 G5:1  B5:2 G5:1 D5:1 " +
         "E5:1 G5:0.5 A5:0.5 B5:1 E5:1  C5:1 E5:1 G5:1 E5:1  F#5:1 A5:1 D6:1 C6:1  A5:2 F#5:1 D5:1";
 
-    public static float[] Render(int sampleRate)
+    public static Track Compose(int sampleRate)
     {
         var track = new TrackBuilder(sampleRate, 112f, s_bars.Length);
         var bass = track.NewBus();
@@ -56,10 +59,9 @@ public static class BoardTheme
         track.Melody(ocarina, Notes.Phrase(Tune), Waveform.Sine, new Envelope(0.03f, 0.15f, 0.7f, 0.12f), 0.55f,
             legato: 0.8f, vibratoDepth: 0.08f, layer: Waveform.Triangle, layerAmp: 0.35f);
 
-        var oc = track.WithEcho(track.Fold(ocarina), 1.5f, 0.25f, 0.18f);
-        var drumLoop = track.Fold(drums);
-        return track.Master(
-            [(track.Fold(bass), 0.45f), (track.Fold(lute), 0.4f), (track.LowPassLooped(track.Fold(pad), 1500f), 0.3f), (drumLoop, 0.3f), (oc, 0.38f)],
-            reverbMix: 0.25f, roomSize: 0.7f, peak: 0.42f);
+        ocarina.Echo(1.5f * track.beatSeconds, 0.25f, 0.18f);
+        pad.LowPass(1500f);
+        return track.Master(Name, [(bass, 0.45f), (lute, 0.4f), (pad, 0.3f), (drums, 0.3f), (ocarina, 0.38f)],
+            reverbMix: 0.25f, roomSize: 0.7f, level: Level, peak: 0.42f);
     }
 }

@@ -55,22 +55,6 @@ public static class Dsp
         return wet;
     }
 
-    /// <summary>
-    /// Runs an effect with memory (a filter, an echo, a reverb) over a loop as if the loop had
-    /// already been playing: the effect first hears the last <paramref name="primeSamples"/> of the
-    /// loop, then the loop itself, which is kept. Tails from the end ring on over the seam and the
-    /// result repeats without a click, as long as the effect forgets within the priming time.
-    /// </summary>
-    public static float[] Looped(float[] loop, int primeSamples, Func<float[], float[]> effect)
-    {
-        var prime = Math.Clamp(primeSamples, 0, loop.Length);
-        var input = new float[prime + loop.Length];
-        loop.AsSpan(loop.Length - prime).CopyTo(input);
-        loop.CopyTo(input, prime);
-        var processed = effect(input);
-        return processed.AsSpan(prime, loop.Length).ToArray();
-    }
-
     /// <summary>Adds <paramref name="other"/> times the gain into <paramref name="into"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MixInto(float[] into, float[] other, float gain)
@@ -100,6 +84,9 @@ public static class Dsp
         var norm = 1f / SoftTanh(drive);
         for (var i = 0; i < x.Length; i++) x[i] = SoftTanh(drive * x[i]) * norm;
     }
+
+    /// <summary>One sample of <see cref="SoftClip"/> before its normalisation: the bend of <paramref name="drive"/> times x.</summary>
+    public static float SoftClipValue(float x, float drive) => SoftTanh(drive * x);
 
     // A rational stand-in for tanh (exact at 0, smooth, reaching ±1 at ±3), several times cheaper.
     private static float SoftTanh(float x)

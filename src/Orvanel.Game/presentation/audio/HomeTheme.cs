@@ -8,6 +8,9 @@ public static class HomeTheme
 {
     public const string Name = "home_theme";
 
+    // The mix's loudest moment is brought to full scale before the limiter (measured over two passes; a test checks it).
+    private const float Level = 1f;
+
     // One chord per bar: the bass note, the pad's notes, the harp's notes.
     private static readonly (string bass, string pad, string harp)[] s_bars =
     [
@@ -37,7 +40,7 @@ public static class HomeTheme
 
     private static readonly int[] s_harpPattern = [0, 1, 2, 3, 2, 1, 2, 1];
 
-    public static float[] Render(int sampleRate)
+    public static Track Compose(int sampleRate)
     {
         var track = new TrackBuilder(sampleRate, 90f, s_bars.Length);
         var pad = track.NewBus();
@@ -46,7 +49,6 @@ public static class HomeTheme
         var flute = track.NewBus();
         var padEnv = new Envelope(0.8f, 1f, 0.8f, 1.5f);
         var bassEnv = new Envelope(0.02f, 0.5f, 0.6f, 0.4f);
-        // The parts are written one after another on the one thread that makes the game's sounds.
         for (var bar = 0; bar < s_bars.Length; bar++)
             track.Pad(pad, bar * 4f, 3.6f, Notes.Chord(s_bars[bar].pad), 0.5f, padEnv, cutoff: 1400f);
         for (var bar = 0; bar < s_bars.Length; bar++)
@@ -60,10 +62,10 @@ public static class HomeTheme
         track.Melody(flute, Notes.Phrase(Tune), Waveform.Sine, new Envelope(0.07f, 0.25f, 0.75f, 0.35f), 0.5f,
             layer: Waveform.Triangle, layerAmp: 0.3f);
 
-        var padLoop = track.LowPassLooped(track.Fold(pad), 1800f);
-        var fluteLoop = track.WithEcho(track.LowPassLooped(track.Fold(flute), 3500f), 0.75f, 0.3f, 0.25f);
-        return track.Master(
-            [(padLoop, 0.55f), (track.Fold(bass), 0.5f), (track.LowPassLooped(track.Fold(harp), 5000f), 0.4f), (fluteLoop, 0.35f)],
-            reverbMix: 0.35f, roomSize: 0.85f, peak: 0.42f);
+        pad.LowPass(1800f);
+        harp.LowPass(5000f);
+        flute.LowPass(3500f).Echo(0.75f * track.beatSeconds, 0.3f, 0.25f);
+        return track.Master(Name, [(pad, 0.55f), (bass, 0.5f), (harp, 0.4f), (flute, 0.35f)],
+            reverbMix: 0.35f, roomSize: 0.85f, level: Level, peak: 0.42f);
     }
 }

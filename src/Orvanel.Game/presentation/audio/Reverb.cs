@@ -12,6 +12,9 @@ public sealed class Reverb
     private static readonly int[] s_combs = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
     private static readonly int[] s_allPasses = [556, 441, 341, 225];
 
+    internal static ReadOnlySpan<int> combLengths => s_combs;
+    internal static ReadOnlySpan<int> allPassLengths => s_allPasses;
+
     /// <param name="roomSize">0..1: longer tails as it grows.</param>
     /// <param name="damping">0..1: darker tails as it grows.</param>
     public Reverb(float roomSize = 0.8f, float damping = 0.4f)

@@ -29,15 +29,20 @@ public sealed class SceneMusic
     public string? trackName { get; }
 
     /// <summary>
-    /// True once the clip can be played without making its samples now: they are made, there is no
-    /// such track, or there is no sound device (which plays nothing, so nothing needs making).
+    /// True once the clip can be played without making its samples now: they are made, it streams,
+    /// there is no such track, or there is no sound device (which plays nothing, so nothing needs making).
     /// </summary>
     public bool isReady => audioTrack is not { } clip || clip.isLoaded || !(EngineRuntime.current?.audio.available ?? false);
 
-    /// <summary>Queues the track's samples at the front of the loader when a sound device will play them.</summary>
+    /// <summary>
+    /// Gets the track ready when a sound device will play it: a streamed track opens its stream and
+    /// starts filling it; one held whole is queued at the front of the loader.
+    /// </summary>
     public void Prepare()
     {
-        if (EngineRuntime.current?.audio.available ?? false) AudioBank.Prepare(audioTrack, urgent: true);
+        if (EngineRuntime.current?.audio is not { available: true } device || audioTrack is not { } clip) return;
+        if (clip.isStreamed) device.Prepare(clip);
+        else AudioBank.Prepare(clip, urgent: true);
     }
 
     /// <summary>The clip; null when the named track does not exist.</summary>

@@ -2,15 +2,12 @@ namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
 /// Writes a looping piece in bars and beats. Each part (pad, bass, arpeggio, melody, drums) goes
-/// onto its own bus, which is longer than the loop by a tail; <see cref="Fold"/> wraps the tail
-/// back onto the start, and <see cref="Master"/> runs the room over the loop as if it were already
-/// playing, so the last bar rings on into the first and the seam cannot be heard.
+/// onto its own <see cref="ScoreBus"/> with its effects; <see cref="Master"/> gathers the buses into
+/// a <see cref="Track"/>, which is played as a stream: notes, echoes and the room carry on over the
+/// loop's seam as they do anywhere else, so the last bar rings on into the first.
 /// </summary>
 public sealed class TrackBuilder
 {
-    private const float TailSeconds = 4f;
-    private const float PrimeSeconds = 8f;
-
     public TrackBuilder(int sampleRate, float beatsPerMinute, int bars, int beatsPerBar = 4)
     {
         this.sampleRate = sampleRate;
@@ -27,15 +24,12 @@ public sealed class TrackBuilder
     public int loopSamples { get; }
     public float loopSeconds => loopSamples / (float)sampleRate;
 
-    // Long enough for the room, the echoes and the filters to forget what came before.
-    private int primeSamples => (int)(PrimeSeconds * sampleRate);
-
-    public SoundBuffer NewBus() => new(sampleRate, loopSeconds + TailSeconds);
+    public ScoreBus NewBus() => new(sampleRate, loopSamples);
 
     public double At(float beat) => beat * beatSeconds;
 
     /// <summary>A chord held from <paramref name="beat"/> for <paramref name="beats"/>, each note doubled slightly out of tune for warmth.</summary>
-    public void Pad(SoundBuffer bus, float beat, float beats, int[] chord, float amp, Envelope env,
+    public void Pad(ScoreBus bus, float beat, float beats, int[] chord, float amp, Envelope env,
         Waveform wave = Waveform.Triangle, float detuneCents = 7f, float cutoff = 0f)
     {
         var hold = beats * beatSeconds;
@@ -49,7 +43,7 @@ public sealed class TrackBuilder
     }
 
     /// <summary>Plucks the chord's notes in the pattern (indexes into the chord) every <paramref name="step"/> beats.</summary>
-    public void Arpeggio(SoundBuffer bus, float beat, float beats, int[] chord, int[] pattern, float step,
+    public void Arpeggio(ScoreBus bus, float beat, float beats, int[] chord, int[] pattern, float step,
         float amp, float decay, float brightness, int seed)
     {
         var rng = new NoiseSource(seed);
@@ -64,7 +58,7 @@ public sealed class TrackBuilder
     }
 
     /// <summary>Plays a written phrase (beats counted from its own start) with one voice.</summary>
-    public void Melody(SoundBuffer bus, IEnumerable<PhraseNote> notes, Waveform wave, Envelope env, float amp,
+    public void Melody(ScoreBus bus, IEnumerable<PhraseNote> notes, Waveform wave, Envelope env, float amp,
         float legato = 0.9f, float vibratoDepth = 0.12f, float cutoff = 0f, Waveform? layer = null, float layerAmp = 0f)
     {
         foreach (var n in notes)
@@ -76,49 +70,27 @@ public sealed class TrackBuilder
         }
     }
 
-    public void Kick(SoundBuffer bus, float beat, float amp)
+    public void Kick(ScoreBus bus, float beat, float amp)
     {
         bus.Tone(At(beat), 0.02f, 130f, Waveform.Sine, new Envelope(0.002f, 0.18f, 0f, 0.05f), amp, glideTo: 45f);
     }
 
-    public void Snare(SoundBuffer bus, float beat, float amp, int seed)
+    public void Snare(ScoreBus bus, float beat, float amp, int seed)
     {
         bus.Noise(At(beat), 0.01f, new Envelope(0.001f, 0.12f, 0f, 0.04f), amp * 0.7f, 1200f, 7000f, seed);
         bus.Ring(At(beat), 190f, amp * 0.5f, 0.04f);
     }
 
-    public void Hat(SoundBuffer bus, float beat, float amp, int seed, float length = 0.03f)
+    public void Hat(ScoreBus bus, float beat, float amp, int seed, float length = 0.03f)
     {
         bus.Noise(At(beat), 0.002f, new Envelope(0.001f, length, 0f, 0.01f), amp, 6000f, 0f, seed);
     }
 
-    /// <summary>The bus wrapped to the loop's length.</summary>
-    public float[] Fold(SoundBuffer bus) => bus.Fold(loopSamples);
-
-    /// <summary>A low-pass over a folded bus, as if the loop had been playing.</summary>
-    public float[] LowPassLooped(float[] loop, float cutoff) =>
-        Dsp.Looped(loop, sampleRate / 10, x => { Dsp.LowPass(x, sampleRate, cutoff); return x; });
-
-    /// <summary>Adds echoes of a folded bus to itself (the echoes of the end reach the start).</summary>
-    public float[] WithEcho(float[] loop, float delayBeats, float feedback, float mix)
-    {
-        var wet = Dsp.Looped(loop, primeSamples, x => Dsp.Echo(x, sampleRate, delayBeats * beatSeconds, feedback));
-        Dsp.MixInto(loop, wet, mix);
-        return loop;
-    }
-
-    /// <summary>Mixes the folded buses, adds the room, centres, rounds the peaks and sets the level.</summary>
-    public float[] Master(IEnumerable<(float[] bus, float gain)> buses, float reverbMix, float roomSize, float peak)
-    {
-        var mix = new float[loopSamples];
-        foreach (var (bus, gain) in buses) Dsp.MixInto(mix, bus, gain);
-        var reverb = new Reverb(roomSize, 0.45f);
-        var wet = Dsp.Looped(mix, primeSamples, x => reverb.Process(x, sampleRate));
-        Dsp.MixInto(mix, wet, reverbMix);
-        Dsp.RemoveMean(mix);
-        Dsp.Normalise(mix, 1f);
-        Dsp.SoftClip(mix, 1.3f);
-        Dsp.Normalise(mix, peak);
-        return mix;
-    }
+    /// <summary>
+    /// The finished track: the buses mixed at their gains, the room over the mix, then the authored
+    /// <paramref name="level"/> (which brings the mix's loudest moment to full scale), a soft limiter
+    /// and the <paramref name="peak"/> the track may reach.
+    /// </summary>
+    public Track Master(string name, IReadOnlyList<(ScoreBus bus, float gain)> buses, float reverbMix, float roomSize, float level, float peak) =>
+        new(name, sampleRate, loopSamples, buses, reverbMix, roomSize, level, peak);
 }

@@ -21,6 +21,7 @@ public sealed class ArenaResultWindow : BlockingWindow
     public bool home;
     public BattleResult result;
     private int _talentPoints;
+    private Color victoryColor = GamePalette.victoryWord, defeatColor = GamePalette.defeatWord;
 
     public static ArenaResultWindow Create(Canvas canvas, BattleManager manager)
     {
@@ -30,7 +31,11 @@ public sealed class ArenaResultWindow : BlockingWindow
         w.points = WindowStyle.Body(p, "TalentPoints", "id_talent_points");
         w.wayOut = WindowStyle.PrimaryButton(p, "WayOut", "id_battle_to_board", w.EscapeButtonPressed, 520f);
         w.column!.Add(w.points).Buttons(w.wayOut);
-        manager.ResultShown += r => w.result = r;
+        manager.ResultShown += r =>
+        {
+            w.result = r;
+            (w.victoryColor, w.defeatColor) = (manager.victoryColor, manager.defeatColor);
+        };
         manager.TalentPointsShown += n => w._talentPoints = n;
         manager.WayOutShown += h =>
         {
@@ -44,7 +49,7 @@ public sealed class ArenaResultWindow : BlockingWindow
     {
         bool victory = result == BattleResult.Victory;
         titleText?.Localize(new LocalisedString(victory ? BattleManager.victoryID : BattleManager.defeatID));
-        if (titleText is not null) titleText.color = victory ? GamePalette.victoryWord : GamePalette.defeatWord;
+        if (titleText is not null) titleText.color = victory ? victoryColor : defeatColor;
         points!.gameObject.SetActive(_talentPoints > 0);
         if (_talentPoints > 0)
             points.text = new LocalisedString("id_talent_points").value + "  +" + _talentPoints.ToString(CultureInfo.InvariantCulture);

@@ -19,16 +19,11 @@ public sealed class FighterFigure : Component, IStatusLooks
     public FigureParts parts = null!;
     public FigureLook look = null!;
 
-    /// <summary>Run once the figure stands in the scene: the battle counts its fighters' bodies.</summary>
-    public Action? onSpawned;
-
-    /// <summary>The name (a text key) and portrait the figure shows beside its bar once it stands.</summary>
-    public string avatarName = "";
-    public Sprite? avatarIcon;
-    public bool isPlayerOne;
-
     /// <summary>The ice, stars, blindfold and veil of the fighter's status poses.</summary>
     public FigureStatus status = null!;
+
+    /// <summary>How far the staff or arm swings forward at the height of a cast, in degrees.</summary>
+    public const float castSwingDegrees = 35f;
     private int _lastHealth = int.MinValue;
     private float _hit, _cast, _death, _time;
     private bool _flashing;
@@ -39,32 +34,39 @@ public sealed class FighterFigure : Component, IStatusLooks
     /// <summary>World position spells land on.</summary>
     public Vector3 torso => transform.position + Vector3.UnitY * (parts.height * 0.6f * look.scale);
 
+    /// <summary>A figure on its own object at <paramref name="position"/>, turned along <paramref name="facing"/>.</summary>
     public static FighterFigure Create(Fighter fighter, FigureLook look, Vector3 position, Vector3 facing)
     {
         var root = new GameObject(fighter.root.name + "Figure");
         root.transform.position = position;
-        var figure = root.AddComponent<FighterFigure>();
-        figure.look = look;
-        figure.parts = FigureBuilder.Build(root.transform, look);
-        figure.fighterBody = fighter.body;
-        figure.health = fighter.health;
         var flat = new Vector3(facing.X, 0f, facing.Z);
         // A figure placed on its opponent's spot still gets a facing (never a zero direction).
         if (flat.LengthSquared() > 1e-6f) root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z));
+        return Attach(root, fighter.body, fighter.health, look);
+    }
+
+    /// <summary>Builds the figure on <paramref name="root"/> (a body already placed and turned) for the fighter
+    /// whose body and health it shows, and gives that body its points.</summary>
+    public static FighterFigure Attach(GameObject root, FighterBody fighterBody, Health? health, FigureLook look)
+    {
+        var figure = root.AddComponent<FighterFigure>();
+        figure.look = look;
+        figure.parts = FigureBuilder.Build(root.transform, look);
+        figure.fighterBody = fighterBody;
+        figure.health = health;
         figure.status = new FigureStatus(figure.parts, root.transform);
-        if (fighter.body.character is { } character)
+        if (fighterBody.character is { } character)
         {
             character.looks = figure;
             character.forward = root.transform.forward;
             // Glows gather at the body's own points (hands, mouth); only a figure that carries a staff has a
             // staff tip, so a staff-tip spell gathers no glow on a beast's jaws or a wisp's core.
-            var body = fighter.body;
             character.staffTip = look.hasStaff ? figure.parts.castPoint : null;
             character.rightHand = figure.parts.handR;
-            character.castOriginOf = ability => ability.castOrigin == CastOrigin.StaffTip ? character.staffTip : body.GetCastOrigin(ability);
+            character.castOriginOf = ability => ability.castOrigin == CastOrigin.StaffTip ? character.staffTip : fighterBody.GetCastOrigin(ability);
         }
-        fighter.body.torso = figure.torso;
-        fighter.body.SetBodyPoints(figure.parts.Points());
+        fighterBody.torso = figure.torso;
+        fighterBody.SetBodyPoints(figure.parts.Points());
         return figure;
     }
 
@@ -72,8 +74,6 @@ public sealed class FighterFigure : Component, IStatusLooks
     {
         // Stars and mist are placed from where the head stands once the figure is up.
         if (fighterBody is { character: { } character } body) character.headPosition = body.headPosition;
-        BattleManager.SetAvatarUI(avatarName, avatarIcon, isPlayerOne);
-        onSpawned?.Invoke();
     }
 
     public void StatusChanged(Character character) => status.Apply(character, fighterBody?.dead ?? false);
@@ -104,8 +104,11 @@ public sealed class FighterFigure : Component, IStatusLooks
         float lean = -recoil + _cast * 8f + shake - _death * 85f;
         parts.body.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean * MathF.PI / 180f);
         parts.body.localPosition = new Vector3(0f, -_death * 0.12f, 0f);
+        // The staff (or arm) swings forward, towards the opponent: its tip then stands ahead of the caster above
+        // its head, where the battle camera behind the caster sees the glow gather, rather than swinging back
+        // into the camera as a blur at the bottom of the screen.
         if (parts.castArm != parts.body && parts.castArm != parts.head)
-            parts.castArm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_cast * 70f * MathF.PI / 180f);
+            parts.castArm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _cast * castSwingDegrees * MathF.PI / 180f);
         else if (parts.castArm == parts.head)
             parts.castArm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_cast * 25f * MathF.PI / 180f);
         float rest = look.hasStaff ? 0.8f : 0.05f;

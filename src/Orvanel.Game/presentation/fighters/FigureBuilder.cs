@@ -100,6 +100,7 @@ public static class FigureBuilder
         }
         p.castArm = FigureParts.Empty("Staff", p.body, new Vector3(0.22f, 0.1f, 0.06f));
         var wood = p.Lit("staff", look.staff);
+        p.staffWood = wood;
         float length = look.shape == EnemyBody.Humanoid ? 0.55f : 0.9f;
         FigureParts.Part("Pole", p.castArm, MeshShapes.Cylinder(0.02f, length, 6), wood, new Vector3(0f, length / 2f, 0f));
         p.castPoint = FigureParts.Empty("Tip", p.castArm, new Vector3(0f, length + 0.04f, 0f));

@@ -17,6 +17,9 @@ public sealed class FigureParts
     public Transform castPoint = null!;
     public MeshRenderer glow = null!;
 
+    /// <summary>The staff's wood (casters only; null for figures without a staff).</summary>
+    public Material? staffWood;
+
     // ---- the body points spells leave from and land on ----
     public Transform feet = null!, torso = null!, mouth = null!;
     public Transform handL = null!, handR = null!, boulderL = null!, boulderR = null!;
@@ -53,6 +56,22 @@ public sealed class FigureParts
         var m = new Material(color) { name = name };
         tinted.Add((m, color));
         return m;
+    }
+
+    /// <summary>Gives the staff new wood and a new tip glow (a staff swapped on a built figure).</summary>
+    public void Restaff(Color wood, Color tip)
+    {
+        if (staffWood is { } m)
+        {
+            m.color = wood;
+            int i = tinted.FindIndex(t => t.material == m);
+            if (i >= 0) tinted[i] = (m, wood);
+        }
+        if (glow.sharedMaterial is { } g)
+        {
+            g.color = tip;
+            g.emission = tip;
+        }
     }
 
     public static Material Glow(string name, Color color) => new(color) { name = name, emission = color, lit = false };

@@ -46,11 +46,21 @@ public static class LocalisationSystem
     public static string? tableTextOverride;
 
     /// <summary>Reads the table and takes the profile's language. Any failure (no profile, no table,
-    /// a missing column) leaves English current and logs one line; the system counts as initialised either way.</summary>
+    /// a missing column) leaves English current and logs one line; the system counts as initialised either way.
+    /// After <see cref="LoadTable"/>, the table read there is used and only the language is taken.</summary>
     public static void Init()
     {
-        csvLoader = new CSVLoader { contentFolder = contentFolder };
-        bool ok = Load(csvLoader);
+        bool ok;
+        if (s_preloaded is { } tableRead)
+        {
+            s_preloaded = null;
+            ok = tableRead && TakeProfileLanguage();
+        }
+        else
+        {
+            csvLoader = new CSVLoader { contentFolder = contentFolder };
+            ok = LoadDictionaries(csvLoader) && TakeProfileLanguage();
+        }
         if (!ok)
         {
             s_language = Language.English;
@@ -60,9 +70,24 @@ public static class LocalisationSystem
         TextLocalizerUI.UpdateAll();
     }
 
-    private static bool Load(CSVLoader loader)
+    // Set by LoadTable: whether the table it read was complete; the next Init uses it.
+    private static bool? s_preloaded;
+
+    /// <summary>
+    /// Reads the table into the four languages without taking a language, so that the start-up can
+    /// read it (and check the content's text keys against it) while the save is still being read;
+    /// <see cref="Init"/> then takes the profile's language. Returns whether the table was complete.
+    /// </summary>
+    public static bool LoadTable()
     {
-        var profileLanguage = GameServices.current.profileLanguage;
+        csvLoader = new CSVLoader { contentFolder = contentFolder };
+        var ok = LoadDictionaries(csvLoader);
+        s_preloaded = ok;
+        return ok;
+    }
+
+    private static bool LoadDictionaries(CSVLoader loader)
+    {
         try
         {
             if (tableTextOverride != null) loader.LoadCSVText(tableTextOverride);
@@ -85,8 +110,20 @@ public static class LocalisationSystem
             var es = loader.GetDictionaryValues("es");
             if (es == null) return false;
             localisedES = es;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warn("Localisation: loading failed (" + e.GetType().Name + ").");
+            return false;
+        }
+    }
 
-            int? stored = profileLanguage();
+    private static bool TakeProfileLanguage()
+    {
+        try
+        {
+            int? stored = GameServices.current.profileLanguage();
             if (stored is not int value) return false;
             if (!LanguageCodes.IsDefined(value))
                 Log.Warn("Profile language out of range; using English.");

@@ -19,8 +19,9 @@ public sealed class ReviewPopup : Component
     protected override void Start()
     {
         var profile = SaveMaster.playerData;
-        var reachable = Application.internetReachability != InternetReachability.NotReachable;
-        if (!ReviewRules.ShouldAsk(profile.rateButtonClicked, reachable, SaveMaster.statistics.highestChapterUnlocked, profile.amountOfAppOpens)) return;
+        // The network is looked at only when everything else says ask: the look costs a few milliseconds.
+        if (!ReviewRules.ShouldAsk(profile.rateButtonClicked, true, SaveMaster.statistics.highestChapterUnlocked, profile.amountOfAppOpens)) return;
+        if (Application.internetReachability == InternetReachability.NotReachable) return;
         asked = true;
         askRatingDisplay.Open();
     }

@@ -52,9 +52,13 @@ public sealed class ArenaRig : IDisposable
         host.Step();
         battle.manager.CountdownChanged += text => countdown.Add((Time.time, text));
         flow.PvEBattleStart += () => startedAt = Time.time;
+        spawnedAt = Time.time;
         battle.manager.AddPlayerSpawned();
         battle.manager.AddPlayerSpawned();
     }
+
+    /// <summary>Game time at which both bodies reported themselves.</summary>
+    public readonly float spawnedAt;
 
     public float now => Time.time;
 

@@ -52,10 +52,10 @@ public sealed class BattleFlowTests : IDisposable
         rig.battle.manager.ResultShown += results.Add;
         rig.battle.manager.WayOutShown += h => home = h;
 
-        rig.host.Wait(4.6f);
+        rig.host.Wait(5.1f);
         Assert.Equal(["3", "2", "1", BattleManager.startID, null], rig.countdown.Select(c => c.text));
-        float spawned = rig.countdown[0].time - 1f;
-        Assert.Equal([1f, 2f, 3f, 4f, 4.5f], rig.countdown.Select(c => MathF.Round(c.time - spawned, 1)));
+        // A second after both bodies stand the countdown message goes out; 3.5 s later the start word shows.
+        Assert.Equal([1.5f, 2.5f, 3.5f, 4.5f, 5f], rig.countdown.Select(c => MathF.Round(c.time - rig.spawnedAt, 1)));
         // The battle does not start before its start word has shown for half a second.
         Assert.Equal(rig.countdown[^1].time, rig.startedAt, 2);
 

@@ -103,7 +103,7 @@ public sealed class EnemyBehaviourTests : IDisposable
             using var rig = new ArenaRig(Caster(), modifiers: new ArenaBattle.Modifiers(1f, 0f, isBossFight: true, frenziedBoss: frenzy));
             var casts = new List<float>();
             rig.battle.ai.Cast += _ => casts.Add(rig.now);
-            rig.host.Wait(4.6f);
+            rig.host.Wait(5.1f);
             Assert.True(rig.flow.started);
             float start = rig.startedAt;
             rig.host.Wait(20f);
@@ -120,7 +120,7 @@ public sealed class EnemyBehaviourTests : IDisposable
     public void A_status_holds_the_enemys_clock_for_its_length(StatusEffect effect, float duration, float held)
     {
         using var rig = new ArenaRig(Caster(5f, 5f));
-        rig.host.Wait(4.6f);
+        rig.host.Wait(5.1f);
         var casts = new List<float>();
         rig.battle.ai.Cast += _ => casts.Add(rig.now);
         float start = rig.startedAt;

@@ -271,4 +271,19 @@ public sealed class StatusPoseTests : IDisposable
         Assert.Null(control.followTransform);
         Assert.Same(mine.parts.castPoint, go.transform.parent);
     }
+
+    [Fact]
+    public void A_cast_swings_the_staff_forward_so_its_tip_rises_towards_the_opponent_not_back_into_the_camera()
+    {
+        using var rig = new CombatRig(BattleMode.Practice);
+        var figure = Figure(rig.player);
+        rig.host.Step();
+        var rest = figure.castOrigin;
+        rig.player.body.StartAnimation(Tests.Combat.CombatRig.Bolt(1, 5f));
+        rig.host.Wait(0.2f);
+        var swung = figure.castOrigin;
+        // The figure faces +z, its opponent ahead and the battle camera behind it.
+        Assert.True(swung.Z > rest.Z + 0.3f, $"tip moved from {rest} to {swung}");
+        Assert.True(swung.Y > rig.player.body.headPosition.Y, $"tip at {swung}, head at {rig.player.body.headPosition}");
+    }
 }

@@ -36,7 +36,10 @@ public sealed class SynthTests
     {
         foreach (var kind in Enum.GetValues<SfxKind>())
             Assert.Equal(AudioClip.ToPcm(SoundEffects.Render(kind, 44100)), AudioBank.GetSound(kind).pcm);
-        Assert.Equal(AudioClip.ToPcm(BattleTheme.Render(44100)), AudioBank.GetTrack(BattleTheme.Name)!.pcm);
+        var track = BattleTheme.Compose(44100);
+        var again = new short[track.loopSamples];
+        track.OpenStream().Read(again);
+        Assert.Equal(again, AudioBank.GetTrack(BattleTheme.Name)!.pcm);
 
         var distinct = Enum.GetValues<SfxKind>().Select(k => AudioBank.GetSound(k).samples).Distinct(new SamplesComparer());
         Assert.Equal(17, distinct.Count());
@@ -45,35 +48,22 @@ public sealed class SynthTests
     [Fact]
     public void Music_loops_without_a_jump_at_the_seam()
     {
-        foreach (var name in AudioBank.trackNames)
+        foreach (var track in new[] { HomeTheme.Compose(44100), BoardTheme.Compose(44100), BattleTheme.Compose(44100) })
         {
-            var x = AudioBank.GetTrack(name)!.samples;
-            var steps = new float[x.Length - 1];
-            for (var i = 1; i < x.Length; i++) steps[i - 1] = Math.Abs(x[i] - x[i - 1]);
+            // Two passes as the player hears them, the seam in the middle.
+            var pcm = new short[track.loopSamples * 2];
+            track.OpenStream().Read(pcm);
+            var x = Array.ConvertAll(pcm, v => v / 32767f);
+            var loop = track.loopSamples;
+            var steps = new float[loop - 1];
+            for (var i = 1; i < loop; i++) steps[i - 1] = Math.Abs(x[i] - x[i - 1]);
             Array.Sort(steps);
             var usual = steps[(int)(steps.Length * 0.99)];
-            var seam = Math.Abs(x[0] - x[^1]);
-            Assert.True(seam <= usual, $"{name}: the seam steps by {seam}, 99% of the steps inside are below {usual}");
-            // The room's tail from the last bar carries on over the seam: the start is not a dry restart.
-            Assert.True(Dsp.Rms(x.AsSpan(0, 441)) > 0.1f * Dsp.Rms(x.AsSpan(x.Length - 441)), name + " starts dry");
+            var seam = Math.Abs(x[loop] - x[loop - 1]);
+            Assert.True(seam <= usual, $"{track.name}: the seam steps by {seam}, 99% of the steps inside are below {usual}");
+            // The room's tail from the last bar carries on over the seam: the second pass does not start dry.
+            Assert.True(Dsp.Rms(x.AsSpan(loop, 441)) > 0.1f * Dsp.Rms(x.AsSpan(loop - 441, 441)), track.name + " starts dry");
         }
-    }
-
-    [Fact]
-    public void Tails_of_a_loop_ring_on_over_the_seam()
-    {
-        // A note near the end of a bus continues at the start once folded ...
-        var bus = new SoundBuffer(1000, 1.5f);
-        bus.Ring(0.9, 50f, 1f, 0.2f);
-        var folded = bus.Fold(1000);
-        Assert.True(Dsp.Peak(folded.AsSpan(0, 100)) > 0.3f);
-
-        // ... and an echo of the loop's end is heard at its start, as if the loop were already playing.
-        var loop = new float[1000];
-        loop[950] = 1f;
-        var echoes = Dsp.Looped(loop, 1000, x => Dsp.Echo(x, 1000, 0.1f, 0f, 0f));
-        Assert.Equal(1f, echoes[50], 5);
-        Assert.Equal(0f, echoes[950]);
     }
 
     [Theory]
