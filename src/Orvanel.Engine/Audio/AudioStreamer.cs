@@ -3,7 +3,8 @@ namespace Orvanel.Engine;
 /// <summary>
 /// The one background thread that keeps every playing stream's ring filled. Rings are added when
 /// their stream opens and leave when it closes; the thread sleeps until a device takes a chunk (or
-/// a short while has passed), so it costs nothing while nothing streams.
+/// a short while has passed), and it ends once no ring is left, so it costs nothing while nothing
+/// streams; the next ring to open starts it again.
 /// </summary>
 public static class AudioStreamer
 {
@@ -16,6 +17,12 @@ public static class AudioStreamer
     public static int count
     {
         get { lock (s_gate) return s_rings.Count; }
+    }
+
+    /// <summary>Whether the thread is alive now (it ends when the last ring leaves).</summary>
+    public static bool running
+    {
+        get { lock (s_gate) return s_thread is not null; }
     }
 
     /// <summary>Starts keeping the ring full.</summary>
@@ -51,7 +58,15 @@ public static class AudioStreamer
         while (true)
         {
             work.Clear();
-            lock (s_gate) work.AddRange(s_rings);
+            lock (s_gate)
+            {
+                if (s_rings.Count == 0)
+                {
+                    s_thread = null;
+                    return;
+                }
+                work.AddRange(s_rings);
+            }
             // One chunk per ring per round, so a new stream does not wait for another's ring to fill.
             var made = 0;
             foreach (var ring in work) made += ring.Fill(1);

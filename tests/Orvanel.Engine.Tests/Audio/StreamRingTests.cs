@@ -69,7 +69,7 @@ public sealed class StreamRingTests
     }
 
     [Fact]
-    public void The_streamer_thread_keeps_a_ring_full_as_chunks_are_taken_and_forgets_it_when_closed()
+    public void The_streamer_thread_keeps_a_ring_full_as_chunks_are_taken_forgets_it_when_closed_and_ends_with_the_last_ring()
     {
         var stream = new CountingStream();
         var ring = new StreamRing(stream, 256, 4);
@@ -88,5 +88,13 @@ public sealed class StreamRingTests
         Thread.Sleep(100);
         Assert.Equal(asked, stream.handedOut);
         Assert.True(stream.handedOut <= (12 + 4) * 256);
+
+        // With no ring left the thread ends (other tests may be streaming at the same time), and the next ring
+        // to open starts it again.
+        Assert.True(SpinWait.SpinUntil(() => !AudioStreamer.running || AudioStreamer.count > 0, TimeSpan.FromSeconds(10)));
+        using var again = new StreamRing(new CountingStream(), 256, 2);
+        AudioStreamer.Add(again);
+        Assert.True(AudioStreamer.running);
+        Assert.True(SpinWait.SpinUntil(() => again.buffered == 2, TimeSpan.FromSeconds(10)));
     }
 }
