@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Orvanel.Game.Presentation.Audio;
 
 /// <summary>
@@ -26,44 +24,11 @@ public sealed class Reverb
     public float roomSize { get; }
     public float damping { get; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>The reverberation of a whole sound at once: the streaming hall run over it in one block.</summary>
     public float[] Process(float[] input, int sampleRate)
     {
-        var scale = sampleRate / 44100f;
-        var feedback = 0.7f + 0.28f * roomSize;
-        // The combs add into one buffer one after another (in the same order, so the sum is the
-        // same): a buffer of its own per comb would hold the whole loop eight times over.
         var wet = new float[input.Length];
-        foreach (var length in s_combs) CombInto(input, wet, (int)(length * scale), feedback);
-        foreach (var length in s_allPasses)
-        {
-            var line = new float[Math.Max(1, (int)(length * scale))];
-            var pos = 0;
-            for (var i = 0; i < wet.Length; i++)
-            {
-                var buffered = line[pos];
-                var x = wet[i];
-                line[pos] = x + buffered * 0.5f;
-                wet[i] = buffered - x;
-                if (++pos == line.Length) pos = 0;
-            }
-        }
+        new StreamingReverb(sampleRate, roomSize, damping).Process(input, wet);
         return wet;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void CombInto(float[] input, float[] output, int length, float feedback)
-    {
-        var line = new float[Math.Max(1, length)];
-        var pos = 0;
-        var store = 0f;
-        for (var i = 0; i < input.Length; i++)
-        {
-            var y = line[pos];
-            store = y * (1f - damping) + store * damping;
-            line[pos] = input[i] * 0.015f + store * feedback;
-            if (++pos == line.Length) pos = 0;
-            output[i] += y;
-        }
     }
 }
