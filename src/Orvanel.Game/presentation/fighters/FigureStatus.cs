@@ -151,6 +151,8 @@ public sealed class FigureStatus
         }
         if (_stars is not null) return;
         _stars = new GameObject("StunStars");
+        // Under the figure, so a figure removed while stunned takes its stars with it.
+        _stars.transform.SetParent(_root, false);
         _stars.transform.position = at;
         // Sized to the figure: a ring of bright stars a little wider than the head.
         float k = _parts.model.localScale.X;

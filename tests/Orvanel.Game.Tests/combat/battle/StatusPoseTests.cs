@@ -178,6 +178,14 @@ public sealed class StatusPoseTests : IDisposable
         rig.host.Wait(0.6f);
         Assert.Null(figure.status.stars);
         Assert.True(stars.destroyed || stars.destroyPending);
+
+        // A figure removed while stunned takes its stars with it.
+        rig.enemy.body.StartStatusAnimationRemote(StatusEffect.Stun, 5f, 0f);
+        rig.host.Step();
+        var left = figure.status.stars!;
+        EngineObject.Destroy(figure.gameObject);
+        rig.host.Step();
+        Assert.True(left.destroyed);
     }
 
     private static Projectile Spell(int id, CastOrigin origin)
