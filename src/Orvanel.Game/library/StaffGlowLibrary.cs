@@ -3,10 +3,6 @@ using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Library;
 
-/// <summary>A staff glow: the light that gathers at a caster's staff tip (or hands) while a strong spell is being
-/// cast, its colour, size and how many sparks it throws. Its name is its networked template under "VFX".</summary>
-public sealed record StaffGlow(string name, Color color, float size, int sparks);
-
 /// <summary>
 /// Which spells gather a glow at the cast origin while they are cast, and each glow's look, read from
 /// content/staff_glows.json and checked at start-up: names unique and plain, colours readable, sizes and spark
