@@ -10,7 +10,8 @@ namespace Orvanel.Game.Presentation.Spells;
 /// realtime service, here when it is a local piece).</summary>
 public static class SpellObject
 {
-    /// <summary>Sends <paramref name="method"/> to all clients; without a registered view the call runs here.</summary>
+    /// <summary>Sends <paramref name="method"/> to all clients; without a registered view nothing is sent and the
+    /// log says so (a control checks <see cref="HasView"/> first and runs a local object's call itself).</summary>
     public static void Send(Component control, NetworkIdentity? network, string method, params NetValue[] args)
     {
         if (network is { } n && n.view.IsRegistered)
