@@ -24,6 +24,10 @@ public sealed class Gradient
 
     public GradientMode mode { get; set; } = GradientMode.Blend;
 
+    /// <summary>Scales every alpha the gradient gives (1: as keyed), so a fade can run frame by frame
+    /// without new keys.</summary>
+    public float alphaScale { get; set; } = 1f;
+
     public GradientColorKey[] colorKeys
     {
         get => (GradientColorKey[])_colorKeys.Clone();
@@ -58,7 +62,7 @@ public sealed class Gradient
     {
         var t = float.IsFinite(time) ? Mathf.Clamp01(time) : 0f;
         var rgb = EvaluateColor(t);
-        return rgb with { a = EvaluateAlpha(t) };
+        return rgb with { a = EvaluateAlpha(t) * alphaScale };
     }
 
     private Color EvaluateColor(float t)

@@ -142,6 +142,12 @@ public sealed class ParticleSystemTests
         var (_, size, color) = Assert.Single(g.billboards);
         Assert.Equal(0.3f, size.X, 4);
         Assert.Equal(new Color(1f, 0f, 0f, 0.75f), color);
+
+        // A fading gradient scales what its keys give.
+        ps.colorOverLifetime!.alphaScale = 0.5f;
+        var faded = new RecordingGraphics();
+        ps.Draw3D(faded, default);
+        Assert.Equal(0.375f, Assert.Single(faded.billboards).color.a, 4);
         _ = host;
     }
 

@@ -13,16 +13,15 @@ internal static class ParticleFade
         var original = system.colorOverLifetime;
         var colors = original?.colorKeys ?? [new GradientColorKey(GamePalette.white, 0f), new GradientColorKey(GamePalette.white, 1f)];
         var alphas = original?.alphaKeys ?? [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)];
-        var fading = new Gradient();
-        var scaled = new GradientAlphaKey[alphas.Length];
+        // The system's own keys, scaled down frame by frame: nothing new is made while it fades.
+        var fading = new Gradient { mode = original?.mode ?? GradientMode.Blend };
+        fading.SetKeys(colors, alphas);
         system.colorOverLifetime = fading;
         float elapsed = 0f;
         while (elapsed < seconds && !system.destroyed)
         {
             elapsed += Time.deltaTime;
-            float keep = seconds > 0f ? 1f - Mathf.Clamp01(elapsed / seconds) : 0f;
-            for (int i = 0; i < alphas.Length; i++) scaled[i] = alphas[i] with { alpha = alphas[i].alpha * keep };
-            fading.SetKeys(colors, scaled);
+            fading.alphaScale = seconds > 0f ? 1f - Mathf.Clamp01(elapsed / seconds) : 0f;
             yield return null;
         }
         if (!system.destroyed) system.Clear();

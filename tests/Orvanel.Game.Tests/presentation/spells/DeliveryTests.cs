@@ -182,6 +182,17 @@ public sealed class DeliveryTests : IDisposable
 
         Assert.True(control.fading);
         Assert.False(spawned.destroyed);
+        // The particles fade on their own keys, scaled down frame by frame (no new gradient each frame).
+        var systems = control.shieldParticlesToStop;
+        Assert.NotEmpty(systems);
+        var fading = systems.Select(p => p.colorOverLifetime!).ToArray();
+        var before = fading.Select(g => g.alphaScale).ToArray();
+        _d.host.Step();
+        for (int i = 0; i < systems.Length; i++)
+        {
+            Assert.Same(fading[i], systems[i].colorOverLifetime);
+            Assert.InRange(fading[i].alphaScale, 0f, before[i] - 1e-4f);
+        }
         _d.host.Wait(control.fadeOutTime + 0.05f);
         Assert.True(spawned.destroyed);
     }
