@@ -91,21 +91,7 @@ public sealed class PrayerOffensiveControl : Component
     private IEnumerator IE_Volley(Vector3 target)
     {
         var from = idleParticles?.transform.position ?? transform.position;
-        for (int i = 0; i < projectiles.Length; i++)
-        {
-            var projectile = projectiles[i];
-            projectile.transform.position = from;
-            projectile.gameObject.SetActive(true);
-            projectile.LaunchProjectile(from, target, runLocally: true);
-            if (i < impacts.Length)
-            {
-                impacts[i].transform.position = target;
-                impacts[i].gameObject.SetActive(true);
-                impacts[i].StartImpact(projectile.GetExpectedTravelTime());
-            }
-            SpellObject.PlaySound(audioSource);
-            yield return new WaitForSeconds(delayBetweenProjectiles);
-        }
+        yield return SpellObject.IE_FlyPieces(projectiles, impacts, from, target, delayBetweenProjectiles, audioSource);
         idleParticles?.Stop();
         foreach (var piece in idlePieces) piece.SetActive(false);
         yield return new WaitForSeconds(completeDestroyDelay);

@@ -67,21 +67,7 @@ public sealed class SpawnedProjectileControl : Component
             spawnEffect.SetActive(true);
         }
         if (delayAfterSpawn > 0f) yield return new WaitForSeconds(delayAfterSpawn);
-        for (int i = 0; i < projectiles.Length; i++)
-        {
-            var projectile = projectiles[i];
-            projectile.transform.position = from;
-            projectile.gameObject.SetActive(true);
-            projectile.LaunchProjectile(from, target, runLocally: true);
-            if (i < impacts.Length)
-            {
-                impacts[i].transform.position = target;
-                impacts[i].gameObject.SetActive(true);
-                impacts[i].StartImpact(projectile.GetExpectedTravelTime());
-            }
-            SpellObject.PlaySound(audioSource);
-            yield return new WaitForSeconds(delayBetweenProjectiles);
-        }
+        yield return SpellObject.IE_FlyPieces(projectiles, impacts, from, target, delayBetweenProjectiles, audioSource);
         yield return new WaitForSeconds(completeDestroyDelay);
         SpellObject.Remove(gameObject, network);
     }

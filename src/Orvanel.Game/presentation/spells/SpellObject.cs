@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Orvanel.Engine;
 using Orvanel.Game.Online;
 using Orvanel.Game.State;
@@ -42,5 +44,30 @@ public static class SpellObject
             return;
         }
         EngineObject.Destroy(go);
+    }
+
+    /// <summary>
+    /// Flies a volley's pieces one after another from <paramref name="from"/> to <paramref name="target"/>: each
+    /// projectile is shown and launched here (no message), its impact waits for its travel time, the sound plays,
+    /// and the next leaves <paramref name="between"/> seconds later.
+    /// </summary>
+    internal static IEnumerator IE_FlyPieces(ProjectileControl[] projectiles, ImpactControl[] impacts, Vector3 from, Vector3 target,
+        float between, AudioSource? sound)
+    {
+        for (int i = 0; i < projectiles.Length; i++)
+        {
+            var projectile = projectiles[i];
+            projectile.transform.position = from;
+            projectile.gameObject.SetActive(true);
+            projectile.LaunchProjectile(from, target, runLocally: true);
+            if (i < impacts.Length)
+            {
+                impacts[i].transform.position = target;
+                impacts[i].gameObject.SetActive(true);
+                impacts[i].StartImpact(projectile.GetExpectedTravelTime());
+            }
+            PlaySound(sound);
+            yield return new WaitForSeconds(between);
+        }
     }
 }
