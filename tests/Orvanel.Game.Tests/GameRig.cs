@@ -37,4 +37,15 @@ public sealed class GameRig : IDisposable
         RealtimeNetwork.Client = new RealtimeClient();
         save.Dispose();
     }
+
+    /// <summary>A host the size of the game's window that records its texts, with the game installed and the
+    /// first scene a launch opens already shown (for tests that bring their own save folder).</summary>
+    public static HeadlessHost OpenFirstScene()
+    {
+        var host = new HeadlessHost(540, 960);
+        host.graphics.recordTexts = true;
+        host.LoadScene(OrvanelGame.Install(host.runtime, GameServices.current));
+        host.Wait(0.6f);
+        return host;
+    }
 }

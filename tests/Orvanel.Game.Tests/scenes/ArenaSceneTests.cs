@@ -15,15 +15,7 @@ namespace Orvanel.Game.Tests.Scenes;
 [Collection("Game")]
 public sealed class ArenaSceneTests
 {
-    private static HeadlessHost Start()
-    {
-        var host = new HeadlessHost(540, 960);
-        host.graphics.recordTexts = true;
-        var first = OrvanelGame.Install(host.runtime, GameServices.current);
-        host.LoadScene(first);
-        host.Wait(0.6f);
-        return host;
-    }
+    private static HeadlessHost Start() => GameRig.OpenFirstScene();
 
     [Fact]
     public void The_arena_loads_offline_counts_down_and_a_drawn_rune_flies_as_a_spell_until_the_result_window_opens()

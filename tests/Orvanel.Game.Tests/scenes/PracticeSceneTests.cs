@@ -13,15 +13,7 @@ namespace Orvanel.Game.Tests.Scenes;
 [Collection("Game")]
 public sealed class PracticeSceneTests
 {
-    private static HeadlessHost Start()
-    {
-        var host = new HeadlessHost(540, 960);
-        host.graphics.recordTexts = true;
-        var first = OrvanelGame.Install(host.runtime, GameServices.current);
-        host.LoadScene(first);
-        host.Wait(0.6f);
-        return host;
-    }
+    private static HeadlessHost Start() => GameRig.OpenFirstScene();
 
     [Fact]
     public void The_home_button_opens_the_room_and_a_dragged_rune_flies_to_the_target_and_lands_as_a_floating_number()
