@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Orvanel.Engine;
 
 /// <summary>
-/// Merges meshes that never move into few big ones: the renderers under a root that share a material
-/// and a layer become one mesh per patch of ground (so the camera can still leave out the patches it
-/// cannot see), drawn by one renderer each. The merged renderers are switched off, not removed, so
-/// the objects and their components stay as they were.
+/// Merges meshes that never move into few big ones: the renderers under a root that are shaded alike
+/// (the same picture, emission, lighting and ground flag) and share a layer become one mesh per patch
+/// of ground (so the camera can still leave out the patches it cannot see), drawn by one renderer each.
+/// Materials that differ only in colour share a merged mesh: each one's colour goes into the vertex
+/// colours, which the shader multiplies in the same way. The merged renderers are switched off, not
+/// removed, so the objects and their components stay as they were.
 /// </summary>
 public static class StaticBatching
 {
@@ -24,8 +26,9 @@ public static class StaticBatching
     public static Result Combine(GameObject root, Func<MeshRenderer, bool>? include = null, string name = "StaticBatch",
         float cellSize = DefaultCellSize)
     {
-        var groups = new Dictionary<(Material material, int layer, int cx, int cz), List<(MeshRenderer renderer, Matrix4x4 world)>>();
-        var order = new List<(Material material, int layer, int cx, int cz)>();
+        var groups = new Dictionary<(Shading shading, int layer, int cx, int cz), List<(MeshRenderer renderer, Matrix4x4 world)>>();
+        var order = new List<(Shading shading, int layer, int cx, int cz)>();
+        var looks = new Dictionary<Shading, Material>();
         var considered = 0;
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
@@ -35,7 +38,15 @@ public static class StaticBatching
             considered++;
             var world = r.transform.localToWorldMatrix;
             var p = world.Translation;
-            var key = (material, r.gameObject.layer, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
+            var shading = new Shading(material.mainTexture, material.emission, material.lit, material.ground);
+            // The first material of a look names its merged meshes.
+            if (!looks.ContainsKey(shading))
+                looks[shading] = new Material(Color.white)
+                {
+                    name = material.name, mainTexture = material.mainTexture, emission = material.emission,
+                    lit = material.lit, ground = material.ground,
+                };
+            var key = (shading, r.gameObject.layer, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = new();
@@ -49,15 +60,16 @@ public static class StaticBatching
         foreach (var key in order)
         {
             var list = groups[key];
+            var look = looks[key.shading];
             var start = 0;
             while (start < list.Count)
             {
-                var mesh = Merge(list, ref start, key.material.name);
-                var go = new GameObject(key.material.name.Length > 0 ? key.material.name : "Batch") { layer = key.layer };
+                var mesh = Merge(list, ref start, look.name);
+                var go = new GameObject(look.name.Length > 0 ? look.name : "Batch") { layer = key.layer };
                 go.transform.SetParent(batchRoot.transform, false);
                 var renderer = go.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
-                renderer.sharedMaterial = key.material;
+                renderer.sharedMaterial = look;
                 made++;
             }
             foreach (var (r, _) in list) r.enabled = false;
@@ -70,7 +82,6 @@ public static class StaticBatching
     {
         var count = 0;
         var indices = 0;
-        var anyColors = false;
         var end = start;
         while (end < list.Count)
         {
@@ -78,14 +89,13 @@ public static class StaticBatching
             if (end > start && count + m.vertices.Length > ushort.MaxValue) break;
             count += m.vertices.Length;
             indices += m.triangles.Length;
-            anyColors |= m.colors is { Length: > 0 };
             end++;
         }
 
         var vertices = new Vector3[count];
         var normals = new Vector3[count];
         var uv = new Vector2[count];
-        var colors = anyColors ? new Color[count] : null;
+        var colors = new Color[count];
         var triangles = new ushort[indices];
         var v = 0;
         var t = 0;
@@ -97,13 +107,14 @@ public static class StaticBatching
             var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
             // A mirrored object turns its triangles inside out; swap two corners to keep the outside out.
             var mirrored = world.GetDeterminant() < 0f;
+            var tint = renderer.sharedMaterial!.color;
             for (var k = 0; k < m.vertices.Length; k++)
             {
                 vertices[v + k] = Vector3.Transform(m.vertices[k], world);
                 var n = k < m.normals.Length ? Vector3.TransformNormal(m.normals[k], normalMatrix) : Vector3.UnitY;
                 normals[v + k] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
                 uv[v + k] = k < m.uv.Length ? m.uv[k] : Vector2.Zero;
-                if (colors is not null) colors[v + k] = m.colors is { } c && k < c.Length ? c[k] : Color.white;
+                colors[v + k] = m.colors is { } c && k < c.Length ? tint * c[k] : tint;
             }
             for (var k = 0; k + 2 < m.triangles.Length; k += 3)
             {
@@ -123,4 +134,7 @@ public static class StaticBatching
             triangles = t == triangles.Length ? triangles : triangles[..t],
         };
     }
+
+    // What the shader needs to be the same for meshes to share a draw; the colour is not among it.
+    private readonly record struct Shading(Texture2D? texture, Color emission, bool lit, bool ground);
 }

@@ -39,13 +39,14 @@ public sealed class StaticBatchingTests
     }
 
     [Fact]
-    public void Static_meshes_merge_per_material_and_patch_and_draw_as_few_meshes_in_the_same_places()
+    public void Static_meshes_merge_per_look_and_patch_and_draw_as_few_meshes_in_the_same_places()
     {
         var host = new HeadlessHost();
         new GameObject("Camera").AddComponent<Camera>().transform.position = new Vector3(0f, 0f, -20f);
         var root = new GameObject("Board");
         var stone = new Material(Color.grey) { name = "stone" };
         var grass = new Material(Color.green) { name = "grass" };
+        var ember = new Material(Color.grey) { name = "ember", emission = Color.red };
         var glass = new Material(Color.white) { name = "glass", transparent = true };
         var box = MeshShapes.Box(1f);
         var a = Part(root, "A", box, stone, new Vector3(0f, 0f, 0f));
@@ -53,6 +54,7 @@ public sealed class StaticBatchingTests
         var mirrored = Part(root, "Mirrored", box, stone, new Vector3(4f, 0f, 0f), new Vector3(-1f, 1f, 1f));
         var far = Part(root, "Far", box, stone, new Vector3(200f, 0f, 0f));
         var lawn = Part(root, "Lawn", box, grass, new Vector3(0f, -2f, 0f));
+        var glowing = Part(root, "Glowing", box, ember, new Vector3(0f, -4f, 0f));
         var window = Part(root, "Window", box, glass, new Vector3(0f, 2f, 0f));
         var hidden = Part(root, "Hidden", box, stone, new Vector3(0f, 4f, 0f));
         hidden.gameObject.SetActive(false);
@@ -60,15 +62,23 @@ public sealed class StaticBatchingTests
 
         var result = StaticBatching.Combine(root, r => r != moving);
 
-        // Stone near the origin, stone far away, grass: three meshes for five renderers.
-        Assert.Equal((5, 3), (result.merged, result.batches));
-        Assert.All(new[] { a, b, mirrored, far, lawn }, r => Assert.False(r.enabled));
+        // Stone and grass near the origin share a mesh (they differ only in colour), the glowing box has its
+        // own, and so does the far stone: three meshes for six renderers.
+        Assert.Equal((6, 3), (result.merged, result.batches));
+        Assert.All(new[] { a, b, mirrored, far, lawn, glowing }, r => Assert.False(r.enabled));
         Assert.True(window.enabled && moving.enabled && hidden.enabled, "transparent, left out and inactive renderers stay");
         var merged = result.root.GetComponentsInChildren<MeshRenderer>();
-        var near = merged.Single(r => r.sharedMaterial == stone && r.mesh!.bounds.max.X < 100f);
-        Assert.Equal(3 * box.vertices.Length, near.mesh!.vertices.Length);
-        Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), near.mesh.bounds.min);
+        var near = merged.Single(r => r.sharedMaterial!.emission == Color.black && r.mesh!.bounds.max.X < 100f);
+        Assert.Equal(4 * box.vertices.Length, near.mesh!.vertices.Length);
+        Assert.Equal(new Vector3(-0.5f, -2.5f, -0.5f), near.mesh.bounds.min);
         Assert.Equal(new Vector3(4.5f, 0.5f, 0.5f), near.mesh.bounds.max);
+        // The merged material is white; each box keeps its own colour in its vertices.
+        Assert.Equal(Color.white, near.sharedMaterial!.color);
+        var n = box.vertices.Length;
+        Assert.All(near.mesh.colors![..(3 * n)], c => Assert.Equal(Color.grey, c));
+        Assert.All(near.mesh.colors![(3 * n)..], c => Assert.Equal(Color.green, c));
+        var ember2 = merged.Single(r => r.sharedMaterial!.emission == Color.red);
+        Assert.Equal(("ember", Color.grey), (ember2.sharedMaterial!.name, ember2.mesh!.colors![0]));
         // Every merged triangle is wound as the box's own are, the mirrored box's too.
         static float Facing(Mesh mesh, int t)
         {
@@ -78,9 +88,30 @@ public sealed class StaticBatchingTests
         var m = near.mesh;
         for (var t = 0; t < m.triangles.Length; t += 3) Assert.Equal(Facing(box, 0), Facing(m, t));
 
-        // The far patch is out of sight: the camera draws the near stone, the grass, the glass and the moving box.
+        // The far patch is out of sight: the camera draws the near mesh, the glowing box, the glass and the moving box.
         host.Step(1);
         Assert.Equal(4, host.graphics.meshDraws);
+    }
+
+    [Fact]
+    public void Vertex_colours_of_a_merged_mesh_are_tinted_by_its_material()
+    {
+        var host = new HeadlessHost();
+        var root = new GameObject("Painted");
+        var tri = new Mesh("tri")
+        {
+            vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ],
+            normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            colors = [Color.red, Color.white, new Color(1f, 1f, 1f, 0.5f)],
+            triangles = [0, 2, 1],
+        };
+        Part(root, "Tri", tri, new Material(new Color(0.5f, 0.5f, 0.5f)), Vector3.Zero);
+        Part(root, "Plain", MeshShapes.Box(1f), new Material(Color.blue), new Vector3(1f, 0f, 0f));
+        var batch = StaticBatching.Combine(root).root.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Equal(new Color(0.5f, 0f, 0f), batch.mesh!.colors![0]);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), batch.mesh.colors[2]);
+        Assert.Equal(Color.blue, batch.mesh.colors[3]);
+        _ = host;
     }
 
     [Fact]
