@@ -226,7 +226,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         if (_background.pending) _background.DrawBehindScene(_viewport, _projection, _modelView);
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(static (x, y) => y.distance.CompareTo(x.distance));
+            _transparent.Sort(static (x, y) => x.material.sortOrder != y.material.sortOrder
+                ? x.material.sortOrder.CompareTo(y.material.sortOrder)
+                : y.distance.CompareTo(x.distance));
             Rlgl.DisableDepthMask();
             foreach (var p in _transparent) DrawMeshNow(p.mesh, p.world, p.material);
             Rlgl.EnableDepthMask();

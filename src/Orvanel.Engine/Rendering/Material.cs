@@ -13,6 +13,7 @@ public sealed class Material
         lit = other.lit;
         transparent = other.transparent;
         ground = other.ground;
+        sortOrder = other.sortOrder;
         name = other.name;
     }
 
@@ -28,4 +29,10 @@ public sealed class Material
     /// solid meshes, so that the pixels they cover are never shaded for it first. It looks the same.
     /// </summary>
     public bool ground { get; set; }
+
+    /// <summary>
+    /// Transparent meshes are drawn by this, lowest first, and back to front among equals: a decal lying
+    /// on a surface under other see-through things can ask to come after them.
+    /// </summary>
+    public int sortOrder { get; set; }
 }

@@ -80,6 +80,7 @@ public static class BoardScene
         BoardBuilder.LightBonfires(manager);
         var scenery = BoardScenery.Build(board.tiles.Select(t => t.position).ToList());
         MergeStaticParts(manager, scenery);
+        TileIconBatch.Create(manager);
 
         var pawn = BuildPawn(manager, camera, safe);
         orbiter.target = pawn.transform;
