@@ -52,8 +52,11 @@ public static class BoardScenery
         var trunk = new Material(GamePalette.umber2) { name = "trunk" };
         var needles = new[] { new Material(GamePalette.pine2), new Material(GamePalette.emerald2), new Material(GamePalette.pine3) };
         var stone = new[] { new Material(GamePalette.stone2), new Material(GamePalette.grey2) };
-        var cone = MeshShapes.Cone(0.5f, 1f, 8);
-        var pole = MeshShapes.Cylinder(0.08f, 1f, 6);
+        // The board camera always looks down from above the ground: a cone's base faces away from it, and
+        // a trunk's ends are in the ground and inside the lowest tier. Those faces would be culled or hidden
+        // anyway, so they are not built (the software renderer shades every vertex it is sent).
+        var cone = MeshShapes.Cone(0.5f, 1f, 8, cap: false);
+        var pole = MeshShapes.Cylinder(0.08f, 1f, 6, caps: false);
         var rockMesh = MeshShapes.Sphere(0.5f, 7, 5);
 
         var placed = 0;

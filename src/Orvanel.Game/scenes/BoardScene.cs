@@ -195,10 +195,14 @@ public static class BoardScene
     /// open, so they are drawn as a few merged meshes per material. Icons, glows and clovers come and
     /// go with the adventure, so they stay as they are.
     /// </summary>
+    public const float PatchSize = 8f;
+
     public static StaticBatching.Result MergeStaticParts(TileManager manager, GameObject scenery)
     {
-        var tiles = StaticBatching.Combine(manager.gameObject, r => r.gameObject.name is "Sides" or "Top" or "Column", "TileBatches");
-        var props = StaticBatching.Combine(scenery, name: "SceneryBatches");
+        // Patches of about four tiles a side: the camera sees a corner of the board, and sending a vertex it
+        // cannot see costs more than the few extra draws.
+        var tiles = StaticBatching.Combine(manager.gameObject, r => r.gameObject.name is "Sides" or "Top" or "Column", "TileBatches", PatchSize);
+        var props = StaticBatching.Combine(scenery, name: "SceneryBatches", cellSize: PatchSize);
         Log.Info($"Board: {tiles.merged + props.merged} static meshes drawn as {tiles.batches + props.batches}.");
         return new StaticBatching.Result(tiles.root, tiles.merged + props.merged, tiles.batches + props.batches);
     }
