@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+
 namespace Orvanel.Engine;
 
 /// <summary>A thing in a scene: a name, an active flag, a layer, a transform, children and components.</summary>
