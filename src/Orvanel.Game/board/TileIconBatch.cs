@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanel.Engine;
+using Orvanel.Game.Presentation;
 
 namespace Orvanel.Game.Board;
 
@@ -36,10 +37,10 @@ public sealed class TileIconBatch : Component
             if (manager.GetIconMaterial(type)?.mainTexture is { } tex) pictures.Add(tex);
         batch._atlas = TextureAtlas.Pack(pictures, "tileIcons");
         var first = BoardIcons.iconTypes.Select(manager.GetIconMaterial).FirstOrDefault(m => m is not null);
-        batch._look = new Material(Color.white)
+        batch._look = new Material(GamePalette.untinted)
         {
             name = "tileIcons", mainTexture = batch._atlas.texture, transparent = true,
-            lit = first?.lit ?? true, emission = first?.emission ?? Color.black,
+            lit = first?.lit ?? true, emission = first?.emission ?? GamePalette.black,
             // Painted on the tops: over the pawn's shadow and the glows under the slabs, as the icons lie above them.
             sortOrder = 1,
         };

@@ -74,7 +74,8 @@ public static class MenuSky
         var range = new GameObject("Mountains");
         range.transform.SetParent(parent);
         var random = new RandomSource(11);
-        var cone = MeshShapes.Cone(0.5f, 1f, 9);
+        // Their bases stand below the valley floor, out of sight.
+        var cone = MeshShapes.Cone(0.5f, 1f, 9, cap: false);
         var far = new Material(GamePalette.charcoal4);
         var near = new Material(GamePalette.navy2);
         var ground = new GameObject("Valley");
@@ -105,5 +106,8 @@ public static class MenuSky
                 r.sharedMaterial = row == 0 ? far : near;
             }
         }
+        // The peaks never move: both rows are drawn as one mesh.
+        StaticBatching.Combine(range, r => r.gameObject.name == "Peak", "MountainBatch", cellSize: 1000f)
+            .root.transform.SetParent(range.transform, false);
     }
 }
