@@ -176,25 +176,31 @@ public static class BattleArena
         var dark = new Material(GamePalette.arenaStoneDark) { name = "arenaStoneDark" };
         var grass = new Material(GamePalette.arenaGrass) { name = "grass", ground = true };
         var rune = new Material(GamePalette.arenaRune) { name = "rune", emission = GamePalette.arenaRune * 0.8f, lit = false };
-        Piece("Grass", MeshShapes.Disc(40f, 48), grass, new Vector3(0f, -0.02f, 0f));
-        Piece("Floor", MeshShapes.Cylinder(6.2f, 0.12f, 40), stone, new Vector3(0f, -0.06f, 0f));
-        Piece("Ring", MeshShapes.Torus(5.2f, 0.05f, 48, 6), rune, new Vector3(0f, 0.01f, 0f));
-        Piece("InnerRing", MeshShapes.Torus(1.1f, 0.03f, 32, 6), rune, playerSpot + new Vector3(0f, 0.01f, 0f));
-        Piece("EnemyRing", MeshShapes.Torus(1.3f, 0.03f, 32, 6), rune, enemySpot + new Vector3(0f, 0.01f, 0f));
+        var arena = new GameObject("Arena");
+        Piece(arena, "Grass", MeshShapes.Disc(40f, 48), grass, new Vector3(0f, -0.02f, 0f));
+        Piece(arena, "Floor", MeshShapes.Cylinder(6.2f, 0.12f, 40), stone, new Vector3(0f, -0.06f, 0f));
+        Piece(arena, "Ring", MeshShapes.Torus(5.2f, 0.05f, 48, 6), rune, new Vector3(0f, 0.01f, 0f));
+        Piece(arena, "InnerRing", MeshShapes.Torus(1.1f, 0.03f, 32, 6), rune, playerSpot + new Vector3(0f, 0.01f, 0f));
+        Piece(arena, "EnemyRing", MeshShapes.Torus(1.3f, 0.03f, 32, 6), rune, enemySpot + new Vector3(0f, 0.01f, 0f));
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI * 2f / 12f + 0.13f;
             var at = new Vector3(MathF.Cos(a) * 7.2f, 0.9f, MathF.Sin(a) * 7.2f);
             // The stones in front of the camera stay low so they never hide the player.
             if (at.Z < -4f) at.Y = 0.3f;
-            var piece = Piece("Stone" + i, MeshShapes.Box(new Vector3(0.7f, at.Y * 2f, 0.5f)), i % 3 == 0 ? dark : stone, at);
+            var piece = Piece(arena, "Stone" + i, MeshShapes.Box(new Vector3(0.7f, at.Y * 2f, 0.5f)), i % 3 == 0 ? dark : stone, at);
             piece.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
         }
+        // The floor, its stones and the rune rings never move: the stones and the floor draw as one mesh,
+        // the three rings as another.
+        StaticBatching.Combine(arena, r => r.gameObject.name != "Grass", "ArenaBatches", cellSize: 1000f)
+            .root.transform.SetParent(arena.transform, false);
     }
 
-    private static MeshRenderer Piece(string name, Mesh mesh, Material material, Vector3 at)
+    private static MeshRenderer Piece(GameObject arena, string name, Mesh mesh, Material material, Vector3 at)
     {
         var go = new GameObject(name);
+        go.transform.SetParent(arena.transform, false);
         go.transform.position = at;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
