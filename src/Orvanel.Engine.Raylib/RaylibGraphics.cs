@@ -303,14 +303,39 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         // rlgl keeps its texture per quad batch, so each triangle goes in as a quad with its last corner twice.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texId);
-        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        // rlgl gives every corner the colour and picture coordinate set last, and a shape's corners
+        // mostly share both: each is sent only when it changes, which leaves one call a corner.
+        var first = vertices[0];
+        var color = first.color;
+        var uv = first.uv;
+        SendColor(color);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var n = vertices.Length - vertices.Length % 3;
+        for (var i = 0; i < n; i++)
         {
-            Vertex2(vertices[i]);
-            Vertex2(vertices[i + 1]);
-            Vertex2(vertices[i + 2]);
-            Vertex2(vertices[i + 2]);
+            ref readonly var v = ref vertices[i];
+            if (!SameColor(v.color, color))
+            {
+                color = v.color;
+                SendColor(color);
+            }
+            if (v.uv != uv)
+            {
+                uv = v.uv;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+            }
+            Rlgl.Vertex2f(v.position.X, v.position.Y);
+            if (i % 3 == 2) Rlgl.Vertex2f(v.position.X, v.position.Y);
         }
         Rlgl.End();
+    }
+
+    private static bool SameColor(in Color x, in Color y) => x.r == y.r && x.g == y.g && x.b == y.b && x.a == y.a;
+
+    private static void SendColor(in Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
     }
 
     public void DrawBackground(ReadOnlySpan<Vertex2D> vertices)
@@ -456,14 +481,6 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var x1 = (int)MathF.Ceiling(clip.xMax);
         var y1 = (int)MathF.Ceiling(clip.yMax);
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    private static void Vertex2(in Vertex2D v)
-    {
-        var (r, g, b, a) = v.color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-        Rlgl.Vertex2f(v.position.X, v.position.Y);
     }
 
     private static void Vertex2(Vector2 p, Color c, float u = 0f, float v = 0f)
