@@ -40,6 +40,59 @@ public sealed class RoundedFillTests
         Assert.Equal(iw * ih - (4f - MathF.PI) * ir * ir, area, iw * ih * 0.01f);
     }
 
+    // A panel keeps the window pixels it built while nothing about it changes; any change must show
+    // at once, exactly as a panel made in that state would draw.
+    [Theory]
+    [InlineData("unchanged")]
+    [InlineData("moved")]
+    [InlineData("resized")]
+    [InlineData("recoloured")]
+    [InlineData("border recoloured")]
+    [InlineData("rounder")]
+    [InlineData("faded by its group")]
+    [InlineData("window resized")]
+    public void A_panel_drawn_again_after_a_change_draws_as_a_new_one_would(string change)
+    {
+        var again = Draw(change, frames: 2);
+        var fresh = Draw(change, frames: 1);
+        Assert.Equal(fresh.Length, again.Length);
+        for (var i = 0; i < fresh.Length; i++) Assert.Equal(fresh[i], again[i]);
+    }
+
+    private static Vertex2D[] Draw(string change, int frames)
+    {
+        var host = new HeadlessHost(1080, 1920);
+        var rec = new RecordingGraphics(1080, 1920);
+        using var runtime = new EngineRuntime(host, rec);
+        var canvas = Engine.UI.CreateCanvas();
+        var image = Engine.UI.CreateImage("Panel", canvas.safeArea, new Color(0.1f, 0.1f, 0.2f, 0.85f));
+        image.cornerRadius = 30f;
+        image.borderWidth = 4f;
+        image.borderColor = Color.white;
+        image.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        var group = image.gameObject.AddComponent<CanvasGroup>();
+        for (var f = 0; f < frames; f++)
+        {
+            if (f == frames - 1) Apply(change, image, group, host);
+            runtime.Frame(1 / 60.0);
+        }
+        return rec.triangles.SelectMany(t => t).ToArray();
+    }
+
+    private static void Apply(string change, Image image, CanvasGroup group, HeadlessHost host)
+    {
+        switch (change)
+        {
+            case "moved": image.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(33f, -12f), new Vector2(400f, 200f)); break;
+            case "resized": image.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 90f)); break;
+            case "recoloured": image.color = new Color(0.6f, 0.2f, 0.1f, 1f); break;
+            case "border recoloured": image.borderColor = new Color(1f, 0.8f, 0.2f, 0.5f); break;
+            case "rounder": image.cornerRadius = 80f; break;
+            case "faded by its group": group.alpha = 0.4f; break;
+            case "window resized": host.Resize(540, 960); break;
+        }
+    }
+
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     // Area of the convex hull (monotone chain).
