@@ -300,35 +300,57 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         if (!_inFrame || vertices.Length < 3) return;
         SettleBackground();
         var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
-        // rlgl keeps its texture per quad batch, so each triangle goes in as a quad with its last corner twice.
+        // rlgl keeps its texture per quad batch and cuts each quad (a, b, c, d) into (a, b, c) and
+        // (a, c, d): two triangles that come in that form (the shapes' bands and rings, every
+        // rectangle) go in as one quad of four corners, any other triangle as a quad with its last
+        // corner twice. The same triangles reach the screen either way, from half the corners.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texId);
         // rlgl gives every corner the colour and picture coordinate set last, and a shape's corners
-        // mostly share both: each is sent only when it changes, which leaves one call a corner.
-        var first = vertices[0];
-        var color = first.color;
-        var uv = first.uv;
+        // mostly share both: each is sent only when it changes.
+        var color = vertices[0].color;
+        var uv = vertices[0].uv;
         SendColor(color);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         var n = vertices.Length - vertices.Length % 3;
-        for (var i = 0; i < n; i++)
+        var i = 0;
+        while (i < n)
         {
-            ref readonly var v = ref vertices[i];
-            if (!SameColor(v.color, color))
+            var pair = i + 6 <= n && SameVertex(vertices[i + 3], vertices[i]) && SameVertex(vertices[i + 4], vertices[i + 2]);
+            Corner(vertices[i], ref color, ref uv);
+            Corner(vertices[i + 1], ref color, ref uv);
+            Corner(vertices[i + 2], ref color, ref uv);
+            if (pair)
             {
-                color = v.color;
-                SendColor(color);
+                Corner(vertices[i + 5], ref color, ref uv);
+                i += 6;
             }
-            if (v.uv != uv)
+            else
             {
-                uv = v.uv;
-                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(vertices[i + 2].position.X, vertices[i + 2].position.Y);
+                i += 3;
             }
-            Rlgl.Vertex2f(v.position.X, v.position.Y);
-            if (i % 3 == 2) Rlgl.Vertex2f(v.position.X, v.position.Y);
         }
         Rlgl.End();
     }
+
+    private static void Corner(in Vertex2D v, ref Color color, ref Vector2 uv)
+    {
+        if (!SameColor(v.color, color))
+        {
+            color = v.color;
+            SendColor(color);
+        }
+        if (v.uv != uv)
+        {
+            uv = v.uv;
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+        }
+        Rlgl.Vertex2f(v.position.X, v.position.Y);
+    }
+
+    private static bool SameVertex(in Vertex2D x, in Vertex2D y) =>
+        x.position == y.position && x.uv == y.uv && SameColor(x.color, y.color);
 
     private static bool SameColor(in Color x, in Color y) => x.r == y.r && x.g == y.g && x.b == y.b && x.a == y.a;
 
