@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Installs what the game and its window tests need on a Debian-like machine, only where missing:
-# the X and GL libraries the window opens with, Mesa's software renderer, and Xvfb and xdotool
-# for the window tests.
+# the X and GL libraries the window opens with, Mesa's software renderer, Xvfb and xdotool for the
+# window tests, and the C toolchain the native play build links with.
 # Safe to run again; prints what it would install when it may not.
 set -euo pipefail
 
@@ -22,6 +22,11 @@ fi
 command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
+# The play build is compiled to native code (scripts/build-game.sh), which links with a C toolchain.
+if [ "$(uname -s)" = Linux ]; then
+  command -v clang >/dev/null 2>&1 || command -v gcc >/dev/null 2>&1 || missing+=(gcc libc6-dev)
+  [ -e /usr/lib/x86_64-linux-gnu/libz.so ] || [ -e /usr/lib/aarch64-linux-gnu/libz.so ] || [ -e /usr/lib/libz.so ] || missing+=(zlib1g-dev)
+fi
 
 if [ ${#missing[@]} -eq 0 ]; then
   exit 0

@@ -41,10 +41,23 @@ bash scripts/setup.sh
 if [ -z "$game_dir" ]; then game_dir=$(bash scripts/build-game.sh); fi
 [ -x "$game_dir/Orvanel.Desktop" ] || { echo "side-by-side: no game in $game_dir" >&2; exit 1; }
 
+# The yardstick is the blank window as a plain .NET program runs it (ReadyToRun). When the game is
+# built native, a native build of the blank window is measured too and shown apart, so the table
+# says how much of the difference is the compiler and how much the game's own work.
 blank_dir="$PWD/artifacts/blank"
 rid_args=()
 [ "$(uname -s)-$(uname -m)" = Linux-x86_64 ] && rid_args=(-r linux-x64 --self-contained false -p:PublishReadyToRun=true)
 dotnet publish bench/Orvanel.Blank -c Release "${rid_args[@]}" -o "$blank_dir" -nologo -v quiet >/dev/null
+game_kind=$(cat "$game_dir/build-kind" 2>/dev/null || echo unknown)
+native_blank=""
+if [ "$game_kind" = native ]; then
+  native_blank="$PWD/artifacts/blank-native"
+  linker=gcc
+  command -v clang >/dev/null 2>&1 && linker=clang
+  rm -rf "$native_blank"
+  dotnet publish bench/Orvanel.Blank -c Release -r "$(cat "$game_dir/build-rid")" -p:PublishAot=true -p:CppCompilerAndLinker="$linker" \
+    -o "$native_blank" -nologo -v quiet >/dev/null
+fi
 
 work=$(mktemp -d)
 xvfb_pid=""
@@ -89,6 +102,7 @@ done
 
 for r in $(seq "$runs"); do
   measure "blank-$r" "$blank_dir/Orvanel.Blank"
+  [ -n "$native_blank" ] && measure "nblank-$r" "$native_blank/Orvanel.Blank"
   measure "home-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-home-$r" ${game_args[@]+"${game_args[@]}"}
   measure "board-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-board-$r" --walk ${game_args[@]+"${game_args[@]}"}
   measure "battle-$r" "$game_dir/Orvanel.Desktop" --windowed --data-dir "$work/data-battle-$r" --battle ${game_args[@]+"${game_args[@]}"}
@@ -123,6 +137,7 @@ game_mem=$(awk -v a="$home_mem" -v b="$board_mem" -v c="$battle_mem" 'BEGIN { m 
 
 echo
 echo "Game beside a blank window: $runs interleaved runs of $frames frames, medians, display $DISPLAY"
+echo "game build: $game_kind; blank window: ReadyToRun"
 echo "renderer: $(grep -h -m1 -o 'Renderer .*' "$work"/home-1.log 2>/dev/null || echo unknown)"
 printf "%-34s %14s %14s %8s\n" "figure" "game" "blank" "ratio"
 row "process start to first frame" "$(median home start)" "$(median blank start)" 1.5 ms
@@ -136,3 +151,12 @@ awk -v h="$(median home cores)" -v b="$(median board cores)" -v hi="$(median hom
   printf "mean interval between frames: Home %.1f ms, board %.1f ms\n", hi, bi
 }'
 awk -v h="$home_mem" -v b="$board_mem" -v c="$battle_mem" 'BEGIN { printf "peak memory: Home %.0f MiB, board %.0f MiB, battle %.0f MiB\n", h, b, c }'
+if [ -n "$native_blank" ]; then
+  echo
+  echo "beside a blank window built native like the game:"
+  row "process start to first frame" "$(median home start)" "$(median nblank start)" "" ms
+  row "Home, mean frame work" "$(median home work_mean_ms)" "$(median nblank work_mean_ms)" "" ms
+  row "board, pawn walking, mean work" "$(median board work_mean_ms)" "$(median nblank work_mean_ms)" "" ms
+  row "battle, a dozen spells, mean work" "$(median battle work_mean_ms)" "$(median nblank work_mean_ms)" "" ms
+  row "peak resident memory" "$game_mem" "$(median nblank peak_rss_mib)" "" MiB
+fi

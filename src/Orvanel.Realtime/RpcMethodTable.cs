@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Orvanel.Realtime;
@@ -14,6 +15,10 @@ internal sealed class RpcMethodTable
 
     private readonly Dictionary<string, RpcMethod> methods = new(StringComparer.Ordinal);
 
+    // The receivers of remote calls live in the game's own assemblies, which the native build keeps
+    // whole (it trims only the framework), so their methods and attributes are all there to find.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Receiver types live in assemblies that are kept whole.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Their base types live there too.")]
     private RpcMethodTable(Type type)
     {
         var ambiguous = new HashSet<string>(StringComparer.Ordinal);

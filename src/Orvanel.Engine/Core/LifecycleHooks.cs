@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Orvanel.Engine;
@@ -24,6 +25,9 @@ internal sealed class LifecycleHooks
 
     public static LifecycleHooks For(Type type) => s_cache.GetOrAdd(type, t => new LifecycleHooks(t));
 
+    // The game's own assemblies are never trimmed (the native build trims only the framework), so
+    // every component type keeps its methods for this look-up.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types live in assemblies that are kept whole.")]
     private static bool Overrides(Type type, string method, params Type[] parameters)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
@@ -17,6 +18,8 @@ public static partial class CodeTextKeys
 
     public static IReadOnlyList<string> keys => s_keys ??= Find(typeof(CodeTextKeys).Assembly);
 
+    // A native build has no assembly file to read: the keys then go unchecked here (the tests check them).
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "An empty location is handled: nothing is read.")]
     public static IReadOnlyList<string> Find(Assembly assembly)
     {
         var found = new SortedSet<string>(StringComparer.Ordinal);

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Orvanel.Engine;
 
@@ -25,10 +28,20 @@ public static partial class ContentJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = false,
         MaxDepth = 32,
-        // The build-time readers first; reflection only for a record type they do not know.
-        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
-            ContentJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
+        // The build-time readers first; reflection only for a record type they do not know, and only
+        // where the runtime can make code (the native build cannot: every content record has a reader).
+        TypeInfoResolver = RuntimeFeature.IsDynamicCodeSupported
+            ? JsonTypeInfoResolver.Combine(ContentJsonContext.Default, ReflectionResolver())
+            : ContentJsonContext.Default,
     };
+
+    // The game's own records are read by their build-time readers alone, as the native build reads
+    // them: a record type left out of ContentJsonContext fails under test, not only in the shipped game.
+    private static readonly JsonSerializerOptions s_gameRecords = new(options) { TypeInfoResolver = ContentJsonContext.Default };
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Used only where dynamic code is supported, a runtime that does not trim.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Used only where dynamic code is supported.")]
+    private static DefaultJsonTypeInfoResolver ReflectionResolver() => new DefaultJsonTypeInfoResolver();
 
     /// <summary>The records of <paramref name="path"/>, or null with the fault added to <paramref name="errors"/>.</summary>
     public static List<T>? ReadArray<T>(ContentFolder folder, string path, List<ContentError> errors) where T : class
@@ -56,7 +69,8 @@ public static partial class ContentJson
         }
         try
         {
-            var records = JsonSerializer.Deserialize<List<T?>>(json, options);
+            var readWith = typeof(T).Assembly == typeof(ContentJson).Assembly ? s_gameRecords : options;
+            var records = JsonSerializer.Deserialize(json, (JsonTypeInfo<List<T?>>)readWith.GetTypeInfo(typeof(List<T?>)));
             if (records == null)
             {
                 errors.Add(new ContentError(path, null, null, null, "expected a list of records, found null"));

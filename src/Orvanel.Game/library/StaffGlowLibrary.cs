@@ -27,11 +27,11 @@ public static class StaffGlowLibrary
 
     public sealed class Record
     {
-        public string name { get; init; } = "";
-        public string color { get; init; } = "";
-        public float size { get; init; } = 0.25f;
-        public int sparks { get; init; } = 30;
-        public int[] spells { get; init; } = [];
+        public string name { get; set; } = "";
+        public string color { get; set; } = "";
+        public float size { get; set; } = 0.25f;
+        public int sparks { get; set; } = 30;
+        public int[] spells { get; set; } = [];
     }
 
     /// <summary>Reads and checks the glows (the spells must be loaded); a faulty file leaves the glows as they were.</summary>

@@ -14,7 +14,7 @@ public sealed class VfxRecord
     public required string control { get; init; }
 
     /// <summary>The element whose colour the look takes ("Fire", "Water", "Lightning", "Nature", "Chaos", "None").</summary>
-    public string element { get; init; } = "None";
+    public string element { get; set; } = "None";
 
     // ---- tuning ----
     public float? normalTravelTime { get; init; }
@@ -40,13 +40,13 @@ public sealed class VfxRecord
 
     // ---- parts of volleys and prayers ----
     /// <summary>The projectile template each piece of a volley or an offensive prayer is built from.</summary>
-    public string projectile { get; init; } = "";
+    public string projectile { get; set; } = "";
 
     /// <summary>The impact template of each piece.</summary>
-    public string impact { get; init; } = "";
+    public string impact { get; set; } = "";
 
     /// <summary>How many projectiles a volley or an offensive prayer lets go.</summary>
-    public int count { get; init; } = 3;
+    public int count { get; set; } = 3;
 
-    public VfxPieceRecord[] look { get; init; } = [];
+    public VfxPieceRecord[] look { get; set; } = [];
 }
