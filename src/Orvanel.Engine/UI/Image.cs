@@ -29,6 +29,7 @@ public sealed class Image : Graphic
     private int _keptFill, _keptCount;
     private RoundedKey _keptKey;
     private bool _keptValid;
+    private Texture2D? _keptRingTexture;
 
     public Sprite? sprite { get; set; }
     public Type type { get; set; } = Type.Simple;
@@ -106,7 +107,7 @@ public sealed class Image : Graphic
         if (_keptCount > _keptFill)
         {
             ctx.Append(_kept.AsSpan(_keptFill, _keptCount - _keptFill));
-            ctx.Flush();
+            ctx.Flush(_keptRingTexture);
         }
     }
 
@@ -130,6 +131,14 @@ public sealed class Image : Graphic
         }
         _keptFill = _keptCount;
         if (bw <= 0f) edge = Color.clear;
+        // Only round corners at least as wide as the border share one centre for all three outlines.
+        if (edge.a > 0f && radius >= bw && BorderWithSoftEdge(ctx, m, r, radius, segments, bw, edge))
+        {
+            _keptRingTexture = EdgeRamp;
+            Keep(ctx);
+            return;
+        }
+        _keptRingTexture = null;
         if (edge.a > 0f)
         {
             for (var i = 0; i < _outer.Count; i++)
@@ -147,6 +156,50 @@ public sealed class Image : Graphic
         var rim = edge.a > 0f ? edge : tex is null ? fill : Color.clear;
         if (rim.a > 0f) DrawSoftEdge(ctx, m, r, radius, segments, rim);
         Keep(ctx);
+    }
+
+    /// <summary>
+    /// Two texels, opaque then clear, smoothed between their centres (a quarter and three quarters
+    /// across): a border drawn from its inside out to one pixel past its outline with this picture
+    /// is solid up to the outline and fades out over that last pixel, in one ring instead of two.
+    /// </summary>
+    public static readonly Texture2D EdgeRamp = MakeEdgeRamp();
+
+    private static Texture2D MakeEdgeRamp()
+    {
+        var t = new Texture2D(2, 1) { name = "edge ramp", smooth = true };
+        t.SetPixel(0, 0, Color.white);
+        t.SetPixel(1, 0, Color.white.WithAlpha(0f));
+        return t;
+    }
+
+    // The border and its soft edge as one ring from the inner outline to one window pixel outside
+    // the outer one. The outlines are concentric, so every piece of the ring is a trapezoid whose
+    // picture coordinate changes only across it and the solid part ends exactly on the outer
+    // outline. False (nothing added) when this rect has no size in window pixels.
+    private bool BorderWithSoftEdge(UIDrawContext ctx, Matrix3x2 m, RectF r, float radius, int segments, float bw, Color edge)
+    {
+        var localScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * ctx.space.scale;
+        if (!(localScale > 1e-4f) || !float.IsFinite(localScale)) return false;
+        var pixel = 1f / localScale;
+        Contour(new RectF(r.x - pixel, r.y - pixel, r.width + 2 * pixel, r.height + 2 * pixel), radius + pixel, segments, _soft);
+        var inside = new Vector2(0.25f - 0.5f * bw * localScale, 0.5f);
+        var outside = new Vector2(0.75f, 0.5f);
+        for (var i = 0; i < _inner.Count; i++)
+        {
+            var j = (i + 1) % _inner.Count;
+            var i0 = Vector2.Transform(_inner[i], m);
+            var i1 = Vector2.Transform(_inner[j], m);
+            var s0 = Vector2.Transform(_soft[i], m);
+            var s1 = Vector2.Transform(_soft[j], m);
+            ctx.Vertex(i0, inside, edge);
+            ctx.Vertex(s0, outside, edge);
+            ctx.Vertex(s1, outside, edge);
+            ctx.Vertex(i0, inside, edge);
+            ctx.Vertex(s1, outside, edge);
+            ctx.Vertex(i1, inside, edge);
+        }
+        return true;
     }
 
     // Moves what the context holds (whole triangles) to the end of the kept vertices.
