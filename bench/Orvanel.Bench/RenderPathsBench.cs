@@ -6,17 +6,20 @@ namespace Orvanel.Bench;
 
 /// <summary>
 /// What the engine does on the processor to draw one frame, before any backend: particles sent as
-/// batches, rounded panels cut into bands and corner fans, and a camera whose far layers wait in a
+/// batches, rounded panels cut into bands and corner fans (still, so they send what they built the
+/// frame before, or sliding, so every frame builds them again), and a camera whose far layers wait in a
 /// kept picture. Drawn into the headless host's counting backend, so only the engine's side is timed.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderPathsBench : IDisposable
 {
-    public enum Scene { Particles, Panels, Backdrop }
+    public enum Scene { Particles, Panels, MovingPanels, Backdrop }
 
     private HeadlessHost _host = null!;
+    private readonly List<RectTransform> _panels = new();
+    private int _frame;
 
-    [Params(Scene.Particles, Scene.Panels, Scene.Backdrop)]
+    [Params(Scene.Particles, Scene.Panels, Scene.MovingPanels, Scene.Backdrop)]
     public Scene scene;
 
     [GlobalSetup]
@@ -42,6 +45,8 @@ public class RenderPathsBench : IDisposable
                     }
                     break;
                 case Scene.Panels:
+                case Scene.MovingPanels:
+                    _panels.Clear();
                     var canvas = UI.CreateCanvas();
                     for (var i = 0; i < 30; i++)
                     {
@@ -50,6 +55,7 @@ public class RenderPathsBench : IDisposable
                         panel.borderWidth = 3f;
                         panel.borderColor = Color.white;
                         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, i * 40f - 600f), new Vector2(600f, 130f));
+                        _panels.Add(panel.rectTransform);
                     }
                     break;
                 case Scene.Backdrop:
@@ -73,7 +79,17 @@ public class RenderPathsBench : IDisposable
     }
 
     [Benchmark]
-    public void DrawFrame() => _host.runtime.renderRegistry.Render(_host.graphics);
+    public void DrawFrame()
+    {
+        if (scene == Scene.MovingPanels)
+        {
+            // A list scrolling by a pixel a frame: every panel's place changes.
+            _frame++;
+            for (var i = 0; i < _panels.Count; i++)
+                _panels[i].Place(new Vector2(0.5f, 0.5f), new Vector2(0f, i * 40f - 600f + _frame % 40), new Vector2(600f, 130f));
+        }
+        _host.runtime.renderRegistry.Render(_host.graphics);
+    }
 
     [GlobalCleanup]
     public void Dispose()

@@ -302,17 +302,64 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         if (!_inFrame || vertices.Length < 3) return;
         SettleBackground();
         var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
-        // rlgl keeps its texture per quad batch, so each triangle goes in as a quad with its last corner twice.
+        // rlgl keeps its texture per quad batch and cuts each quad (a, b, c, d) into (a, b, c) and
+        // (a, c, d): two triangles that come in that form (the shapes' bands and rings, every
+        // rectangle) go in as one quad of four corners, any other triangle as a quad with its last
+        // corner twice. The same triangles reach the screen either way, from half the corners.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texId);
-        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        // rlgl gives every corner the colour and picture coordinate set last, and a shape's corners
+        // mostly share both: each is sent only when it changes.
+        var color = vertices[0].color;
+        var uv = vertices[0].uv;
+        SendColor(color);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var n = vertices.Length - vertices.Length % 3;
+        var i = 0;
+        while (i < n)
         {
-            Vertex2(vertices[i]);
-            Vertex2(vertices[i + 1]);
-            Vertex2(vertices[i + 2]);
-            Vertex2(vertices[i + 2]);
+            var pair = i + 6 <= n && SameVertex(vertices[i + 3], vertices[i]) && SameVertex(vertices[i + 4], vertices[i + 2]);
+            Corner(vertices[i], ref color, ref uv);
+            Corner(vertices[i + 1], ref color, ref uv);
+            Corner(vertices[i + 2], ref color, ref uv);
+            if (pair)
+            {
+                Corner(vertices[i + 5], ref color, ref uv);
+                i += 6;
+            }
+            else
+            {
+                Rlgl.Vertex2f(vertices[i + 2].position.X, vertices[i + 2].position.Y);
+                i += 3;
+            }
         }
         Rlgl.End();
+    }
+
+    private static void Corner(in Vertex2D v, ref Color color, ref Vector2 uv)
+    {
+        if (!SameColor(v.color, color))
+        {
+            color = v.color;
+            SendColor(color);
+        }
+        if (v.uv != uv)
+        {
+            uv = v.uv;
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+        }
+        Rlgl.Vertex2f(v.position.X, v.position.Y);
+    }
+
+    private static bool SameVertex(in Vertex2D x, in Vertex2D y) =>
+        x.position == y.position && x.uv == y.uv && SameColor(x.color, y.color);
+
+    private static bool SameColor(in Color x, in Color y) => x.r == y.r && x.g == y.g && x.b == y.b && x.a == y.a;
+
+    private static void SendColor(in Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
     }
 
     public void DrawBackground(ReadOnlySpan<Vertex2D> vertices)
@@ -458,14 +505,6 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var x1 = (int)MathF.Ceiling(clip.xMax);
         var y1 = (int)MathF.Ceiling(clip.yMax);
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    private static void Vertex2(in Vertex2D v)
-    {
-        var (r, g, b, a) = v.color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-        Rlgl.Vertex2f(v.position.X, v.position.Y);
     }
 
     private static void Vertex2(Vector2 p, Color c, float u = 0f, float v = 0f)

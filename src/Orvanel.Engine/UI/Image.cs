@@ -25,6 +25,11 @@ public sealed class Image : Graphic
     private readonly List<Vector2> _inner = new(32);
     private readonly List<Vector2> _soft = new(32);
     private readonly List<float> _angles = new(8);
+    private Vertex2D[] _kept = [];
+    private int _keptFill, _keptCount;
+    private RoundedKey _keptKey;
+    private bool _keptValid;
+    private Texture2D? _keptRingTexture;
 
     public Sprite? sprite { get; set; }
     public Type type { get; set; } = Type.Simple;
@@ -81,9 +86,37 @@ public sealed class Image : Graphic
         return new RectF(r.x, r.y + (r.height - h) * 0.5f, r.width, h);
     }
 
+    // A panel that has not moved, turned or changed colour since the last frame sends the window
+    // pixels it built then: the outlines, their fans and rings cost nothing to make again.
     private void DrawRounded(UIDrawContext ctx, RectTransform rt, RectF r, Color fill, RectF uv, Texture2D? tex)
     {
         var m = rt.localToCanvas;
+        var edge = borderWidth > 0f ? ctx.Resolve(borderColor) : Color.clear;
+        var key = new RoundedKey(m, r, fill, edge, uv, cornerRadius, borderWidth, ctx.space, tex);
+        if (!_keptValid || key != _keptKey)
+        {
+            _keptKey = key;
+            _keptValid = true;
+            BuildRounded(ctx, m, r, fill, edge, uv, tex);
+        }
+        if (_keptFill > 0)
+        {
+            ctx.Append(_kept.AsSpan(0, _keptFill));
+            ctx.Flush(tex);
+        }
+        if (_keptCount > _keptFill)
+        {
+            ctx.Append(_kept.AsSpan(_keptFill, _keptCount - _keptFill));
+            ctx.Flush(_keptRingTexture);
+        }
+    }
+
+    // Builds the panel's vertices into the kept arrays: the inside first (with the picture), then the
+    // edge ring and the soft ring, which are both plain colour and go out in one draw.
+    private void BuildRounded(UIDrawContext ctx, Matrix3x2 m, RectF r, Color fill, Color edge, RectF uv, Texture2D? tex)
+    {
+        ctx.Flush();
+        _keptFill = _keptCount = 0;
         var radius = MathF.Min(MathF.Max(cornerRadius, 0f), MathF.Min(r.width, r.height) * 0.5f);
         var segments = radius <= 0f ? 1 : Math.Clamp((int)(radius * ctx.space.scale / 3f), 3, 12);
         var bw = MathF.Min(MathF.Max(borderWidth, 0f), MathF.Min(r.width, r.height) * 0.5f);
@@ -94,9 +127,18 @@ public sealed class Image : Graphic
         if (fill.a > 0f)
         {
             FillRounded(ctx, m, r, inner, MathF.Max(radius - bw, 0f), segments, fill, uv);
-            ctx.Flush(tex);
+            Keep(ctx);
         }
-        var edge = bw > 0f ? ctx.Resolve(borderColor) : Color.clear;
+        _keptFill = _keptCount;
+        if (bw <= 0f) edge = Color.clear;
+        // Only round corners at least as wide as the border share one centre for all three outlines.
+        if (edge.a > 0f && radius >= bw && BorderWithSoftEdge(ctx, m, r, radius, segments, bw, edge))
+        {
+            _keptRingTexture = EdgeRamp;
+            Keep(ctx);
+            return;
+        }
+        _keptRingTexture = null;
         if (edge.a > 0f)
         {
             for (var i = 0; i < _outer.Count; i++)
@@ -109,12 +151,71 @@ public sealed class Image : Graphic
                 ctx.Triangle(o0, o1, i1, edge);
                 ctx.Triangle(o0, i1, i0, edge);
             }
-            ctx.Flush();
         }
         // A picture keeps its own edge; a plain shape's outline fades out over one window pixel.
         var rim = edge.a > 0f ? edge : tex is null ? fill : Color.clear;
         if (rim.a > 0f) DrawSoftEdge(ctx, m, r, radius, segments, rim);
+        Keep(ctx);
     }
+
+    /// <summary>
+    /// Two texels, opaque then clear, smoothed between their centres (a quarter and three quarters
+    /// across): a border drawn from its inside out to one pixel past its outline with this picture
+    /// is solid up to the outline and fades out over that last pixel, in one ring instead of two.
+    /// </summary>
+    public static readonly Texture2D EdgeRamp = MakeEdgeRamp();
+
+    private static Texture2D MakeEdgeRamp()
+    {
+        var t = new Texture2D(2, 1) { name = "edge ramp", smooth = true };
+        t.SetPixel(0, 0, Color.white);
+        t.SetPixel(1, 0, Color.white.WithAlpha(0f));
+        return t;
+    }
+
+    // The border and its soft edge as one ring from the inner outline to one window pixel outside
+    // the outer one. The outlines are concentric, so every piece of the ring is a trapezoid whose
+    // picture coordinate changes only across it and the solid part ends exactly on the outer
+    // outline. False (nothing added) when this rect has no size in window pixels.
+    private bool BorderWithSoftEdge(UIDrawContext ctx, Matrix3x2 m, RectF r, float radius, int segments, float bw, Color edge)
+    {
+        var localScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * ctx.space.scale;
+        if (!(localScale > 1e-4f) || !float.IsFinite(localScale)) return false;
+        var pixel = 1f / localScale;
+        Contour(new RectF(r.x - pixel, r.y - pixel, r.width + 2 * pixel, r.height + 2 * pixel), radius + pixel, segments, _soft);
+        var inside = new Vector2(0.25f - 0.5f * bw * localScale, 0.5f);
+        var outside = new Vector2(0.75f, 0.5f);
+        for (var i = 0; i < _inner.Count; i++)
+        {
+            var j = (i + 1) % _inner.Count;
+            var i0 = Vector2.Transform(_inner[i], m);
+            var i1 = Vector2.Transform(_inner[j], m);
+            var s0 = Vector2.Transform(_soft[i], m);
+            var s1 = Vector2.Transform(_soft[j], m);
+            ctx.Vertex(i0, inside, edge);
+            ctx.Vertex(s0, outside, edge);
+            ctx.Vertex(s1, outside, edge);
+            ctx.Vertex(i0, inside, edge);
+            ctx.Vertex(s1, outside, edge);
+            ctx.Vertex(i1, inside, edge);
+        }
+        return true;
+    }
+
+    // Moves what the context holds (whole triangles) to the end of the kept vertices.
+    private void Keep(UIDrawContext ctx)
+    {
+        var added = ctx.pending;
+        added = added[..(added.Length - added.Length % 3)];
+        if (_keptCount + added.Length > _kept.Length)
+            Array.Resize(ref _kept, Math.Max(64, Math.Max(_kept.Length * 2, _keptCount + added.Length)));
+        added.CopyTo(_kept.AsSpan(_keptCount));
+        _keptCount += added.Length;
+        ctx.Discard();
+    }
+
+    private readonly record struct RoundedKey(
+        Matrix3x2 m, RectF r, Color fill, Color edge, RectF uv, float radius, float border, CanvasSpace space, Texture2D? texture);
 
     // The inside of the rounded outline: three straight bands and a fan in each corner. A software
     // renderer fills the bands' big triangles block by block, which a fan from the centre (every
@@ -182,7 +283,6 @@ public sealed class Image : Graphic
             ctx.Vertex(s1, default, clear);
             ctx.Vertex(o1, default, color);
         }
-        ctx.Flush();
     }
 
     // Counter-clockwise outline starting at the bottom-right corner, the same number of points
@@ -195,15 +295,30 @@ public sealed class Image : Graphic
             new(r.xMax - radius, r.yMin + radius), new(r.xMax - radius, r.yMax - radius),
             new(r.xMin + radius, r.yMax - radius), new(r.xMin + radius, r.yMin + radius),
         ];
+        var unit = UnitCorners(segments);
+        for (var c = 0; c < 4; c++)
+            for (var s = 0; s <= segments; s++)
+                points.Add(centers[c] + unit[c * (segments + 1) + s] * radius);
+    }
+
+    // The outline's directions for each number of segments a corner, worked out once.
+    private static readonly Vector2[]?[] s_unitCorners = new Vector2[]?[16];
+
+    private static Vector2[] UnitCorners(int segments)
+    {
+        if (segments < s_unitCorners.Length && s_unitCorners[segments] is { } known) return known;
+        var unit = new Vector2[4 * (segments + 1)];
         for (var c = 0; c < 4; c++)
         {
             var start = -MathF.PI / 2f + c * MathF.PI / 2f;
             for (var s = 0; s <= segments; s++)
             {
                 var a = start + s * (MathF.PI / 2f) / segments;
-                points.Add(centers[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+                unit[c * (segments + 1) + s] = new Vector2(MathF.Cos(a), MathF.Sin(a));
             }
         }
+        if (segments < s_unitCorners.Length) s_unitCorners[segments] = unit;
+        return unit;
     }
 
     private static Vector2 UvAt(RectF r, RectF uv, Vector2 p)

@@ -41,12 +41,27 @@ public sealed class UIDrawContext
         _buffer[_count++] = new Vertex2D(space.CanvasToDraw(canvas), uv, resolved);
     }
 
+    /// <summary>The vertices added since the last flush, in window pixels.</summary>
+    public ReadOnlySpan<Vertex2D> pending => _buffer.AsSpan(0, _count);
+
+    /// <summary>Adds vertices already in window pixels (kept from an earlier frame); colours are used as given.</summary>
+    public void Append(ReadOnlySpan<Vertex2D> drawVertices)
+    {
+        if (_count + drawVertices.Length > _buffer.Length)
+            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _count + drawVertices.Length));
+        drawVertices.CopyTo(_buffer.AsSpan(_count));
+        _count += drawVertices.Length;
+    }
+
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color resolved)
     {
         Vertex(a, default, resolved);
         Vertex(b, default, resolved);
         Vertex(c, default, resolved);
     }
+
+    /// <summary>Drops the vertices added since the last flush.</summary>
+    public void Discard() => _count = 0;
 
     /// <summary>Sends the vertices added so far as triangles with an optional picture.</summary>
     public void Flush(Texture2D? texture = null)

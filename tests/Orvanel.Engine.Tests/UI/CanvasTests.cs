@@ -105,16 +105,21 @@ internal sealed class RecordingGraphics(int w, int h) : IGraphics
 {
     public readonly List<(string text, Color color, Vector2 at, float size)> texts = new();
     public readonly List<Vertex2D[]> triangles = new();
+    public readonly List<Texture2D?> textures = new();
     public int width => w;
     public int height => h;
-    public void BeginFrame(Color clear) { texts.Clear(); triangles.Clear(); }
+    public void BeginFrame(Color clear) { texts.Clear(); triangles.Clear(); textures.Clear(); }
     public void EndFrame() { }
     public void Begin3D(in CameraView view, in SceneLighting lighting) { }
     public void DrawMesh(Mesh mesh, in System.Numerics.Matrix4x4 world, Material material) { }
     public void DrawLine3D(ReadOnlySpan<LinePoint> points) { }
     public void DrawBillboard(Vector3 center, Vector2 size, float rotationDegrees, Color color, Texture2D? texture) { }
     public void End3D() { }
-    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, Texture2D? texture) => triangles.Add(vertices.ToArray());
+    public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, Texture2D? texture)
+    {
+        triangles.Add(vertices.ToArray());
+        textures.Add(texture);
+    }
     public void DrawRect(in RectF rect, Color color) { }
     public void DrawLine2D(Vector2 a, Vector2 b, float thickness, Color colorA, Color colorB) { }
     public void DrawText(FontAsset font, ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color) =>
