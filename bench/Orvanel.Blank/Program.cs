@@ -42,7 +42,9 @@ var target = fps > 0 ? 1.0 / fps : 0.0;
 long last = 0;
 for (var frame = 0; frame < frames && !RL.WindowShouldClose(); frame++)
 {
+    // A frame starts by taking the window's events, as the game's does, so both count the same work.
     var start = Stopwatch.GetTimestamp();
+    RL.PollInputEvents();
     RL.BeginDrawing();
     RL.ClearBackground(new Color(20, 26, 46, 255));
     RL.DrawText("A blank window", 40, 40, 40, new Color(243, 230, 200, 255));
@@ -55,7 +57,6 @@ for (var frame = 0; frame < frames && !RL.WindowShouldClose(); frame++)
         if (spent < target) Thread.Sleep(TimeSpan.FromSeconds(target - spent));
     }
     last = Stopwatch.GetTimestamp();
-    RL.PollInputEvents();
     stats.FrameEnded(start, swapped);
 }
 Console.Error.WriteLine(stats.Summary(RL.GetScreenWidth(), RL.GetScreenHeight()));
