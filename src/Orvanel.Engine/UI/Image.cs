@@ -179,26 +179,8 @@ public sealed class Image : Graphic
     // outline. False (nothing added) when this rect has no size in window pixels.
     private bool BorderWithSoftEdge(UIDrawContext ctx, Matrix3x2 m, RectF r, float radius, int segments, float bw, Color edge)
     {
-        var localScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * ctx.space.scale;
-        if (!(localScale > 1e-4f) || !float.IsFinite(localScale)) return false;
-        var pixel = 1f / localScale;
-        Contour(new RectF(r.x - pixel, r.y - pixel, r.width + 2 * pixel, r.height + 2 * pixel), radius + pixel, segments, _soft);
-        var inside = new Vector2(0.25f - 0.5f * bw * localScale, 0.5f);
-        var outside = new Vector2(0.75f, 0.5f);
-        for (var i = 0; i < _inner.Count; i++)
-        {
-            var j = (i + 1) % _inner.Count;
-            var i0 = Vector2.Transform(_inner[i], m);
-            var i1 = Vector2.Transform(_inner[j], m);
-            var s0 = Vector2.Transform(_soft[i], m);
-            var s1 = Vector2.Transform(_soft[j], m);
-            ctx.Vertex(i0, inside, edge);
-            ctx.Vertex(s0, outside, edge);
-            ctx.Vertex(s1, outside, edge);
-            ctx.Vertex(i0, inside, edge);
-            ctx.Vertex(s1, outside, edge);
-            ctx.Vertex(i1, inside, edge);
-        }
+        if (!SoftContour(ctx, m, r, radius, segments, out var localScale)) return false;
+        Ring(ctx, m, _inner, new Vector2(0.25f - 0.5f * bw * localScale, 0.5f), edge, _soft, new Vector2(0.75f, 0.5f), edge);
         return true;
     }
 
@@ -263,25 +245,37 @@ public sealed class Image : Graphic
     /// </summary>
     private void DrawSoftEdge(UIDrawContext ctx, Matrix3x2 m, RectF r, float radius, int segments, Color color)
     {
+        if (SoftContour(ctx, m, r, radius, segments, out _)) Ring(ctx, m, _outer, default, color, _soft, default, color.WithAlpha(0f));
+    }
+
+    // The outline one window pixel outside r into _soft; false when the rect has no size on screen.
+    private bool SoftContour(UIDrawContext ctx, Matrix3x2 m, RectF r, float radius, int segments, out float localScale)
+    {
         // Local units per window pixel: the canvas scale and this rect's own scale (windows open from zero).
-        var localScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * ctx.space.scale;
-        if (!(localScale > 1e-4f) || !float.IsFinite(localScale)) return;
+        localScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * ctx.space.scale;
+        if (!(localScale > 1e-4f) || !float.IsFinite(localScale)) return false;
         var pixel = 1f / localScale;
         Contour(new RectF(r.x - pixel, r.y - pixel, r.width + 2 * pixel, r.height + 2 * pixel), radius + pixel, segments, _soft);
-        var clear = color.WithAlpha(0f);
-        for (var i = 0; i < _outer.Count; i++)
+        return true;
+    }
+
+    // The band between two outlines of the same number of points, each side with its own picture
+    // coordinate and colour.
+    private static void Ring(UIDrawContext ctx, Matrix3x2 m, List<Vector2> a, Vector2 uvA, Color colorA, List<Vector2> b, Vector2 uvB, Color colorB)
+    {
+        for (var i = 0; i < a.Count; i++)
         {
-            var j = (i + 1) % _outer.Count;
-            var o0 = Vector2.Transform(_outer[i], m);
-            var o1 = Vector2.Transform(_outer[j], m);
-            var s0 = Vector2.Transform(_soft[i], m);
-            var s1 = Vector2.Transform(_soft[j], m);
-            ctx.Vertex(o0, default, color);
-            ctx.Vertex(s0, default, clear);
-            ctx.Vertex(s1, default, clear);
-            ctx.Vertex(o0, default, color);
-            ctx.Vertex(s1, default, clear);
-            ctx.Vertex(o1, default, color);
+            var j = (i + 1) % a.Count;
+            var a0 = Vector2.Transform(a[i], m);
+            var a1 = Vector2.Transform(a[j], m);
+            var b0 = Vector2.Transform(b[i], m);
+            var b1 = Vector2.Transform(b[j], m);
+            ctx.Vertex(a0, uvA, colorA);
+            ctx.Vertex(b0, uvB, colorB);
+            ctx.Vertex(b1, uvB, colorB);
+            ctx.Vertex(a0, uvA, colorA);
+            ctx.Vertex(b1, uvB, colorB);
+            ctx.Vertex(a1, uvA, colorA);
         }
     }
 
