@@ -46,4 +46,5 @@ if ! dotnet publish src/Orvanel.Desktop -c Release "${args[@]}" -o "$out" -nolog
 fi
 echo "$kind" >"$out/build-kind"
 echo "$rid" >"$out/build-rid"
+echo "$linker" >"$out/build-linker"
 echo "$PWD/$out"

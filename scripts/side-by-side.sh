@@ -52,8 +52,8 @@ game_kind=$(cat "$game_dir/build-kind" 2>/dev/null || echo unknown)
 native_blank=""
 if [ "$game_kind" = native ]; then
   native_blank="$PWD/artifacts/blank-native"
-  linker=gcc
-  command -v clang >/dev/null 2>&1 && linker=clang
+  # With the same toolchain the game was linked with.
+  linker=$(cat "$game_dir/build-linker")
   rm -rf "$native_blank"
   dotnet publish bench/Orvanel.Blank -c Release -r "$(cat "$game_dir/build-rid")" -p:PublishAot=true -p:CppCompilerAndLinker="$linker" \
     -o "$native_blank" -nologo -v quiet >/dev/null

@@ -14,16 +14,8 @@ public sealed class RoundedFillTests
     [InlineData(300f, 200f, 0f, 6f)]
     public void A_rounded_panel_is_filled_once_over_exactly_its_outline(float w, float h, float radius, float border)
     {
-        var host = new HeadlessHost(1080, 1920);
-        var rec = new RecordingGraphics(1080, 1920);
-        var runtime = new EngineRuntime(host, rec);
-        var canvas = Engine.UI.CreateCanvas();
-        var image = Engine.UI.CreateImage("Panel", canvas.safeArea, new Color(0.1f, 0.1f, 0.2f, 0.85f));
-        image.cornerRadius = radius;
-        image.borderWidth = border;
-        image.borderColor = Color.white;
-        image.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
-        runtime.Frame(1 / 60.0);
+        var (runtime, rec, _, _) = Panel(w, h, radius, border);
+        using (runtime) runtime.Frame(1 / 60.0);
 
         // The first batch is the inside; the border and the soft rim follow in their own.
         var fill = rec.triangles[0];
@@ -50,16 +42,8 @@ public sealed class RoundedFillTests
     [InlineData(500f, 160f, 60f, 2f)]
     public void A_border_is_solid_to_its_outline_and_fades_over_the_next_pixel(float w, float h, float radius, float border)
     {
-        var host = new HeadlessHost(1080, 1920);
-        var rec = new RecordingGraphics(1080, 1920);
-        var runtime = new EngineRuntime(host, rec);
-        var canvas = Engine.UI.CreateCanvas();
-        var image = Engine.UI.CreateImage("Panel", canvas.safeArea, new Color(0.1f, 0.1f, 0.2f, 0.85f));
-        image.cornerRadius = radius;
-        image.borderWidth = border;
-        image.borderColor = Color.white;
-        image.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
-        runtime.Frame(1 / 60.0);
+        var (runtime, rec, _, _) = Panel(w, h, radius, border);
+        using (runtime) runtime.Frame(1 / 60.0);
 
         var ring = rec.triangles[rec.textures.IndexOf(Image.EdgeRamp)];
         // The panel is centred in the 1080 x 1920 window (drawing pixels, y down).
@@ -119,15 +103,8 @@ public sealed class RoundedFillTests
 
     private static Vertex2D[] Draw(string change, int frames)
     {
-        var host = new HeadlessHost(1080, 1920);
-        var rec = new RecordingGraphics(1080, 1920);
-        using var runtime = new EngineRuntime(host, rec);
-        var canvas = Engine.UI.CreateCanvas();
-        var image = Engine.UI.CreateImage("Panel", canvas.safeArea, new Color(0.1f, 0.1f, 0.2f, 0.85f));
-        image.cornerRadius = 30f;
-        image.borderWidth = 4f;
-        image.borderColor = Color.white;
-        image.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        var (runtime, rec, image, host) = Panel(400f, 200f, 30f, 4f);
+        using var _ = runtime;
         var group = image.gameObject.AddComponent<CanvasGroup>();
         for (var f = 0; f < frames; f++)
         {
@@ -135,6 +112,21 @@ public sealed class RoundedFillTests
             runtime.Frame(1 / 60.0);
         }
         return rec.triangles.SelectMany(t => t).ToArray();
+    }
+
+    // A bordered panel centred in a 1080 x 1920 window, where one canvas unit is one window pixel.
+    private static (EngineRuntime runtime, RecordingGraphics rec, Image image, HeadlessHost host) Panel(float w, float h, float radius, float border)
+    {
+        var host = new HeadlessHost(1080, 1920);
+        var rec = new RecordingGraphics(1080, 1920);
+        var runtime = new EngineRuntime(host, rec);
+        var canvas = Engine.UI.CreateCanvas();
+        var image = Engine.UI.CreateImage("Panel", canvas.safeArea, new Color(0.1f, 0.1f, 0.2f, 0.85f));
+        image.cornerRadius = radius;
+        image.borderWidth = border;
+        image.borderColor = Color.white;
+        image.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
+        return (runtime, rec, image, host);
     }
 
     private static void Apply(string change, Image image, CanvasGroup group, HeadlessHost host)
