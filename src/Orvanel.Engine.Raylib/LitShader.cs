@@ -12,13 +12,14 @@ namespace Orvanel.Engine.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // The lights and the fog are worked out per vertex: the game's shapes are low-poly and faceted,
-    // so this looks the same as per pixel, and a software renderer shades each pixel for far less.
-    // Big flat surfaces (the ground) are built with enough vertices to carry the fog. A material
-    // without a picture is drawn with its own build of the shader that has no texture lookup at all:
-    // a software renderer samples a texture in every pixel even behind a branch that skips it.
+    // The lights, the material colour, the emission and the fog are all worked out per vertex: the
+    // game's shapes are low-poly and faceted, so this looks the same as per pixel, and a software
+    // renderer then carries one colour across a triangle and shades each pixel for far less. Big
+    // flat surfaces (the ground) are built with enough vertices to carry the fog. A material without
+    // a picture is drawn with its own build of the shader that has no texture lookup at all: a
+    // software renderer samples a texture in every pixel even behind a branch that skips it. With a
+    // picture, the pixel multiplies it into the lit colour and adds what the emission and fog bring.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -28,6 +29,8 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
         uniform vec3 keyDir;
         uniform vec3 keyColor;
         uniform vec3 fillDir;
@@ -38,51 +41,56 @@ internal sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 viewPos;
 
-        out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out float fragFog;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        out vec3 fragAdded;
+        #endif
 
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             float span = max(fogRange.y - fogRange.x, 0.0001);
-            fragFog = clamp((length(position - viewPos) - fogRange.x) / span, 0.0, 1.0);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragLight = vec3(1.0);
+            float fog = clamp((length(position - viewPos) - fogRange.x) / span, 0.0, 1.0);
+            vec3 light = vec3(1.0);
             if (lit != 0)
             {
                 vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 float key = max(dot(n, -keyDir), 0.0);
                 float fill = max(dot(n, -fillDir), 0.0);
-                fragLight = ambientColor + keyColor * key + fillColor * fill;
+                light = ambientColor + keyColor * key + fillColor * fill;
             }
+            vec4 base = colDiffuse * vertexColor;
+        #ifdef TEXTURED
+            // The picture multiplies the lit colour; emission and fog are added after it.
+            fragColor = vec4(base.rgb * light * (1.0 - fog), base.a);
+            fragAdded = emission * (1.0 - fog) + fogColor * fog;
+            fragTexCoord = vertexTexCoord;
+        #else
+            fragColor = vec4(mix(base.rgb * light + emission, fogColor, fog), base.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
-        in float fragFog;
-
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        in vec3 fragAdded;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 fogColor;
+        #endif
 
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
         #ifdef TEXTURED
-            base *= texture(texture0, fragTexCoord);
+            vec4 picture = texture(texture0, fragTexCoord);
+            finalColor = vec4(fragColor.rgb * picture.rgb + fragAdded, fragColor.a * picture.a);
+        #else
+            finalColor = fragColor;
         #endif
-            vec3 rgb = base.rgb * fragLight + emission;
-            finalColor = vec4(mix(rgb, fogColor, fragFog), base.a);
         }
         """;
 
@@ -92,8 +100,8 @@ internal sealed class LitShader : IDisposable
     public LitShader(bool textured)
     {
         this.textured = textured;
-        var fragment = "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + FragmentSource;
-        shader = RL.LoadShaderFromMemory(VertexSource, fragment);
+        var header = "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "");
+        shader = RL.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
         if (!valid) Log.Warn($"The lit shader ({(textured ? "with" : "without")} pictures) did not compile; those meshes are drawn flat.");
         _keyDir = Location("keyDir");
