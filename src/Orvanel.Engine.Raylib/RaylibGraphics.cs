@@ -37,6 +37,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private Vector3 _cameraPosition;
     private Vector3 _cameraRight = Vector3.UnitX;
     private Vector3 _cameraUp = Vector3.UnitY;
+    private Vector3 _cameraForward = -Vector3.UnitZ;
+    // How many pixels one unit spans one unit in front of the camera.
+    private float _pixelsPerUnitAtOne;
+    private const float CutCornersAbovePixels = 24f;
     private string? _capturePath;
     private bool _disposed;
 
@@ -144,6 +148,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var v = view.view;
         _cameraRight = SafeNormalize(new Vector3(v.M11, v.M21, v.M31), Vector3.UnitX);
         _cameraUp = SafeNormalize(new Vector3(v.M12, v.M22, v.M32), Vector3.UnitY);
+        _cameraForward = -SafeNormalize(new Vector3(v.M13, v.M23, v.M33), Vector3.UnitZ);
+        _pixelsPerUnitAtOne = MathF.Abs(view.projection.M22) * _viewport.height * 0.5f;
         _shader.SetScene(lighting, view.position);
         _texturedShader.SetScene(lighting, view.position);
         _in3D = true;
@@ -189,22 +195,25 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (!_in3D) return;
         var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
-        AddBillboard(texId, center, size, rotationDegrees, color);
+        AddBillboard(texId, texture?.outline ?? PictureOutline.whole, center, size, rotationDegrees, color);
     }
 
     public void DrawBillboards(ReadOnlySpan<BillboardQuad> quads, Texture2D? texture)
     {
         if (!_in3D || quads.Length == 0) return;
         var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
+        var outline = texture?.outline ?? PictureOutline.whole;
         for (var i = 0; i < quads.Length; i++)
         {
             ref readonly var q = ref quads[i];
-            AddBillboard(texId, q.center, q.size, q.rotationDegrees, q.color);
+            AddBillboard(texId, outline, q.center, q.size, q.rotationDegrees, q.color);
         }
     }
 
-    // A quad the camera cannot see is left out; its box is wide enough for any turn.
-    private void AddBillboard(uint texId, Vector3 center, Vector2 size, float rotationDegrees, Color color)
+    // A quad the camera cannot see is left out; its box is wide enough for any turn. One that is seen
+    // covers only its picture's outline, with the corners cut once it is large enough on the screen
+    // for the pixels saved to outweigh the four more corners.
+    private void AddBillboard(uint texId, in PictureOutline outline, Vector3 center, Vector2 size, float rotationDegrees, Color color)
     {
         var reach = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.7072f;
         var extent = new Vector3(reach);
@@ -214,7 +223,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var right = (_cameraRight * cos + _cameraUp * sin) * (size.X * 0.5f);
         var up = (_cameraUp * cos - _cameraRight * sin) * (size.Y * 0.5f);
         var c = GlowQueue.Pack(color);
-        _glows.Add(texId, center - right + up, center - right - up, center + right - up, center + right + up, c, c);
+        var depth = Vector3.Dot(center - _cameraPosition, _cameraForward);
+        var cut = reach * _pixelsPerUnitAtOne >= CutCornersAbovePixels * MathF.Max(depth, 1e-3f);
+        _glows.AddPicture(texId, outline, cut, center - right + up, center - right - up, center + right - up, center + right + up, c);
     }
 
     public void End3D()

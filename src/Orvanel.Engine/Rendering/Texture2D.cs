@@ -46,4 +46,21 @@ public sealed class Texture2D
     }
 
     public void Apply() => version++;
+
+    private PictureOutline _outline;
+    private int _outlineVersion = -1;
+
+    /// <summary>The part of the picture that can show anything, worked out again after each <see cref="Apply"/>.</summary>
+    public PictureOutline outline
+    {
+        get
+        {
+            if (_outlineVersion != version)
+            {
+                _outline = PictureOutline.Of(pixels, width, height);
+                _outlineVersion = version;
+            }
+            return _outline;
+        }
+    }
 }
