@@ -75,6 +75,11 @@ internal sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         in vec4 fragColor;
+        #ifdef VIGNETTE
+        VIGNETTE_SOURCE
+        #else
+        vec3 Vignette(vec3 rgb) { return rgb; }
+        #endif
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         in vec3 fragAdded;
@@ -87,23 +92,27 @@ internal sealed class LitShader : IDisposable
         {
         #ifdef TEXTURED
             vec4 picture = texture(texture0, fragTexCoord);
-            finalColor = vec4(fragColor.rgb * picture.rgb + fragAdded, fragColor.a * picture.a);
+            finalColor = vec4(Vignette(fragColor.rgb * picture.rgb + fragAdded), fragColor.a * picture.a);
         #else
-            finalColor = fragColor;
+            finalColor = vec4(Vignette(fragColor.rgb), fragColor.a);
         #endif
         }
         """;
 
+    private readonly VignetteShading? _vignette;
     private readonly int _keyDir, _keyColor, _fillDir, _fillColor, _ambient, _emission, _lit, _fogColor, _fogRange, _viewPos;
 
     /// <param name="textured">Whether this build multiplies the colour by the material's picture.</param>
-    public LitShader(bool textured)
+    /// <param name="vignette">Whether this build darkens toward the window's edges.</param>
+    public LitShader(bool textured, bool vignette = false)
     {
         this.textured = textured;
-        var header = "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "");
-        shader = RL.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
+        var header = "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + (vignette ? "#define VIGNETTE 1\n" : "");
+        var fragment = header + FragmentSource.Replace("VIGNETTE_SOURCE", vignette ? VignetteShading.Source : "", StringComparison.Ordinal);
+        shader = RL.LoadShaderFromMemory(header + VertexSource, fragment);
         valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
-        if (!valid) Log.Warn($"The lit shader ({(textured ? "with" : "without")} pictures) did not compile; those meshes are drawn flat.");
+        if (!valid) Log.Warn($"The lit shader ({(textured ? "with" : "without")} pictures{(vignette ? ", darkening the edges" : "")}) did not compile; those meshes are drawn flat.");
+        if (valid && vignette) _vignette = new VignetteShading(shader);
         _keyDir = Location("keyDir");
         _keyColor = Location("keyColor");
         _fillDir = Location("fillDir");
@@ -120,10 +129,11 @@ internal sealed class LitShader : IDisposable
     public Shader shader { get; }
     public bool valid { get; }
 
-    /// <summary>Sets the lights, fog and camera position for one 3D pass.</summary>
-    public void SetScene(in SceneLighting lighting, Vector3 cameraPosition)
+    /// <summary>Sets the lights, fog, camera position and (in a build that darkens the edges) the vignette for one 3D pass on a surface of this size.</summary>
+    public void SetScene(in SceneLighting lighting, Vector3 cameraPosition, int surfaceWidth, int surfaceHeight)
     {
         if (!valid) return;
+        _vignette?.Set(lighting.vignette, surfaceWidth, surfaceHeight);
         SetVec3(_keyDir, SafeDirection(lighting.keyDirection));
         SetVec3(_keyColor, Rgb(lighting.keyColor));
         SetVec3(_fillDir, SafeDirection(lighting.fillDirection));

@@ -15,8 +15,13 @@ namespace Orvanel.Engine.Raylib;
 public sealed class RaylibGraphics : IGraphics, IDisposable
 {
     private readonly RaylibPlatform _platform;
-    private readonly LitShader _shader;
-    private readonly LitShader _texturedShader;
+    private readonly LitShader _plainShader, _plainTexturedShader;
+    // The lit shader's builds that darken toward the window's edges, made when a scene first asks.
+    private LitShader? _vignetteShader, _vignetteTexturedShader;
+    // The shaders of this 3D pass: plain, or darkening toward the edges.
+    private LitShader _shader, _texturedShader;
+    private ScreenVignette _vignette;
+    private GlowVignette? _glowVignette;
     private readonly GpuResources _resources = new();
     private readonly FontCache _fonts;
     private readonly List<RectF> _clips = new();
@@ -49,8 +54,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public RaylibGraphics(RaylibPlatform platform, string? contentRoot = null)
     {
         _platform = platform;
-        _shader = new LitShader(textured: false);
-        _texturedShader = new LitShader(textured: true);
+        _shader = _plainShader = new LitShader(textured: false);
+        _texturedShader = _plainTexturedShader = new LitShader(textured: true);
         _fonts = new FontCache(contentRoot ?? ContentPath.DefaultRoot);
         _material = RL.LoadMaterialDefault();
         if (_shader.valid) _material.Shader = _shader.shader;
@@ -150,8 +155,16 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _cameraUp = SafeNormalize(new Vector3(v.M12, v.M22, v.M32), Vector3.UnitY);
         _cameraForward = -SafeNormalize(new Vector3(v.M13, v.M23, v.M33), Vector3.UnitZ);
         _pixelsPerUnitAtOne = MathF.Abs(view.projection.M22) * _viewport.height * 0.5f;
-        _shader.SetScene(lighting, view.position);
-        _texturedShader.SetScene(lighting, view.position);
+        _vignette = lighting.vignette;
+        if (_vignette.visible)
+        {
+            _vignetteShader ??= new LitShader(textured: false, vignette: true);
+            _vignetteTexturedShader ??= new LitShader(textured: true, vignette: true);
+            (_shader, _texturedShader) = (_vignetteShader, _vignetteTexturedShader);
+        }
+        else (_shader, _texturedShader) = (_plainShader, _plainTexturedShader);
+        _shader.SetScene(lighting, view.position, SurfaceWidth(), SurfaceHeight());
+        _texturedShader.SetScene(lighting, view.position, SurfaceWidth(), SurfaceHeight());
         _in3D = true;
     }
 
@@ -234,7 +247,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         // Grounds after what stands on them, then the background where neither covers it.
         foreach (var p in _grounds) DrawMeshNow(p.mesh, p.world, p.material);
         _grounds.Clear();
-        if (_background.pending) _background.DrawBehindScene(_viewport, _projection, _modelView);
+        if (_background.pending) _background.DrawBehindScene(_viewport, _projection, _modelView, _vignette, SurfaceWidth(), SurfaceHeight());
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (x, y) => x.material.sortOrder != y.material.sortOrder
@@ -247,8 +260,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         }
         // Lines and billboards glow over what is behind them without hiding one another.
         Rlgl.DisableDepthMask();
+        var glowShader = _vignette.visible && _glows.quadCount > 0 ? (_glowVignette ??= new GlowVignette()).Begin(_vignette, SurfaceWidth(), SurfaceHeight()) : false;
         _glows.Send();
         Rlgl.DrawRenderBatchActive();
+        if (glowShader) RL.EndShaderMode();
         Rlgl.EnableDepthMask();
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, SurfaceWidth(), SurfaceHeight());
@@ -467,8 +482,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         SetDiffuseTexture(DefaultTexture);
         RL.UnloadMaterial(_material);
-        _shader.Dispose();
-        _texturedShader.Dispose();
+        _plainShader.Dispose();
+        _plainTexturedShader.Dispose();
+        _vignetteShader?.Dispose();
+        _vignetteTexturedShader?.Dispose();
+        _glowVignette?.Dispose();
     }
 
     // ---- helpers ------------------------------------------------------------------------------

@@ -31,10 +31,19 @@ internal sealed class SceneBackground : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
+    // The same, darkened toward the window's edges.
+    private const string VignetteFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        """ + "\n" + VignetteShading.Source + "\n" + """
+        void main() { finalColor = vec4(Vignette(fragColor.rgb), fragColor.a); }
+        """;
+
     private Vertex2D[] _vertices = new Vertex2D[96];
     private int _count;
-    private Shader? _flat;
-    private bool _flatTried;
+    private Shader? _flat, _flatVignette;
+    private bool _flatTried, _flatVignetteTried;
 
     public bool pending => _count > 0;
 
@@ -66,7 +75,7 @@ internal sealed class SceneBackground : IDisposable
 
     // The background at the far end of the depth range, behind every solid mesh and tested against them,
     // in the camera's viewport, without blending or writing depth; then the camera's matrices again.
-    public void DrawBehindScene(RectF vp, Matrix4x4 projection, Matrix4x4 modelView)
+    public void DrawBehindScene(RectF vp, Matrix4x4 projection, Matrix4x4 modelView, in ScreenVignette vignette, int surfaceWidth, int surfaceHeight)
     {
         var n = _count;
         _count = 0;
@@ -75,8 +84,12 @@ internal sealed class SceneBackground : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
-        var flat = FlatShader();
-        if (flat is { } f) Raylib_cs.Raylib.BeginShaderMode(f);
+        var flat = vignette.visible ? FlatVignetteShader() : FlatShader();
+        if (flat is { } f)
+        {
+            if (vignette.visible) new VignetteShading(f).Set(vignette, surfaceWidth, surfaceHeight);
+            Raylib_cs.Raylib.BeginShaderMode(f);
+        }
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (var i = 0; i + 2 < n; i += 3)
@@ -116,18 +129,24 @@ internal sealed class SceneBackground : IDisposable
     public void Dispose()
     {
         if (_flat is { } f) Raylib_cs.Raylib.UnloadShader(f);
-        _flat = null;
+        if (_flatVignette is { } v) Raylib_cs.Raylib.UnloadShader(v);
+        _flat = _flatVignette = null;
     }
 
+    private Shader? FlatShader() => Load(ref _flat, ref _flatTried, FragmentSource);
+
+    // Without it the darkened background falls back to the plain one, and the edges of the sky stay light.
+    private Shader? FlatVignetteShader() => Load(ref _flatVignette, ref _flatVignetteTried, VignetteFragmentSource) ?? FlatShader();
+
     // Made on first use (a window is open by then); the batch's own shader when it does not compile.
-    private Shader? FlatShader()
+    private static Shader? Load(ref Shader? shader, ref bool tried, string fragment)
     {
-        if (_flatTried) return _flat;
-        _flatTried = true;
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && Raylib_cs.Raylib.IsShaderValid(shader)) _flat = shader;
-        else Log.Warn("The background shader did not compile; backgrounds use the default one.");
-        return _flat;
+        if (tried) return shader;
+        tried = true;
+        var loaded = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, fragment);
+        if (loaded.Id != 0 && loaded.Id != Rlgl.GetShaderIdDefault() && Raylib_cs.Raylib.IsShaderValid(loaded)) shader = loaded;
+        else Log.Warn("A background shader did not compile; backgrounds use the default one.");
+        return shader;
     }
 
     private static void Vertex(in Vertex2D v)

@@ -16,7 +16,28 @@ public readonly record struct CameraView(Matrix4x4 view, Matrix4x4 projection, V
 public readonly record struct SceneLighting(
     Vector3 keyDirection, Color keyColor,
     Vector3 fillDirection, Color fillColor,
-    Color ambient, Color fogColor, float fogStart, float fogEnd);
+    Color ambient, Color fogColor, float fogStart, float fogEnd,
+    ScreenVignette vignette = default);
+
+/// <summary>
+/// A darkening of everything the 3D pass draws toward the window's edges, worked into each pixel as it
+/// is drawn (no pass over the screen of its own): clear out to <see cref="start"/> (a share of the way
+/// from the centre to a corner), then rising with the square of the distance beyond to
+/// <see cref="color"/>'s alpha at the corners. None while that alpha is 0.
+/// </summary>
+public readonly record struct ScreenVignette(Color color, float start)
+{
+    public bool visible => color.a > 0f;
+
+    /// <summary>How far toward <see cref="color"/> a point goes, given as -1..1 across the window (y up).</summary>
+    public float StrengthAt(Vector2 point)
+    {
+        if (!visible) return 0f;
+        var d = point.Length() / MathF.Sqrt(2f);
+        var t = Math.Clamp((d - start) / MathF.Max(1f - start, 1e-4f), 0f, 1f);
+        return t * t * color.a;
+    }
+}
 
 /// <summary>A point of a line ribbon drawn in the world, facing the camera.</summary>
 public readonly record struct LinePoint(Vector3 position, float width, Color color);

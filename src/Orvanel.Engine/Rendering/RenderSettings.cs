@@ -14,9 +14,11 @@ public static class RenderSettings
     public static Color fogColor { get; set; } = Color.Hex("#24304F");
     public static float fogStart { get; set; } = 30f;
     public static float fogEnd { get; set; } = 120f;
+    /// <summary>The darkening toward the window's edges over the 3D scene; none by default.</summary>
+    public static ScreenVignette vignette { get; set; }
 
     public static SceneLighting Current => new(keyLightDirection, keyLightColor, fillLightDirection, fillLightColor,
-        ambientLight, fogColor, fogStart, fogEnd);
+        ambientLight, fogColor, fogStart, fogEnd, vignette);
 
     /// <summary>Back to the defaults; a scene builder calls this first so no scene inherits another's light.</summary>
     public static void Reset()
@@ -30,5 +32,6 @@ public static class RenderSettings
         fogColor = Color.Hex("#24304F");
         fogStart = 30f;
         fogEnd = 120f;
+        vignette = default;
     }
 }

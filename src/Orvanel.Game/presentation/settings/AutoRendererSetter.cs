@@ -1,5 +1,4 @@
 using Orvanel.Engine;
-using Orvanel.Game.Presentation.Dressing;
 using Orvanel.Game.State;
 
 namespace Orvanel.Game.Presentation.Settings;
@@ -7,34 +6,24 @@ namespace Orvanel.Game.Presentation.Settings;
 /// <summary>
 /// The board camera's post-processing: a soft darkening toward the screen's edges that draws the eye
 /// to the pawn, and the board's distance haze. It follows the post-processing setting, at once when
-/// the settings window changes it. Every board builds one over its scene, under its interface.
+/// the settings window changes it. Every board builds one; the darkening is worked into the 3D
+/// scene's own pixels (under the interface), so no blended layer is drawn over the window for it.
 /// </summary>
 public sealed class AutoRendererSetter : Component
 {
     private static readonly List<AutoRendererSetter> s_active = new();
-    private static Texture2D? s_vignette;
 
-    public EdgeVignette? vignette;
+    /// <summary>Clear in the middle, darkening smoothly over the outer part toward the corners.</summary>
+    public static readonly ScreenVignette boardVignette = new(GamePalette.backdrop.WithAlpha(0.55f), 0.45f);
 
+    private bool _shown;
 
     /// <summary>The fog distances the board uses with post-processing on; off pushes the haze out of sight.</summary>
     public float fogStart = 28f, fogEnd = 90f;
     public const float fogOff = 100000f;
 
-    /// <summary>Builds the effects on a canvas of their own, drawn under the board's interface.</summary>
-    public static AutoRendererSetter Create(int sortingOrder = -10)
-    {
-        var canvas = UI.CreateCanvas("PostProcessing", sortingOrder);
-        var go = UI.CreateObject("Vignette", canvas.transform);
-        var image = go.AddComponent<EdgeVignette>();
-        image.color = GamePalette.backdrop;
-        image.texture = vignetteTexture;
-        image.raycastTarget = false;
-        image.rectTransform.Stretch();
-        var setter = canvas.gameObject.AddComponent<AutoRendererSetter>();
-        setter.vignette = image;
-        return setter;
-    }
+    /// <summary>Builds the board's effects.</summary>
+    public static AutoRendererSetter Create() => new GameObject("PostProcessing").AddComponent<AutoRendererSetter>();
 
     /// <summary>Applies the setting to every post-processing of the open scene.</summary>
     public static void ApplyAll()
@@ -42,12 +31,13 @@ public sealed class AutoRendererSetter : Component
         foreach (var setter in s_active) setter.Apply();
     }
 
-    public bool effectsShown => vignette is { enabled: true };
+    public bool effectsShown => _shown;
 
     public void Apply()
     {
         var on = SaveMaster.settings.enablePostProcessing;
-        if (vignette is not null) vignette.enabled = on;
+        _shown = on;
+        RenderSettings.vignette = on ? boardVignette : default;
         RenderSettings.fogStart = on ? fogStart : fogOff;
         RenderSettings.fogEnd = on ? fogEnd : fogOff * 2f;
     }
@@ -64,13 +54,10 @@ public sealed class AutoRendererSetter : Component
         Apply();
     }
 
-    protected override void OnDisable() => s_active.Remove(this);
-
-    // Clear in the middle, darkening smoothly over the outer third toward the corners.
-    private static Texture2D vignetteTexture => s_vignette ??= ProceduralTextures.Paint(128, "vignette", (x, y) =>
+    // The next scene starts without the board's darkening even when its builder keeps the light as it was.
+    protected override void OnDisable()
     {
-        var d = MathF.Sqrt(x * x + y * y) / MathF.Sqrt(2f);
-        var a = Mathf.Clamp01((d - 0.45f) / 0.55f);
-        return GamePalette.untinted.WithAlpha(a * a * 0.55f);
-    });
+        s_active.Remove(this);
+        if (_shown) RenderSettings.vignette = default;
+    }
 }
