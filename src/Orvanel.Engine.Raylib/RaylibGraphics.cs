@@ -9,7 +9,8 @@ namespace Orvanel.Engine.Raylib;
 /// pixels; a 3D pass loads the camera's own view and projection and draws the solid meshes with
 /// the lit shader, then the grounds, then the camera's background where nothing covers it, then
 /// the transparent meshes back to front, and last the glows (lines, billboards, particles) in the
-/// order they came. A camera's far scenery can be kept as a picture between frames. Create it
+/// order they came; the finished pass is handed to the renderer at once (<see cref="GlFlush"/>). Under a
+/// scene's <see cref="ScreenVignette"/> every shader of the pass darkens toward the edges. A camera's far scenery can be kept as a picture between frames. Create it
 /// after the window is open.
 /// </summary>
 public sealed class RaylibGraphics : IGraphics, IDisposable
@@ -264,6 +265,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _glows.Send();
         Rlgl.DrawRenderBatchActive();
         if (glowShader) RL.EndShaderMode();
+        GlFlush.Send();
         Rlgl.EnableDepthMask();
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, SurfaceWidth(), SurfaceHeight());
