@@ -10,7 +10,10 @@ namespace Orvanel.Engine;
 public sealed class Camera : Component, ISceneCamera
 {
     private const int SkyStrips = 12;
+    // A sky with a glow is drawn finer, in cells small enough to carry its smooth fall-off.
+    private const int GlowRows = 24, GlowColumns = 12;
     private float? _aspectOverride;
+    private Vertex2D[] _sky = [];
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
@@ -32,6 +35,9 @@ public sealed class Camera : Component, ISceneCamera
     public Color skyTop { get; set; } = Color.Hex("#141A2E");
     public Color skyHorizon { get; set; } = Color.Hex("#3B4C78");
     public Color skyBottom { get; set; } = Color.Hex("#24304F");
+
+    /// <summary>A soft glow in the sky (a moon's or a sun's halo), part of the sky's own colours; none by default.</summary>
+    public SkyGlow skyGlow { get; set; }
 
     /// <summary>
     /// Layers that lie far behind everything else (a sky dome, the moon, far mountains): drawn with the
@@ -153,24 +159,60 @@ public sealed class Camera : Component, ISceneCamera
 
     // The sky's colour follows the height of the view ray through each row: the horizon colour at
     // level, blending to the top colour straight up and the bottom colour straight down. Drawing it
-    // in strips keeps the horizon where the scene's horizon is, however the camera is tilted.
+    // in strips keeps the horizon where the scene's horizon is, however the camera is tilted. A glow
+    // is mixed into the colours at the corners of cells; rows it does not reach stay whole strips.
     private void DrawSky(IGraphics graphics, in CameraView view)
     {
         var vp = view.viewport;
-        Span<Vertex2D> verts = stackalloc Vertex2D[SkyStrips * 6];
         var rot = transform.rotation;
-        var prevColor = SkyColorAt(rot, 1f);
-        for (var i = 0; i < SkyStrips; i++)
+        var glow = skyGlow;
+        var glowing = glow.visible && !orthographic;
+        var rows = glowing ? GlowRows : SkyStrips;
+        var columns = glowing ? GlowColumns : 1;
+        if (_sky.Length < rows * columns * 6) _sky = new Vertex2D[rows * columns * 6];
+        Span<Color> upper = stackalloc Color[GlowColumns + 1];
+        Span<Color> lower = stackalloc Color[GlowColumns + 1];
+        var upperGlows = glowing && RowColors(rot, 1f, glow, columns, upper);
+        var n = 0;
+        for (var i = 0; i < rows; i++)
         {
-            var v0 = 1f - i / (float)SkyStrips;
-            var v1 = 1f - (i + 1) / (float)SkyStrips;
-            var c1 = SkyColorAt(rot, v1);
+            var v0 = 1f - i / (float)rows;
+            var v1 = 1f - (i + 1) / (float)rows;
+            var lowerGlows = glowing && RowColors(rot, v1, glow, columns, lower);
             var y0 = vp.y + (1f - v0) * vp.height;
             var y1 = vp.y + (1f - v1) * vp.height;
-            Quad(verts.Slice(i * 6, 6), vp.x, y0, vp.xMax, y1, prevColor, c1);
-            prevColor = c1;
+            if (!upperGlows && !lowerGlows)
+            {
+                Quad(_sky.AsSpan(n, 6), vp.x, y0, vp.xMax, y1, SkyColorAt(rot, v0), SkyColorAt(rot, v1));
+                n += 6;
+            }
+            else
+                for (var j = 0; j < columns; j++)
+                {
+                    var x0 = vp.x + vp.width * j / columns;
+                    var x1 = vp.x + vp.width * (j + 1) / columns;
+                    Quad(_sky.AsSpan(n, 6), x0, y0, x1, y1, upper[j], upper[j + 1], lower[j + 1], lower[j]);
+                    n += 6;
+                }
+            lower.CopyTo(upper);
+            upperGlows = lowerGlows;
         }
-        graphics.DrawBackground(verts);
+        graphics.DrawBackground(_sky.AsSpan(0, n));
+    }
+
+    // The colours along one row edge, the glow mixed in; false when the glow reaches none of its corners.
+    private bool RowColors(Quaternion rot, float viewportY, in SkyGlow glow, int columns, Span<Color> colors)
+    {
+        var sky = SkyColorAt(rot, viewportY);
+        var any = false;
+        for (var j = 0; j <= columns; j++)
+        {
+            var dir = Vector3.Normalize(rot.Rotate(ViewportToViewSpace(j / (float)columns, viewportY, 1f)));
+            var a = glow.StrengthAt(dir);
+            colors[j] = a > 0f ? Color.Lerp(sky, glow.color with { a = 1f }, a) : sky;
+            any |= a > 0f;
+        }
+        return any;
     }
 
     private Color SkyColorAt(Quaternion rot, float viewportY)
@@ -183,12 +225,15 @@ public sealed class Camera : Component, ISceneCamera
             : Color.Lerp(skyHorizon, skyBottom, MathF.Sqrt(-h));
     }
 
-    private static void Quad(Span<Vertex2D> dst, float x0, float y0, float x1, float y1, Color top, Color bottom)
+    private static void Quad(Span<Vertex2D> dst, float x0, float y0, float x1, float y1, Color top, Color bottom) =>
+        Quad(dst, x0, y0, x1, y1, top, top, bottom, bottom);
+
+    private static void Quad(Span<Vertex2D> dst, float x0, float y0, float x1, float y1, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft)
     {
-        var a = new Vertex2D(new Vector2(x0, y0), new Vector2(0, 0), top);
-        var b = new Vertex2D(new Vector2(x1, y0), new Vector2(1, 0), top);
-        var c = new Vertex2D(new Vector2(x1, y1), new Vector2(1, 1), bottom);
-        var d = new Vertex2D(new Vector2(x0, y1), new Vector2(0, 1), bottom);
+        var a = new Vertex2D(new Vector2(x0, y0), new Vector2(0, 0), topLeft);
+        var b = new Vertex2D(new Vector2(x1, y0), new Vector2(1, 0), topRight);
+        var c = new Vertex2D(new Vector2(x1, y1), new Vector2(1, 1), bottomRight);
+        var d = new Vertex2D(new Vector2(x0, y1), new Vector2(0, 1), bottomLeft);
         dst[0] = a; dst[1] = d; dst[2] = c;
         dst[3] = a; dst[4] = c; dst[5] = b;
     }

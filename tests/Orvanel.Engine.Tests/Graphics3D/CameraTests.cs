@@ -125,4 +125,44 @@ public sealed class CameraTests
         Assert.Equal(960f, bottom.position.Y);
         _ = host;
     }
+
+    [Fact]
+    public void A_sky_glow_tints_the_sky_round_its_direction_and_the_sky_still_covers_the_view_once()
+    {
+        var (host, cam) = Make(Vector3.Zero, Vector3.Zero);
+        cam.skyTop = cam.skyHorizon = cam.skyBottom = Color.blue;
+        var glow = new SkyGlow(new Vector3(0f, 0f, 1f), 15f, Color.red.WithAlpha(0.5f));
+        Assert.Equal(0.5f, glow.StrengthAt(Vector3.UnitZ), 4);
+        Assert.Equal(0f, glow.StrengthAt(Vector3.Normalize(new Vector3(MathF.Tan(15f * MathF.PI / 180f), 0f, 1f))), 4);
+        Assert.Equal(0f, glow.StrengthAt(-Vector3.UnitZ));
+        cam.skyGlow = glow;
+        var g = new RecordingGraphics();
+        cam.DrawBackground(g, cam.GetView(g.width, g.height));
+
+        var verts = Assert.Single(g.triangles);
+        var area = 0f;
+        for (var i = 0; i + 2 < verts.Length; i += 3)
+        {
+            var (a, b, c) = (verts[i].position, verts[i + 1].position, verts[i + 2].position);
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) * 0.5f;
+        }
+        Assert.Equal(540f * 960f, area, 0);
+        var centre = verts.MinBy(v => Vector2.Distance(v.position, new Vector2(270f, 480f)));
+        Assert.True(centre.color.r > 0.4f && centre.color.b < 0.6f, $"the glow's middle is {centre.color}");
+        Assert.All(verts.Where(v => v.position.Y < 100f), v => Assert.Equal(Color.blue, v.color));
+        _ = host;
+    }
+
+    [Theory]
+    // -1..1 across the window: clear in the middle and out to the start, darkest in the corners.
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.6f, 0f, 0f)]
+    [InlineData(1f, 0f, 0.12f)]
+    [InlineData(-1f, 1f, 0.55f)]
+    public void The_screen_vignette_darkens_with_the_square_of_the_distance_past_its_start(float x, float y, float strength)
+    {
+        var vignette = new ScreenVignette(Color.black.WithAlpha(0.55f), 0.45f);
+        Assert.Equal(strength, vignette.StrengthAt(new Vector2(x, y)), 2);
+        Assert.Equal(0f, default(ScreenVignette).StrengthAt(new Vector2(x, y)));
+    }
 }

@@ -51,15 +51,17 @@ public static class MenuSky
         var moonBoard = moon.AddComponent<Billboard>();
         moonBoard.texture = ProceduralTextures.moon;
         moonBoard.size = new Vector2(17f, 17f);
+        // The moon's wide soft glow is part of the sky's colours; a picture over a third of the window
+        // cost the software renderer more than the rest of the sky.
         var glow = new GameObject("MoonGlow");
         glow.transform.SetParent(moon.transform, false);
         glow.transform.localPosition = new Vector3(0f, 0f, 1f);
-        var glowBoard = glow.AddComponent<Billboard>();
-        glowBoard.texture = ProceduralTextures.softDot;
-        glowBoard.size = new Vector2(52f, 52f);
-        glowBoard.color = GamePalette.wheat.WithAlpha(0.16f);
-        glowBoard.pulseAmount = 0.3f;
-        glowBoard.pulseSpeed = 0.7f;
+        var halo = glow.AddComponent<SkyHalo>();
+        halo.sky = cam;
+        halo.radius = 26f;
+        halo.color = GamePalette.wheat.WithAlpha(0.16f);
+        halo.pulseAmount = 0.3f;
+        halo.pulseSpeed = 0.7f;
 
         var clouds = new GameObject("Clouds");
         clouds.transform.SetParent(sky.transform);

@@ -52,8 +52,10 @@ public sealed class BoardSettingsTests : IDisposable
         Assert.Equal(1f, SettingsDisplay.GetCamDistanceAndHeightFraction(), 3);
         var effects = EngineObject.FindObjectOfType<AutoRendererSetter>()!;
         Assert.True(effects.effectsShown);
+        Assert.Equal(AutoRendererSetter.boardVignette, RenderSettings.vignette);
         window.postProcessingCheckMark!.isOn = false;
         Assert.False(effects.effectsShown);
+        Assert.False(RenderSettings.vignette.visible);
 
         _host.Back();
         _host.Wait(0.4f);
