@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -9,9 +10,10 @@ namespace Orvanel.Engine.Raylib;
 /// pixels; a 3D pass loads the camera's own view and projection and draws the solid meshes with
 /// the lit shader, then the grounds, then the camera's background where nothing covers it, then
 /// the transparent meshes back to front, and last the glows (lines, billboards, particles) in the
-/// order they came; the finished pass is handed to the renderer at once (<see cref="GlFlush"/>). Under a
-/// scene's <see cref="ScreenVignette"/> every shader of the pass darkens toward the edges. A camera's far scenery can be kept as a picture between frames. Create it
-/// after the window is open.
+/// order they came. The finished pass is handed to the renderer at once (<see cref="GlFlush"/>)
+/// when the interface after it takes long enough to be worth it. Under a scene's
+/// <see cref="ScreenVignette"/> every shader of the pass darkens toward the edges. A camera's far
+/// scenery can be kept as a picture between frames. Create it after the window is open.
 /// </summary>
 public sealed class RaylibGraphics : IGraphics, IDisposable
 {
@@ -23,6 +25,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private LitShader _shader, _texturedShader;
     private ScreenVignette _vignette;
     private GlowVignette? _glowVignette;
+    private long _handOverStarted;
+    private double _handOverMs, _interfaceMs;
     private readonly GpuResources _resources = new();
     private readonly FontCache _fonts;
     private readonly List<RectF> _clips = new();
@@ -102,6 +106,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             RL.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
+        MeasureInterface();
         if (_capturePath is { } path)
         {
             _capturePath = null;
@@ -265,13 +270,36 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _glows.Send();
         Rlgl.DrawRenderBatchActive();
         if (glowShader) RL.EndShaderMode();
-        GlFlush.Send();
+        HandOver();
         Rlgl.EnableDepthMask();
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, SurfaceWidth(), SurfaceHeight());
         Rlgl.DisableBackfaceCulling();
         _in3D = false;
     }
+
+    // Handing the finished 3D pass to the renderer lets a software renderer draw it while the interface
+    // is built, but the hand-over costs this thread time of its own (waking the renderer's threads).
+    // It is done while building the interface takes longer than handing over did, both measured as
+    // the frames go, so a screen with little interface over its scene does not pay for nothing.
+    private void HandOver()
+    {
+        _handOverStarted = Stopwatch.GetTimestamp();
+        if (_handOverMs > 0.0 && _interfaceMs <= _handOverMs) return;
+        GlFlush.Send();
+        _handOverMs = Smooth(_handOverMs, Stopwatch.GetElapsedTime(_handOverStarted).TotalMilliseconds);
+        _handOverStarted = Stopwatch.GetTimestamp();
+    }
+
+    // Called where the frame's drawing ends: the time since the last 3D pass ended is the interface's.
+    private void MeasureInterface()
+    {
+        if (_handOverStarted == 0) return;
+        _interfaceMs = Smooth(_interfaceMs, Stopwatch.GetElapsedTime(_handOverStarted).TotalMilliseconds);
+        _handOverStarted = 0;
+    }
+
+    private static double Smooth(double mean, double sample) => mean <= 0.0 ? sample : mean + (sample - mean) * 0.05;
 
     // ---- kept pictures ------------------------------------------------------------------------
 

@@ -43,6 +43,7 @@ internal sealed class SceneBackground : IDisposable
     private Vertex2D[] _vertices = new Vertex2D[96];
     private int _count;
     private Shader? _flat, _flatVignette;
+    private VignetteShading? _shading;
     private bool _flatTried, _flatVignetteTried;
 
     public bool pending => _count > 0;
@@ -87,17 +88,28 @@ internal sealed class SceneBackground : IDisposable
         var flat = vignette.visible ? FlatVignetteShader() : FlatShader();
         if (flat is { } f)
         {
-            if (vignette.visible) new VignetteShading(f).Set(vignette, surfaceWidth, surfaceHeight);
+            if (vignette.visible) (_shading ??= new VignetteShading(f)).Set(vignette, surfaceWidth, surfaceHeight);
             Raylib_cs.Raylib.BeginShaderMode(f);
         }
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        for (var i = 0; i + 2 < n; i += 3)
+        // rlgl cuts a quad (a, b, c, d) into (a, b, c) and (a, c, d): two triangles in that form (a sky
+        // cell) go as one quad, any other triangle as a quad with its last corner twice.
+        for (var i = 0; i + 2 < n;)
         {
             Vertex(_vertices[i]);
             Vertex(_vertices[i + 1]);
             Vertex(_vertices[i + 2]);
-            Vertex(_vertices[i + 2]);
+            if (i + 5 < n && _vertices[i + 3] == _vertices[i] && _vertices[i + 4] == _vertices[i + 2])
+            {
+                Vertex(_vertices[i + 5]);
+                i += 6;
+            }
+            else
+            {
+                Vertex(_vertices[i + 2]);
+                i += 3;
+            }
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();

@@ -172,13 +172,15 @@ public sealed class Camera : Component, ISceneCamera
         if (_sky.Length < rows * columns * 6) _sky = new Vertex2D[rows * columns * 6];
         Span<Color> upper = stackalloc Color[GlowColumns + 1];
         Span<Color> lower = stackalloc Color[GlowColumns + 1];
-        var upperGlows = glowing && RowColors(rot, 1f, glow, columns, upper);
+        Span<bool> upperLit = stackalloc bool[GlowColumns + 1];
+        Span<bool> lowerLit = stackalloc bool[GlowColumns + 1];
+        var upperGlows = glowing && RowColors(rot, 1f, glow, columns, upper, upperLit);
         var n = 0;
         for (var i = 0; i < rows; i++)
         {
             var v0 = 1f - i / (float)rows;
             var v1 = 1f - (i + 1) / (float)rows;
-            var lowerGlows = glowing && RowColors(rot, v1, glow, columns, lower);
+            var lowerGlows = glowing && RowColors(rot, v1, glow, columns, lower, lowerLit);
             var y0 = vp.y + (1f - v0) * vp.height;
             var y1 = vp.y + (1f - v1) * vp.height;
             if (!upperGlows && !lowerGlows)
@@ -187,21 +189,30 @@ public sealed class Camera : Component, ISceneCamera
                 n += 6;
             }
             else
-                for (var j = 0; j < columns; j++)
+                for (var j = 0; j < columns;)
                 {
+                    // Cells the glow reaches none of whose corners go together as one.
+                    var end = j + 1;
+                    if (Unlit(upperLit, lowerLit, j))
+                        while (end < columns && Unlit(upperLit, lowerLit, end)) end++;
                     var x0 = vp.x + vp.width * j / columns;
-                    var x1 = vp.x + vp.width * (j + 1) / columns;
-                    Quad(_sky.AsSpan(n, 6), x0, y0, x1, y1, upper[j], upper[j + 1], lower[j + 1], lower[j]);
+                    var x1 = vp.x + vp.width * end / columns;
+                    Quad(_sky.AsSpan(n, 6), x0, y0, x1, y1, upper[j], upper[end], lower[end], lower[j]);
                     n += 6;
+                    j = end;
                 }
             lower.CopyTo(upper);
+            lowerLit.CopyTo(upperLit);
             upperGlows = lowerGlows;
         }
         graphics.DrawBackground(_sky.AsSpan(0, n));
     }
 
-    // The colours along one row edge, the glow mixed in; false when the glow reaches none of its corners.
-    private bool RowColors(Quaternion rot, float viewportY, in SkyGlow glow, int columns, Span<Color> colors)
+    private static bool Unlit(ReadOnlySpan<bool> upper, ReadOnlySpan<bool> lower, int cell) =>
+        !upper[cell] && !upper[cell + 1] && !lower[cell] && !lower[cell + 1];
+
+    // The colours along one row edge, the glow mixed in, and which corners it reaches; false when it reaches none.
+    private bool RowColors(Quaternion rot, float viewportY, in SkyGlow glow, int columns, Span<Color> colors, Span<bool> lit)
     {
         var sky = SkyColorAt(rot, viewportY);
         var any = false;
@@ -210,6 +221,7 @@ public sealed class Camera : Component, ISceneCamera
             var dir = Vector3.Normalize(rot.Rotate(ViewportToViewSpace(j / (float)columns, viewportY, 1f)));
             var a = glow.StrengthAt(dir);
             colors[j] = a > 0f ? Color.Lerp(sky, glow.color with { a = 1f }, a) : sky;
+            lit[j] = a > 0f;
             any |= a > 0f;
         }
         return any;
