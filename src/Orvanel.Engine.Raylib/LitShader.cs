@@ -110,7 +110,7 @@ internal sealed class LitShader : IDisposable
         var header = "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + (vignette ? "#define VIGNETTE 1\n" : "");
         var fragment = header + FragmentSource.Replace("VIGNETTE_SOURCE", vignette ? VignetteShading.Source : "", StringComparison.Ordinal);
         shader = RL.LoadShaderFromMemory(header + VertexSource, fragment);
-        valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
+        valid = VignetteShading.Compiled(shader);
         if (!valid) Log.Warn($"The lit shader ({(textured ? "with" : "without")} pictures{(vignette ? ", darkening the edges" : "")}) did not compile; those meshes are drawn flat.");
         if (valid && vignette) _vignette = new VignetteShading(shader);
         _keyDir = Location("keyDir");

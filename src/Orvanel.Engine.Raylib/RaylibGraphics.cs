@@ -162,13 +162,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _cameraForward = -SafeNormalize(new Vector3(v.M13, v.M23, v.M33), Vector3.UnitZ);
         _pixelsPerUnitAtOne = MathF.Abs(view.projection.M22) * _viewport.height * 0.5f;
         _vignette = lighting.vignette;
+        (_shader, _texturedShader) = (_plainShader, _plainTexturedShader);
         if (_vignette.visible)
         {
             _vignetteShader ??= new LitShader(textured: false, vignette: true);
             _vignetteTexturedShader ??= new LitShader(textured: true, vignette: true);
-            (_shader, _texturedShader) = (_vignetteShader, _vignetteTexturedShader);
+            // Builds that did not compile leave the edges undarkened rather than the meshes flat.
+            if (_vignetteShader.valid && _vignetteTexturedShader.valid) (_shader, _texturedShader) = (_vignetteShader, _vignetteTexturedShader);
         }
-        else (_shader, _texturedShader) = (_plainShader, _plainTexturedShader);
         _shader.SetScene(lighting, view.position, SurfaceWidth(), SurfaceHeight());
         _texturedShader.SetScene(lighting, view.position, SurfaceWidth(), SurfaceHeight());
         _in3D = true;
@@ -266,7 +267,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         }
         // Lines and billboards glow over what is behind them without hiding one another.
         Rlgl.DisableDepthMask();
-        var glowShader = _vignette.visible && _glows.quadCount > 0 ? (_glowVignette ??= new GlowVignette()).Begin(_vignette, SurfaceWidth(), SurfaceHeight()) : false;
+        var glowShader = _vignette.visible && _glows.quadCount > 0 && (_glowVignette ??= new GlowVignette()).Begin(_vignette, SurfaceWidth(), SurfaceHeight());
         _glows.Send();
         Rlgl.DrawRenderBatchActive();
         if (glowShader) RL.EndShaderMode();

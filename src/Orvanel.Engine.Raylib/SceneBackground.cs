@@ -156,7 +156,7 @@ internal sealed class SceneBackground : IDisposable
         if (tried) return shader;
         tried = true;
         var loaded = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, fragment);
-        if (loaded.Id != 0 && loaded.Id != Rlgl.GetShaderIdDefault() && Raylib_cs.Raylib.IsShaderValid(loaded)) shader = loaded;
+        if (VignetteShading.Compiled(loaded)) shader = loaded;
         else Log.Warn("A background shader did not compile; backgrounds use the default one.");
         return shader;
     }

@@ -12,6 +12,9 @@ namespace Orvanel.Engine.Raylib;
 /// </summary>
 internal readonly struct VignetteShading
 {
+    /// <summary>Whether a shader raylib loaded compiled into one of its own (not the batch's default it falls back to).</summary>
+    public static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader);
+
     /// <summary>Declares the uniforms and <c>vec3 Vignette(vec3 rgb)</c>; matches <see cref="ScreenVignette.StrengthAt"/>.</summary>
     public const string Source = """
         uniform vec4 vignetteColor;
@@ -87,7 +90,7 @@ internal sealed class GlowVignette : IDisposable
     public GlowVignette()
     {
         var shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && RL.IsShaderValid(shader))
+        if (VignetteShading.Compiled(shader))
         {
             _shader = shader;
             _shading = new VignetteShading(shader);
