@@ -26,12 +26,106 @@ internal sealed class FontCache : IDisposable
     public unsafe void Draw(FontAsset font, ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color tint)
     {
         if (text.IsEmpty || !(size > 0f) || !float.IsFinite(size)) return;
-        var atlas = Atlas(font, size);
+        var entry = Entry(font);
+        var atlas = entry.Get(BucketFor(size), _codepoints, out var white, out var glyphs);
+        if (!float.IsNaN(white.X)) whiteSpot = (atlas.Texture.Id, white);
         // Whole pixels keep the glyph edges from smearing across two columns.
         var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        EncodeUtf8(text);
-        fixed (byte* utf8 = _utf8) RL.DrawTextEx(atlas, (sbyte*)utf8, position, size, 0f, tint);
+        if (glyphs is null)
+        {
+            EncodeUtf8(text);
+            fixed (byte* utf8 = _utf8) RL.DrawTextEx(atlas, (sbyte*)utf8, position, size, 0f, tint);
+            return;
+        }
+        DrawGlyphs(atlas, glyphs, text, position, size, tint);
     }
+
+    // Lays the glyphs out as raylib's own text drawing does (the same places and advances, so measured
+    // lines stay the drawn ones), but each glyph's quad reaches only one atlas pixel past its box
+    // instead of the atlas's whole padding: a smoothed sample further out reads nothing but clear
+    // pixels, and on a software renderer the clear margin cost as much as the letters.
+    private static unsafe void DrawGlyphs(in Font atlas, GlyphMap glyphs, ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        var scale = size / atlas.BaseSize;
+        float texW = atlas.Texture.Width, texH = atlas.Texture.Height;
+        var pad = MathF.Min(1f, atlas.GlyphPadding);
+        float x = 0f, y = 0f;
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i < text.Length;)
+        {
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done) rune = new Rune('?');
+            i += Math.Max(1, used);
+            var codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                y += size + LineSpacing;
+                x = 0f;
+                continue;
+            }
+            var index = glyphs.IndexOf(codepoint);
+            var info = atlas.Glyphs[index];
+            var rec = atlas.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t' && rec.Width > 0f && rec.Height > 0f)
+            {
+                var left = position.X + x + (info.OffsetX - pad) * scale;
+                var top = position.Y + y + (info.OffsetY - pad) * scale;
+                var right = left + (rec.Width + 2f * pad) * scale;
+                var bottom = top + (rec.Height + 2f * pad) * scale;
+                var u0 = (rec.X - pad) / texW;
+                var v0 = (rec.Y - pad) / texH;
+                var u1 = (rec.X + rec.Width + pad) / texW;
+                var v1 = (rec.Y + rec.Height + pad) / texH;
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(left, bottom);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(right, bottom);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(right, top);
+            }
+            x += (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // raylib's gap between the lines of one text.
+    private const float LineSpacing = 2f;
+
+    /// <summary>Which glyph of an atlas draws a codepoint, as raylib picks it (a missing one draws as '?').</summary>
+    internal sealed unsafe class GlyphMap
+    {
+        private readonly int[] _low = new int[0x180];
+        private readonly Dictionary<int, int> _high = new();
+        private readonly int _fallback;
+
+        public GlyphMap(in Font font)
+        {
+            Array.Fill(_low, -1);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var value = font.Glyphs[i].Value;
+                if (value == '?' && _fallback == 0) _fallback = i;
+                if (value >= 0 && value < _low.Length) { if (_low[value] < 0) _low[value] = i; }
+                else _high.TryAdd(value, i);
+            }
+        }
+
+        public int IndexOf(int codepoint)
+        {
+            if (codepoint >= 0 && codepoint < _low.Length) return _low[codepoint] is var i and >= 0 ? i : _fallback;
+            return _high.TryGetValue(codepoint, out var j) ? j : _fallback;
+        }
+    }
+
+    /// <summary>
+    /// The atlas of the last text drawn from one with a plainly white spot, and where a sample in it
+    /// reads that white (0 to 1); no texture (0) until such a text has been drawn.
+    /// </summary>
+    public (uint texture, Vector2 uv) whiteSpot { get; private set; }
 
     public Vector2 Measure(FontAsset font, ReadOnlySpan<char> text, float size) => Measure(font, text, size, size);
 
@@ -75,11 +169,7 @@ internal sealed class FontCache : IDisposable
         return entry;
     }
 
-    private Font Atlas(FontAsset font, float size)
-    {
-        var entry = Entry(font);
-        return entry.Get(BucketFor(size), _codepoints);
-    }
+    private Font Atlas(FontAsset font, float size) => Entry(font).Get(BucketFor(size), _codepoints, out _, out _);
 
     private byte[]? ReadFontFile(FontAsset font)
     {
@@ -140,6 +230,8 @@ internal sealed class FontCache : IDisposable
     private sealed class FontEntry(byte[]? fileData) : IDisposable
     {
         private readonly Font?[] _atlases = new Font?[BaseSizes.Length];
+        private readonly Vector2[] _white = new Vector2[BaseSizes.Length];
+        private readonly GlyphMap?[] _maps = new GlyphMap?[BaseSizes.Length];
         private readonly Task<GlyphRaster?>?[] _pending = new Task<GlyphRaster?>?[BaseSizes.Length];
         private bool _failed = fileData is null;
 
@@ -151,12 +243,17 @@ internal sealed class FontCache : IDisposable
             _pending[bucket] = Task.Run(() => GlyphRaster.Make(data, size, codepoints));
         }
 
-        public Font Get(int bucket, int[] codepoints)
+        /// <summary>The atlas for the bucket, where it reads plain white (NaN when nowhere) and its glyph map (null for raylib's built-in font).</summary>
+        public Font Get(int bucket, int[] codepoints, out Vector2 white, out GlyphMap? glyphs)
         {
+            white = _white[bucket];
+            glyphs = _maps[bucket];
             if (_atlases[bucket] is { } ready) return ready;
+            white = new Vector2(float.NaN);
             if (_failed) return RL.GetFontDefault();
             var raster = _pending[bucket] is { } job ? job.GetAwaiter().GetResult() : GlyphRaster.Make(fileData!, BaseSizes[bucket], codepoints);
             _pending[bucket] = null;
+            var spot = raster?.whiteSpot ?? new Vector2(float.NaN);
             var font = raster?.Upload() ?? default;
             if (font.Texture.Id == 0 || font.GlyphCount == 0)
             {
@@ -167,6 +264,8 @@ internal sealed class FontCache : IDisposable
             }
             RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             _atlases[bucket] = font;
+            _white[bucket] = white = spot;
+            _maps[bucket] = glyphs = new GlyphMap(font);
             return font;
         }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
@@ -27,6 +28,48 @@ internal sealed unsafe class GlyphRaster
         _atlas = atlas;
         _count = count;
         _size = size;
+        whiteSpot = MarkWhiteSpot(ref _atlas, new ReadOnlySpan<Rectangle>(recs, recs == null ? 0 : count));
+    }
+
+    /// <summary>
+    /// Where in the atlas (0 to 1 across and down) a smoothed sample is plain opaque white, or NaN when
+    /// it has no such spot. Shapes drawn from it go to the renderer in the same draw as the text.
+    /// </summary>
+    public Vector2 whiteSpot { get; }
+
+    /// <summary>The atlas's pixels, gray and alpha a pixel, for checking what was packed.</summary>
+    internal ReadOnlySpan<byte> atlasPixels =>
+        _atlas.Data == null || _atlas.Format != PixelFormat.UncompressedGrayAlpha ? default : new ReadOnlySpan<byte>(_atlas.Data, _atlas.Width * _atlas.Height * 2);
+
+    internal int atlasWidth => _atlas.Width;
+    internal int atlasHeight => _atlas.Height;
+
+    // The 3 x 3 pixels in the bottom-right corner are made white when no glyph (nor the pixel a smoothed
+    // glyph reads round it) reaches them and they are white already (raylib leaves a block there) or
+    // still empty; a smoothed sample at the middle one then reads only white.
+    private static Vector2 MarkWhiteSpot(ref RlImage atlas, ReadOnlySpan<Rectangle> glyphs)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3) return new Vector2(float.NaN);
+        var w = atlas.Width;
+        float left = w - 3, top = atlas.Height - 3;
+        foreach (var r in glyphs)
+            if (r.X + r.Width + 1f > left && r.Y + r.Height + 1f > top) return new Vector2(float.NaN);
+        var pixels = new Span<byte>(atlas.Data, w * atlas.Height * 2);
+        for (var y = atlas.Height - 3; y < atlas.Height; y++)
+            for (var x = w - 3; x < w; x++)
+            {
+                var i = (y * w + x) * 2;
+                var white = pixels[i] == 255 && pixels[i + 1] == 255;
+                if (!white && pixels[i + 1] != 0) return new Vector2(float.NaN);
+            }
+        for (var y = atlas.Height - 3; y < atlas.Height; y++)
+            for (var x = w - 3; x < w; x++)
+            {
+                var i = (y * w + x) * 2;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+            }
+        return new Vector2((w - 1.5f) / w, (atlas.Height - 1.5f) / atlas.Height);
     }
 
     /// <summary>Rasterises the codepoints at this pixel size; null when the data is not a font.</summary>

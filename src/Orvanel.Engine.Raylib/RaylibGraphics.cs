@@ -53,6 +53,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     private const float CutCornersAbovePixels = 24f;
     private string? _capturePath;
     private bool _disposed;
+    // The interface as drawn this frame and as shown last frame, and whether its picture is kept.
+    private InterfaceRecording _recording = new(), _shown = new();
+    private bool _recordingInterface, _interfaceKept;
+    private const int InterfaceLayerKey = -1;
 
     /// <param name="platform">The open window this draws into.</param>
     /// <param name="contentRoot">The content folder; the one beside the program when null.</param>
@@ -97,6 +101,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
+        InterruptInterface();
         if (_inLayer) EndCachedLayer();
         if (_in3D) End3D();
         SettleBackground();
@@ -125,6 +130,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void Begin3D(in CameraView view, in SceneLighting lighting)
     {
         if (!_inFrame) return;
+        InterruptInterface();
         if (_in3D) End3D();
         var background = _background.Hold();
         // BeginMode3D flushes the 2D batch and saves the 2D projection; the matrices it builds are
@@ -302,6 +308,133 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     private static double Smooth(double mean, double sample) => mean <= 0.0 ? sample : mean + (sample - mean) * 0.05;
 
+    // ---- the interface ------------------------------------------------------------------------
+
+    // The interface over the scene is recorded as it is drawn. While a frame's is the same as the last
+    // one's, it is shown from a picture kept of it, laid over just the cells it reaches: the renderer
+    // then takes a few quads instead of every panel's rings and every glyph. A frame whose interface
+    // changed draws it as it came, so a moving interface costs no more than before.
+
+    public void BeginInterface()
+    {
+        if (!_inFrame || _inLayer || _recordingInterface || _platform.multisampled) return;
+        if (_in3D) End3D();
+        SettleBackground();
+        // Where window pixels are not framebuffer pixels (a high-density screen) it draws live.
+        if (_clips.Count > 0 || SurfaceWidth() != width || SurfaceHeight() != height) return;
+        _recording.Begin(width, height);
+        _recordingInterface = true;
+    }
+
+    public void EndInterface()
+    {
+        if (!_recordingInterface) return;
+        _recordingInterface = false;
+        _recording.Finish();
+        var same = _recording.SameAs(_shown);
+        (_recording, _shown) = (_shown, _recording);
+        if (!same)
+        {
+            _interfaceKept = false;
+            Replay(_shown);
+            return;
+        }
+        if (!_interfaceKept) _interfaceKept = DrawInterfaceLayer(_shown);
+        if (_interfaceKept && _layers.TryGet(InterfaceLayerKey, out var picture)) ShowInterfaceLayer(picture, _shown);
+        else
+        {
+            _interfaceKept = false;
+            Replay(_shown);
+        }
+    }
+
+    // Anything but the interface's own 2D calls ends the recording: what it holds is drawn at once
+    // and the rest of the frame goes live.
+    private void InterruptInterface()
+    {
+        if (!_recordingInterface) return;
+        _recordingInterface = false;
+        _interfaceKept = false;
+        _shown.Invalidate();
+        Replay(_recording);
+        _recording.Invalidate();
+    }
+
+    private void Replay(InterfaceRecording recording)
+    {
+        var commands = recording.commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.kind)
+            {
+                case InterfaceRecording.Kind.Triangles: DrawTriangles2D(recording.VerticesOf(c), c.texture); break;
+                case InterfaceRecording.Kind.Text: DrawText(c.font!, recording.TextOf(c), c.at, c.size, c.color); break;
+                case InterfaceRecording.Kind.PushClip: PushClip(c.clip); break;
+                case InterfaceRecording.Kind.PopClip: PopClip(); break;
+            }
+        }
+    }
+
+    // GL's blend factors and equation for building the kept picture.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    // Draws the interface into its picture, over clear pixels. The colours are kept already weighed by
+    // how much they cover (the cover itself blends as over), so laying the picture over the scene
+    // later gives what drawing the interface there would have.
+    private bool DrawInterfaceLayer(InterfaceRecording recording)
+    {
+        if (_layers.Target(InterfaceLayerKey, recording.width, recording.height) is not { } target) return false;
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(target);
+        ScreenClear.Clear(new Raylib_cs.Color { R = 0, G = 0, B = 0, A = 0 });
+        Rlgl.DisableBackfaceCulling();
+        _inLayer = true;
+        _layerWidth = recording.width;
+        _layerHeight = recording.height;
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        try
+        {
+            Replay(recording);
+            if (_clips.Count > 0)
+            {
+                _clips.Clear();
+                RL.EndScissorMode();
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            RL.EndTextureMode();
+            Rlgl.DisableBackfaceCulling();
+            _inLayer = false;
+        }
+        return true;
+    }
+
+    // The kept picture over the cells the interface reaches; render textures are stored bottom row first.
+    private static void ShowInterfaceLayer(Raylib_cs.Texture2D picture, InterfaceRecording recording)
+    {
+        var reach = recording.reach;
+        if (reach.Count == 0) return;
+        float w = recording.width, h = recording.height;
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(picture.Id);
+        for (var i = 0; i < reach.Count; i++)
+        {
+            var r = reach[i];
+            Vertex2(new Vector2(r.x, r.y), Color.white, r.x / w, 1f - r.y / h);
+            Vertex2(new Vector2(r.x, r.yMax), Color.white, r.x / w, 1f - r.yMax / h);
+            Vertex2(new Vector2(r.xMax, r.yMax), Color.white, r.xMax / w, 1f - r.yMax / h);
+            Vertex2(new Vector2(r.xMax, r.y), Color.white, r.xMax / w, 1f - r.y / h);
+        }
+        Rlgl.End();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
     // ---- kept pictures ------------------------------------------------------------------------
 
     public int cachedLayers => _layers.count;
@@ -309,6 +442,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public bool BeginCachedLayer(int key, int width, int height)
     {
         // A multisampled window keeps its smoothed edges by drawing live: the pictures have one sample a pixel.
+        InterruptInterface();
         if (!_inFrame || _inLayer || _in3D || _clips.Count > 0 || _platform.multisampled) return false;
         if (width < 1 || height < 1 || _layers.Target(key, width, height) is not { } target) return false;
         SettleBackground();
@@ -333,6 +467,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawCachedLayer(int key, in RectF rect)
     {
+        InterruptInterface();
         if (!_inFrame || _inLayer || rect.width <= 0f || rect.height <= 0f || !_layers.TryGet(key, out var texture)) return;
         SettleBackground();
         // The picture hides what is under it, so it goes without blending; render textures are stored bottom row first.
@@ -357,8 +492,15 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawTriangles2D(ReadOnlySpan<Vertex2D> vertices, Texture2D? texture)
     {
         if (!_inFrame || vertices.Length < 3) return;
+        if (_recordingInterface)
+        {
+            _recording.AddTriangles(vertices, texture);
+            return;
+        }
         SettleBackground();
-        var texId = texture is null ? Rlgl.GetTextureIdDefault() : _resources.GetTexture(texture).Id;
+        var oneUv = texture is null;
+        var plainUv = Vector2.Zero;
+        var texId = oneUv ? PlainTexture(out plainUv) : _resources.GetTexture(texture!).Id;
         // rlgl keeps its texture per quad batch and cuts each quad (a, b, c, d) into (a, b, c) and
         // (a, c, d): two triangles that come in that form (the shapes' bands and rings, every
         // rectangle) go in as one quad of four corners, any other triangle as a quad with its last
@@ -368,7 +510,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         // rlgl gives every corner the colour and picture coordinate set last, and a shape's corners
         // mostly share both: each is sent only when it changes.
         var color = vertices[0].color;
-        var uv = vertices[0].uv;
+        var uv = oneUv ? plainUv : vertices[0].uv;
         SendColor(color);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         var n = vertices.Length - vertices.Length % 3;
@@ -376,12 +518,12 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         while (i < n)
         {
             var pair = i + 6 <= n && SameVertex(vertices[i + 3], vertices[i]) && SameVertex(vertices[i + 4], vertices[i + 2]);
-            Corner(vertices[i], ref color, ref uv);
-            Corner(vertices[i + 1], ref color, ref uv);
-            Corner(vertices[i + 2], ref color, ref uv);
+            Corner(vertices[i], oneUv, ref color, ref uv);
+            Corner(vertices[i + 1], oneUv, ref color, ref uv);
+            Corner(vertices[i + 2], oneUv, ref color, ref uv);
             if (pair)
             {
-                Corner(vertices[i + 5], ref color, ref uv);
+                Corner(vertices[i + 5], oneUv, ref color, ref uv);
                 i += 6;
             }
             else
@@ -393,14 +535,24 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.End();
     }
 
-    private static void Corner(in Vertex2D v, ref Color color, ref Vector2 uv)
+    // Untextured shapes come from the white spot of the glyph atlas the last text was drawn from,
+    // when it has one, else from rlgl's white texture: then a window's panels and labels reach the
+    // renderer as one draw instead of one each time the picture changes.
+    private uint PlainTexture(out Vector2 uv)
+    {
+        var (texture, spot) = _fonts.whiteSpot;
+        uv = spot;
+        return texture != 0 ? texture : Rlgl.GetTextureIdDefault();
+    }
+
+    private static void Corner(in Vertex2D v, bool oneUv, ref Color color, ref Vector2 uv)
     {
         if (!SameColor(v.color, color))
         {
             color = v.color;
             SendColor(color);
         }
-        if (v.uv != uv)
+        if (!oneUv && v.uv != uv)
         {
             uv = v.uv;
             Rlgl.TexCoord2f(uv.X, uv.Y);
@@ -422,6 +574,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawBackground(ReadOnlySpan<Vertex2D> vertices)
     {
         if (!_inFrame || vertices.Length < 3) return;
+        InterruptInterface();
         SettleBackground();
         // Kept for the 3D pass that follows, which draws it last of the solid things, only where they left
         // the screen uncovered; a board seen from above hides its whole sky.
@@ -438,6 +591,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawOpaqueTriangles2D(ReadOnlySpan<Vertex2D> vertices)
     {
         if (!_inFrame || vertices.Length < 3) return;
+        InterruptInterface();
         // Blending reads every pixel back; a background hides what is under it, so it goes without.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -449,30 +603,33 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawRect(in RectF rect, Color color)
     {
         if (!_inFrame || rect.width <= 0f || rect.height <= 0f) return;
-        SettleBackground();
-        RL.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
+        var a = new Vertex2D(new Vector2(rect.x, rect.y), Vector2.Zero, color);
+        var c = a with { position = new Vector2(rect.xMax, rect.yMax) };
+        ReadOnlySpan<Vertex2D> quad = [a, a with { position = new Vector2(rect.x, rect.yMax) }, c, a, c, a with { position = new Vector2(rect.xMax, rect.y) }];
+        DrawTriangles2D(quad, null);
     }
 
     public void DrawLine2D(Vector2 a, Vector2 b, float thickness, Color colorA, Color colorB)
     {
         if (!_inFrame || !(thickness > 0f)) return;
-        SettleBackground();
         var dir = b - a;
         var len = dir.Length();
         if (!(len > 1e-5f)) return;
         var n = new Vector2(-dir.Y, dir.X) / len * (thickness * 0.5f);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Vertex2(a - n, colorA);
-        Vertex2(a + n, colorA);
-        Vertex2(b + n, colorB);
-        Vertex2(b - n, colorB);
-        Rlgl.End();
+        var p0 = new Vertex2D(a - n, Vector2.Zero, colorA);
+        var p2 = new Vertex2D(b + n, Vector2.Zero, colorB);
+        ReadOnlySpan<Vertex2D> quad = [p0, new Vertex2D(a + n, Vector2.Zero, colorA), p2, p0, p2, new Vertex2D(b - n, Vector2.Zero, colorB)];
+        DrawTriangles2D(quad, null);
     }
 
     public void DrawText(FontAsset font, ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color)
     {
         if (!_inFrame) return;
+        if (_recordingInterface)
+        {
+            _recording.AddText(font, text, topLeft, sizePixels, color, _fonts.Measure(font, text, sizePixels));
+            return;
+        }
         SettleBackground();
         _fonts.Draw(font, text, topLeft, sizePixels, ToRl(color));
     }
@@ -487,6 +644,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void PushClip(in RectF rect)
     {
+        if (_recordingInterface)
+        {
+            _recording.PushClip(rect);
+            return;
+        }
         SettleBackground();
         var clip = _clips.Count > 0 ? _clips[^1].Intersect(rect) : rect;
         _clips.Add(clip);
@@ -495,6 +657,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void PopClip()
     {
+        if (_recordingInterface)
+        {
+            _recording.PopClip();
+            return;
+        }
         if (_clips.Count == 0) return;
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0) RL.EndScissorMode();

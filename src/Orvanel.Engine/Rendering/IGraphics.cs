@@ -61,6 +61,15 @@ public interface IGraphics
     void PopClip();
 
     /// <summary>
+    /// Says that what follows until <see cref="EndInterface"/> is the interface over the scene, all 2D:
+    /// a backend may keep a picture of it and show that while it stays the same from frame to frame.
+    /// </summary>
+    void BeginInterface() { }
+
+    /// <summary>Ends the interface begun with <see cref="BeginInterface"/>; it is on the screen afterwards.</summary>
+    void EndInterface() { }
+
+    /// <summary>
     /// Starts drawing into a picture kept between frames under <paramref name="key"/>, made (or made
     /// again) at this size in pixels: everything drawn until <see cref="EndCachedLayer"/> goes into it,
     /// with (0, 0) at its top-left corner. False when the backend keeps no such pictures; then nothing

@@ -35,10 +35,18 @@ public sealed class RenderRegistry
             var lighting = RenderSettings.Current;
             for (var c = 0; c < _cameras.Count; c++) DrawCamera(g, _cameras[c], lighting);
             if (_overlays.Count > 1) StableSort(_overlays, ByOrder);
-            for (var i = 0; i < _overlays.Count; i++)
+            g.BeginInterface();
+            try
             {
-                try { _overlays[i].DrawOverlay(g); }
-                catch (Exception e) { Log.Error($"Drawing {_overlays[i]} failed: {e.Message}"); }
+                for (var i = 0; i < _overlays.Count; i++)
+                {
+                    try { _overlays[i].DrawOverlay(g); }
+                    catch (Exception e) { Log.Error($"Drawing {_overlays[i]} failed: {e.Message}"); }
+                }
+            }
+            finally
+            {
+                g.EndInterface();
             }
         }
         finally
