@@ -43,7 +43,8 @@ internal sealed class FontCache : IDisposable
     // Lays the glyphs out as raylib's own text drawing does (the same places and advances, so measured
     // lines stay the drawn ones), but each glyph's quad reaches only one atlas pixel past its box
     // instead of the atlas's whole padding: a smoothed sample further out reads nothing but clear
-    // pixels, and on a software renderer the clear margin cost as much as the letters.
+    // pixels, which a software renderer would shade for nothing. Glyphs are found in a table, not by
+    // raylib's search through the whole glyph list for every letter.
     private static unsafe void DrawGlyphs(in Font atlas, GlyphMap glyphs, ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color tint)
     {
         var scale = size / atlas.BaseSize;

@@ -13,7 +13,8 @@ namespace Orvanel.Engine.Raylib;
 /// order they came. The finished pass is handed to the renderer at once (<see cref="GlFlush"/>)
 /// when the interface after it takes long enough to be worth it. Under a scene's
 /// <see cref="ScreenVignette"/> every shader of the pass darkens toward the edges. A camera's far
-/// scenery can be kept as a picture between frames. Create it after the window is open.
+/// scenery can be kept as a picture between frames, and so is the interface while it stays the same
+/// (<see cref="InterfaceRecording"/>). Create it after the window is open.
 /// </summary>
 public sealed class RaylibGraphics : IGraphics, IDisposable
 {
