@@ -78,6 +78,9 @@ internal sealed class InterfaceRecording
     public void AddText(FontAsset font, ReadOnlySpan<char> text, Vector2 at, float size, Color color, Vector2 measured)
     {
         if (text.IsEmpty) return;
+        // Texts are drawn from whole pixels, so one that only trembles by a fraction of a pixel (a
+        // label following something on the board) is the same text.
+        at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         if (_charCount + text.Length > _chars.Length)
             Array.Resize(ref _chars, Math.Max(_chars.Length * 2, _charCount + text.Length));
         text.CopyTo(_chars.AsSpan(_charCount));

@@ -37,6 +37,7 @@ public class InterfaceRecordingTests
     [InlineData("a fainter panel")]
     [InlineData("another text")]
     [InlineData("the same text elsewhere")]
+    [InlineData("the same text a fraction of a pixel away")]
     [InlineData("a wider window")]
     public void Only_a_frame_with_the_same_calls_for_the_same_window_is_taken_for_the_last(string change)
     {
@@ -51,10 +52,12 @@ public class InterfaceRecordingTests
                 case "a fainter panel": r.AddTriangles(Quad(0, 0, 5, 5, Color.white.WithAlpha(0.5f)), null); break;
                 case "another text": Quit(r, text: "Play"); break;
                 case "the same text elsewhere": Quit(r, x: 1f); break;
+                case "the same text a fraction of a pixel away": Quit(r, x: 0.001f); break;
                 default: Quit(r); break;
             }
         }, change == "a wider window" ? 201 : 200);
-        Assert.Equal(change == "the same calls", now.SameAs(last));
+        // Texts are drawn from whole pixels: a text that trembles by less is the same.
+        Assert.Equal(change is "the same calls" or "the same text a fraction of a pixel away", now.SameAs(last));
     }
 
     [Fact]
