@@ -57,6 +57,12 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     // The interface as drawn this frame and as shown last frame, and whether its picture is kept.
     private InterfaceRecording _recording = new(), _shown = new();
     private bool _recordingInterface, _interfaceKept;
+    // Frames in a row the interface has been the same as the one before.
+    private int _stillFrames;
+    // A picture is made of an interface only once it has stood still this many frames: on the board,
+    // where a label follows the walking pawn, one made at every pause of a frame or two cost more
+    // than it saved.
+    private const int StillFramesBeforeKeeping = 4;
     private const int InterfaceLayerKey = -1;
 
     /// <param name="platform">The open window this draws into.</param>
@@ -334,7 +340,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         _recording.Finish();
         var same = _recording.SameAs(_shown);
         (_recording, _shown) = (_shown, _recording);
-        if (!same)
+        _stillFrames = same ? _stillFrames + 1 : 0;
+        if (!same || (!_interfaceKept && _stillFrames < StillFramesBeforeKeeping))
         {
             _interfaceKept = false;
             Replay(_shown);
