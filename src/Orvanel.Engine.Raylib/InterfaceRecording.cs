@@ -22,7 +22,6 @@ internal sealed class InterfaceRecording
 
     private readonly List<Command> _commands = new();
     private readonly List<RectF> _clips = new();
-    private readonly List<RectF> _runs = new();
     private Vertex2D[] _vertices = new Vertex2D[1024];
     private char[] _chars = new char[256];
     private bool[] _cells = [];
@@ -30,9 +29,6 @@ internal sealed class InterfaceRecording
     private bool _valid;
 
     public IReadOnlyList<Command> commands => _commands;
-
-    /// <summary>The reach in window pixels: the covered cells, each row's neighbours joined.</summary>
-    public IReadOnlyList<RectF> reach => _runs;
 
     public int width => _width;
     public int height => _height;
@@ -42,7 +38,6 @@ internal sealed class InterfaceRecording
     {
         _commands.Clear();
         _clips.Clear();
-        _runs.Clear();
         _vertexCount = _charCount = 0;
         _width = width;
         _height = height;
@@ -124,10 +119,10 @@ internal sealed class InterfaceRecording
             && _chars.AsSpan(0, _charCount).SequenceEqual(other._chars.AsSpan(0, other._charCount));
     }
 
-    /// <summary>Ends the recording: the covered cells become the reach.</summary>
-    public void Finish()
+    /// <summary>The reach in window pixels, into <paramref name="runs"/>: the covered cells, each row's neighbours joined.</summary>
+    public void Reach(List<RectF> runs)
     {
-        _runs.Clear();
+        runs.Clear();
         for (var row = 0; row < _rows; row++)
         {
             var col = 0;
@@ -138,7 +133,7 @@ internal sealed class InterfaceRecording
                 while (col < _columns && _cells[row * _columns + col]) col++;
                 var x0 = first * CellSize;
                 var y0 = row * CellSize;
-                _runs.Add(new RectF(x0, y0, Math.Min(col * CellSize, _width) - x0, Math.Min(y0 + CellSize, _height) - y0));
+                runs.Add(new RectF(x0, y0, Math.Min(col * CellSize, _width) - x0, Math.Min(y0 + CellSize, _height) - y0));
             }
         }
     }

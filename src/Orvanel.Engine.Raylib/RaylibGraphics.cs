@@ -57,6 +57,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     // The interface as drawn this frame and as shown last frame, and whether its picture is kept.
     private InterfaceRecording _recording = new(), _shown = new();
     private bool _recordingInterface, _interfaceKept;
+    // The cells the kept picture covers, worked out once when it is drawn.
+    private readonly List<RectF> _keptReach = new();
     // Frames in a row the interface has been the same as the one before.
     private int _stillFrames;
     // A picture is made of an interface only once it has stood still this many frames: on the board,
@@ -337,7 +339,6 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (!_recordingInterface) return;
         _recordingInterface = false;
-        _recording.Finish();
         var same = _recording.SameAs(_shown);
         (_recording, _shown) = (_shown, _recording);
         _stillFrames = same ? _stillFrames + 1 : 0;
@@ -347,8 +348,12 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             Replay(_shown);
             return;
         }
-        if (!_interfaceKept) _interfaceKept = DrawInterfaceLayer(_shown);
-        if (_interfaceKept && _layers.TryGet(InterfaceLayerKey, out var picture)) ShowInterfaceLayer(picture, _shown);
+        if (!_interfaceKept && DrawInterfaceLayer(_shown))
+        {
+            _interfaceKept = true;
+            _shown.Reach(_keptReach);
+        }
+        if (_interfaceKept && _layers.TryGet(InterfaceLayerKey, out var picture)) ShowInterfaceLayer(picture, _keptReach, _shown.width, _shown.height);
         else
         {
             _interfaceKept = false;
@@ -423,11 +428,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     }
 
     // The kept picture over the cells the interface reaches; render textures are stored bottom row first.
-    private static void ShowInterfaceLayer(Raylib_cs.Texture2D picture, InterfaceRecording recording)
+    private static void ShowInterfaceLayer(Raylib_cs.Texture2D picture, List<RectF> reach, float w, float h)
     {
-        var reach = recording.reach;
         if (reach.Count == 0) return;
-        float w = recording.width, h = recording.height;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(picture.Id);

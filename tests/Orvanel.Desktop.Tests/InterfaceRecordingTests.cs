@@ -27,7 +27,6 @@ public class InterfaceRecordingTests
         r.PopClip();
         r.AddText(Font, "Play", new Vector2(100, 60), 20f, Color.white, new Vector2(40, 20));
         change?.Invoke(r);
-        r.Finish();
         return r;
     }
 
@@ -91,12 +90,13 @@ public class InterfaceRecordingTests
         r.PopClip();
         r.AddTriangles(Quad(1e30f, 1e30f, 5, 5, Color.white), null);
         r.AddTriangles(Quad(float.NaN, 0, 5, 5, Color.white), null);
-        r.Finish();
+        var reach = new List<RectF>();
+        r.Reach(reach);
 
         var cell = InterfaceRecording.CellSize;
         Assert.Equal(16, cell);
         var covered = new HashSet<(int, int)>();
-        foreach (var run in r.reach)
+        foreach (var run in reach)
         {
             Assert.True(run.x % cell == 0 && run.y % cell == 0 && run.xMax <= 100 && run.yMax <= 70);
             for (var x = (int)run.x; x < run.xMax; x += cell) covered.Add((x / cell, (int)run.y / cell));
@@ -111,10 +111,11 @@ public class InterfaceRecordingTests
         var r = new InterfaceRecording();
         r.Begin(200, 100);
         r.AddText(Font, "Hello", new Vector2(50, 40), 20f, Color.white, new Vector2(45, 20));
-        r.Finish();
-        var run = Assert.Single(r.reach, q => q.y <= 40 && q.yMax > 40);
+        var reach = new List<RectF>();
+        r.Reach(reach);
+        var run = Assert.Single(reach, q => q.y <= 40 && q.yMax > 40);
         Assert.True(run.x <= 50 - 20 * 0.2f && run.xMax >= 95 + 20 * 0.2f);
-        Assert.True(r.reach.Min(q => q.y) <= 40 - 4 && r.reach.Max(q => q.yMax) >= 60 + 4);
+        Assert.True(reach.Min(q => q.y) <= 40 - 4 && reach.Max(q => q.yMax) >= 60 + 4);
     }
 
     [Theory]
